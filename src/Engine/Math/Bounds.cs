@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Antarkota.Engine;
+
+/// <summary>An axis-aligned box in world space, as a centre and half-size.</summary>
+public struct Bounds : IEquatable<Bounds>
+{
+    public Vector3 Center;
+    public Vector3 Extents;
+
+    public Bounds(Vector3 center, Vector3 size)
+    {
+        Center = center;
+        Extents = Vector3.Abs(size) * 0.5f;
+    }
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public readonly Vector3 Size => Extents * 2f;
+    public readonly Vector3 Min => Center - Extents;
+    public readonly Vector3 Max => Center + Extents;
+
+    public readonly bool Contains(Vector3 p)
+    {
+        var d = Vector3.Abs(p - Center);
+        return d.X <= Extents.X && d.Y <= Extents.Y && d.Z <= Extents.Z;
+    }
+
+    public readonly bool Intersects(Bounds other)
+    {
+        var d = Vector3.Abs(other.Center - Center);
+        var e = Extents + other.Extents;
+        return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
+    }
+
+    /// <summary>Grows the box to take in a point.</summary>
+    public void Encapsulate(Vector3 p)
+    {
+        var min = Vector3.Min(Min, p);
+        var max = Vector3.Max(Max, p);
+        Center = (min + max) * 0.5f;
+        Extents = (max - min) * 0.5f;
+    }
+
+    public void Encapsulate(Bounds b)
+    {
+        var min = Vector3.Min(Min, b.Min);
+        var max = Vector3.Max(Max, b.Max);
+        Center = (min + max) * 0.5f;
+        Extents = (max - min) * 0.5f;
+    }
+
+    /// <summary>Grows the box by the given amount in total along each axis.</summary>
+    public void Expand(float amount) => Extents += new Vector3(amount * 0.5f);
+
+    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
+
+    public readonly bool Equals(Bounds other) => Center == other.Center && Extents == other.Extents;
+    public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);
+    public override readonly int GetHashCode() => HashCode.Combine(Center, Extents);
+    public static bool operator ==(Bounds a, Bounds b) => a.Equals(b);
+    public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
+    public override readonly string ToString() => $"Center: {Center}, Extents: {Extents}";
+}
