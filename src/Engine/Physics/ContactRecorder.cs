@@ -44,8 +44,8 @@ internal sealed class ContactRecorder
         var v1 = b1.Velocity + JVector.Cross(b1.AngularVelocity, r1);
         var v2 = b2.Velocity + JVector.Cross(b2.AngularVelocity, r2);
         var point = (b1.Position + r1).ToV();
-        // The library's normal points towards body 1.
-        var normal = c.Normal.ToV();
+        // The library's normal points into body 2 (a positive impulse pushes body 2 along it).
+        var normal = -c.Normal.ToV();
         var rel = (v1 - v2).ToV();
         if (!ReferenceEquals(b1, self)) { normal = -normal; rel = -rel; }
 
