@@ -41,8 +41,8 @@ internal sealed class ContactRecorder
         var b2 = arbiter.Body2;
         var r1 = c.RelativePosition1;
         var r2 = c.RelativePosition2;
-        var v1 = b1.Velocity + JVector.Cross(b1.AngularVelocity, r1);
-        var v2 = b2.Velocity + JVector.Cross(b2.AngularVelocity, r2);
+        var v1 = VelocityBefore(b1, r1);
+        var v2 = VelocityBefore(b2, r2);
         var point = (b1.Position + r1).ToV();
         // The library's normal points into body 2 (a positive impulse pushes body 2 along it).
         var normal = -c.Normal.ToV();
@@ -62,6 +62,10 @@ internal sealed class ContactRecorder
         };
         lock (gate) pending.Add(new Pending(rb, own, other, point, normal, rel));
     }
+
+    static JVector VelocityBefore(RigidBody b, JVector arm) => b.Tag is Rigidbody { registered: true } rb
+        ? rb.stepVelocity + JVector.Cross(rb.stepAngular, arm)
+        : b.Velocity + JVector.Cross(b.AngularVelocity, arm);
 
     public void Dispatch()
     {

@@ -101,6 +101,10 @@ public sealed partial class PhysicsSystem
 
     internal QueryFilter SharedFilter => queryFilter;
 
+    /// <summary>A wheel looking for the ground: a ray, or a sweep of its sphere; shapes it starts inside count.</summary>
+    internal bool ProbeGround(Vector3 origin, Vector3 down, float length, float radius, QueryFilter filter, out RaycastHit hit) =>
+        radius > 0f ? SphereCast(origin, radius, down, length, filter, out hit) : Raycast(origin, down, length, filter, false, out hit);
+
     static Collider? OwnerOfProxy(IDynamicTreeProxy proxy) => proxy switch
     {
         IColliderShape s => s.Owner,

@@ -15,6 +15,12 @@ public sealed partial class PhysicsSystem
         if (disposed || dt <= 0f) return;
         SyncTransforms(dt);
         for (int i = 0; i < listeners.Count; i++) listeners[i].BeforeWorldStep(dt);
+        // Collisions are reported after the solver has already separated the bodies: keep what they did before.
+        foreach (var rb in rigidbodies)
+        {
+            rb.stepVelocity = rb.body!.Velocity;
+            rb.stepAngular = rb.body.AngularVelocity;
+        }
         world.Step(dt, MultiThreaded);
         StepCount++;
         WriteBack(dt);

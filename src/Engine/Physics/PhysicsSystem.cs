@@ -131,7 +131,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         var body = rb.body!;
         var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.MotionType != type) body.MotionType = type;
-        body.AffectedByGravity = rb.UseGravity;
+        body.AffectedByGravity = rb.UseGravity && !rb.gravityByVehicle;
+        body.DeactivationThreshold = (rb.SleepThreshold, rb.SleepThreshold);
+        body.DeactivationTime = TimeSpan.FromSeconds(0.5);
         float dt = Time.FixedDeltaTime;
         // Drag as a per-step loss: v ← v / (1 + drag·dt).
         body.Damping = (1f - 1f / (1f + rb.Drag * dt), 1f - 1f / (1f + rb.AngularDrag * dt));

@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
     Vector3 centerOfMass;
     bool centerOfMassSet;
     RigidbodyConstraints constraints;
+    float sleepThreshold = 0.3f;
 
     [NotCopied] internal PhysicsSystem? system;
     [NotCopied] internal RigidBody? body;
@@ -27,6 +28,8 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Quaternion? moveRotation;
     [NotCopied] internal long syncedVersion = -1;
     [NotCopied] internal bool wasActive;
+    [NotCopied] internal bool gravityByVehicle;
+    [NotCopied] internal Jitter2.LinearMath.JVector stepVelocity, stepAngular; // as the last step began, for impacts   // a vehicle layer applies gravity itself, inside its wheel solve
 
     /// <summary>Raised after a physics step for each collision that began during it (only while someone listens).</summary>
     public event Action<ImpactInfo>? Impact;
@@ -114,6 +117,13 @@ public sealed class Rigidbody : Component
     public Quaternion Rotation => body != null ? body.Orientation.ToQ() : Transform.Rotation;
 
     public bool IsSleeping => body != null && !body.IsActive;
+
+    /// <summary>Below this speed (m/s, and rad/s for turning) for half a second the body may fall asleep.</summary>
+    public float SleepThreshold
+    {
+        get => sleepThreshold;
+        set { sleepThreshold = float.IsFinite(value) ? MathF.Max(0f, value) : 0.3f; system?.SettingsChanged(this); }
+    }
     public void WakeUp() => body?.SetActivationState(true);
     public void Sleep() => body?.SetActivationState(false);
 
