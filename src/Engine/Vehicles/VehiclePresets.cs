@@ -53,4 +53,60 @@ public static class VehiclePresets
         ];
         return vp;
     }
+
+    /// <summary>
+    /// A 1.2 t traffic car (4.2 m): body box, four wheel colliders on child objects, wheel set and motor.
+    /// Front-wheel drive, front steering, handbrake on the rear.
+    /// </summary>
+    public static CarMotor TrafficCar(GameObject go, float mass = 1200f)
+    {
+        var rb = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
+        rb.Mass = mass;
+        rb.CenterOfMass = new Vector3(0f, 0.5f, 0.1f);
+        rb.AngularDrag = 0f;
+        rb.SleepThreshold = 0.08f;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.8f, 1.3f, 4.2f);
+        box.Center = new Vector3(0f, 0.28f + 0.65f, 0f);
+        box.Material = PhysicMaterial.Metal;
+        const float radius = 0.32f, travel = 0.2f, frequency = 1.6f;
+        float mountY = radius + travel - 9.81f / MathF.Pow(2f * MathF.PI * frequency, 2f);
+        foreach (var (name, x, z) in new[] { ("WheelFL", -0.78f, 1.3f), ("WheelFR", 0.78f, 1.3f), ("WheelRL", -0.78f, -1.3f), ("WheelRR", 0.78f, -1.3f) })
+            AddWheel(go, name, new Vector3(x, mountY, z), radius, travel, frequency);
+        go.AddComponent<WheelSet>();
+        return go.AddComponent<CarMotor>();
+    }
+
+    /// <summary>
+    /// A two-wheeler (motorbike): two wheel colliders, turned and pushed as a whole by its rider; it cannot
+    /// fall over (its rotation about the horizontal axes is frozen).
+    /// </summary>
+    public static WheelSet Motorbike(GameObject go, float mass = 250f)
+    {
+        var rb = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
+        rb.Mass = mass;
+        rb.CenterOfMass = new Vector3(0f, 0.5f, 0f);
+        rb.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        rb.SleepThreshold = 0.08f;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.7f, 1.1f, 2f);
+        box.Center = new Vector3(0f, 0.35f + 0.55f, 0f);
+        const float radius = 0.3f, travel = 0.15f, frequency = 1.8f;
+        float mountY = radius + travel - 9.81f / MathF.Pow(2f * MathF.PI * frequency, 2f);
+        AddWheel(go, "WheelFront", new Vector3(0f, mountY, 0.7f), radius, travel, frequency);
+        AddWheel(go, "WheelRear", new Vector3(0f, mountY, -0.7f), radius, travel, frequency);
+        return go.AddComponent<WheelSet>();
+    }
+
+    static WheelCollider AddWheel(GameObject car, string name, Vector3 mount, float radius, float travel, float frequency)
+    {
+        var w = new GameObject(name);
+        w.Transform.SetParent(car.Transform, false);
+        w.Transform.LocalPosition = mount;
+        var wc = w.AddComponent<WheelCollider>();
+        wc.Radius = radius;
+        wc.SuspensionDistance = travel;
+        wc.SuspensionFrequency = frequency;
+        return wc;
+    }
 }

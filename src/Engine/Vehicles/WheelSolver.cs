@@ -29,6 +29,7 @@ internal sealed class WheelSolver
 
     readonly QueryFilter filter = new();
     const float RestEpsilon = 2e-3f;
+    static readonly Vector3 CrackOffset = new(1.3e-3f, 0f, 1.7e-3f);
 
     public void Step(PhysicsSystem sys, Rigidbody rb, IReadOnlyList<WheelData> wheels, float dt)
     {
@@ -87,38 +88,35 @@ internal sealed class WheelSolver
                 if (d != 0f) Push(ref v, ref w, x, invMass, invI, wd.point, up * d);
             }
 
+        // Every tyre reads the same moment's slip before any of them pushes.
         foreach (var wd in wheels)
-        {
-            if (!wd.IsGrounded) continue;
-            SetUpTyre(wd, x, v, w, fwd, right, up, invMass, invI, dt, drivenGrounded);
-            if (wd.driveImpulse != 0f) Push(ref v, ref w, x, invMass, invI, wd.forcePoint, wd.along * wd.driveImpulse);
-        }
+            if (wd.IsGrounded) SetUpTyre(wd, x, v, w, fwd, right, up, invMass, invI, dt, drivenGrounded);
+        foreach (var wd in wheels)
+            if (wd.IsGrounded && wd.driveImpulse != 0f) Push(ref v, ref w, x, invMass, invI, wd.forcePoint, wd.along * wd.driveImpulse);
 
+        // Lengthwise rows of every wheel first, then sideways ones, sweeping back and forth: solving one
+        // wheel's rows before its partner's would leave a tiny steady yaw that the tyres never remove.
+        int count = wheels.Count;
         for (int it = 0; it < Iterations; it++)
-            foreach (var wd in wheels)
+        {
+            bool back = (it & 1) == 1;
+            for (int k = 0; k < count; k++)
             {
-                if (!wd.IsGrounded) continue;
-                var rel = v + Vector3.Cross(w, wd.arm) - wd.groundVelocity;
-                float vLong = Vector3.Dot(rel, wd.along), vLat = Vector3.Dot(rel, wd.side);
+                var wd = wheels[back ? count - 1 - k : k];
+                if (!wd.IsGrounded || wd.brakeBound <= 0f) continue;
+                float vLong = Vector3.Dot(v + Vector3.Cross(w, wd.arm) - wd.groundVelocity, wd.along);
                 float brake = Math.Clamp(wd.brakeAcc - vLong * wd.massLong, -wd.brakeBound, wd.brakeBound);
-                float lat = Math.Clamp(wd.latAcc - vLat * wd.massLat, -wd.latCap, wd.latCap);
-                float lng = wd.driveImpulse + brake;
-                float mag2 = lng * lng + lat * lat, max = wd.maxImpulse;
-                wd.saturated = mag2 > max * max * 0.998f;
-                if (mag2 > max * max)
-                {
-                    float s = max / MathF.Sqrt(mag2);
-                    lng *= s;
-                    lat *= s;
-                    brake = lng - wd.driveImpulse;
-                }
-                float dl = lng - wd.appliedLong, dLat = lat - wd.appliedLat;
-                if (dl != 0f || dLat != 0f) Push(ref v, ref w, x, invMass, invI, wd.forcePoint, wd.along * dl + wd.side * dLat);
-                wd.appliedLong = lng;
-                wd.appliedLat = lat;
-                wd.brakeAcc = brake;
-                wd.latAcc = lat;
+                Apply(wd, ref v, ref w, x, invMass, invI, brake, wd.latAcc);
             }
+            for (int k = 0; k < count; k++)
+            {
+                var wd = wheels[back ? count - 1 - k : k];
+                if (!wd.IsGrounded) continue;
+                float vLat = Vector3.Dot(v + Vector3.Cross(w, wd.arm) - wd.groundVelocity, wd.side);
+                float lat = Math.Clamp(wd.latAcc - vLat * wd.massLat, -wd.latCap, wd.latCap);
+                Apply(wd, ref v, ref w, x, invMass, invI, wd.brakeAcc, lat);
+            }
+        }
 
         // Writing a velocity keeps the body awake: leave it alone when the wheels changed nothing that matters.
         var v0 = body.Velocity.ToV();
@@ -157,6 +155,8 @@ internal sealed class WheelSolver
         else
         {
             hit = sys.ProbeGround(mount + up * r, -up, travel + 2f * r, 0f, filter, out h);
+            // A ray exactly along the edge between two triangles can slip through the crack: look again beside it.
+            if (!hit) hit = sys.ProbeGround(mount + up * r + CrackOffset, -up, travel + 2f * r, 0f, filter, out h);
             extension = h.Distance - 2f * r;
         }
         if (hit && Vector3.Dot(h.Normal, up) < 0.2f) hit = false;
@@ -227,6 +227,27 @@ internal sealed class WheelSolver
         wd.saturated = MathF.Abs(drive) > wd.maxImpulse;
     }
 
+    /// <summary>Sets a tyre's lengthwise (brake) and sideways impulses, kept inside its friction circle.</summary>
+    static void Apply(WheelData wd, ref Vector3 v, ref Vector3 w, Vector3 x, float invMass, in Jitter2.LinearMath.JSymmetricMatrix invI, float brake, float lat)
+    {
+        float lng = wd.driveImpulse + brake;
+        float mag2 = lng * lng + lat * lat, max = wd.maxImpulse;
+        wd.saturated = mag2 > max * max * 0.998f;
+        if (mag2 > max * max)
+        {
+            float sc = max / MathF.Sqrt(mag2);
+            lng *= sc;
+            lat *= sc;
+            brake = lng - wd.driveImpulse;
+        }
+        float dl = lng - wd.appliedLong, dLat = lat - wd.appliedLat;
+        if (dl != 0f || dLat != 0f) Push(ref v, ref w, x, invMass, invI, wd.forcePoint, wd.along * dl + wd.side * dLat);
+        wd.appliedLong = lng;
+        wd.appliedLat = lat;
+        wd.brakeAcc = brake;
+        wd.latAcc = lat;
+    }
+
     // Wheels that stand on another body push it down and back, as the tyres push the vehicle.
     static void PushGround(IReadOnlyList<WheelData> wheels, Vector3 up)
     {
@@ -254,10 +275,12 @@ internal sealed class WheelSolver
             if (!wd.saturated) omega = rolling;
             else
             {
-                // Past its grip the wheel answers to its own torques; the road drags it back towards rolling.
-                omega += wd.driveTorque * dt / inertia;
+                // Past its grip the wheel answers to its own torques: the motor, the road's pull back on the
+                // tyre (the reaction to what the tyre gave the body) and the brake, which can only stop it.
+                omega += (wd.driveTorque * dt - wd.appliedLong * s.Radius) / inertia;
                 omega = Mathf.MoveTowards(omega, 0f, wd.brakeTorque * dt / inertia);
-                omega = Mathf.MoveTowards(omega, rolling, MathF.Abs(wd.appliedLong) * s.Radius / inertia);
+                // A sliding tyre pushes the body the way the wheel slips; slipping the other way means it grips.
+                if ((omega * s.Radius - vLong) * wd.appliedLong < 0f) omega = rolling;
             }
             wd.LongitudinalSlip = omega * s.Radius - vLong;
             wd.LateralSlip = vLat;
