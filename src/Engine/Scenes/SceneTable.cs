@@ -219,10 +219,10 @@ internal sealed class SceneTable
 
     void Activate(Scene scene, LoadSceneMode mode)
     {
-        if (mode == LoadSceneMode.Single)
-            foreach (var other in scenes.Where(s => s != scene && s.IsLoaded).ToArray()) Unload(other);
         scene.IsLoaded = true;
         if (mode == LoadSceneMode.Single || Active is not { IsLoaded: true }) Active = scene;
+        if (mode == LoadSceneMode.Single)
+            foreach (var other in scenes.Where(s => s != scene && s.IsLoaded).ToArray()) Unload(other);
         foreach (var root in scene.roots.ToArray()) root.RefreshActive(rt);
         SceneLoaded?.Invoke(scene, mode);
     }
