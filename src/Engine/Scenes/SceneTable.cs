@@ -158,8 +158,9 @@ internal sealed class SceneTable
     /// <summary>Once per frame, before Update: advance the head job within the frame's slice.</summary>
     public void Poll()
     {
-        var slice = Stopwatch.StartNew();
-        while (jobs.Count > 0 && slice.Elapsed.TotalMilliseconds < BuildSliceMs)
+        if (jobs.Count == 0) return;
+        long slice = Stopwatch.GetTimestamp();
+        while (jobs.Count > 0 && Stopwatch.GetElapsedTime(slice).TotalMilliseconds < BuildSliceMs)
         {
             var job = jobs[0];
             if (job is UnloadJob)
@@ -176,7 +177,7 @@ internal sealed class SceneTable
     }
 
     /// <summary>True when the job is over (done or failed) and removed.</summary>
-    bool StepLoad(LoadJob job, Stopwatch slice)
+    bool StepLoad(LoadJob job, long slice)
     {
         var prepare = job.Prepare!;
         if (!prepare.IsCompleted)
@@ -194,7 +195,7 @@ internal sealed class SceneTable
                     if (!job.Build.MoveNext()) break;
                     job.BuildProgress = Math.Clamp(job.Build.Current, 0f, 1f);
                     job.Op.Progress = 0.8f + 0.19f * job.BuildProgress;
-                    if (slice.Elapsed.TotalMilliseconds >= BuildSliceMs) return false;
+                    if (Stopwatch.GetElapsedTime(slice).TotalMilliseconds >= BuildSliceMs) return false;
                 }
             }
         }
