@@ -7,6 +7,7 @@ namespace Antarkota.Engine;
 public static class Application
 {
     static readonly Lazy<string> LazyVersion = new(ReadVersion);
+    static bool s_quitWithoutRuntime;
 
     /// <summary>The game's name.</summary>
     public static string ProductName => "Antarkota";
@@ -27,7 +28,7 @@ public static class Application
     public static bool IsHeadless { get; set; }
 
     /// <summary>True once <see cref="Quit"/> was called; the host polls it and ends the loop.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => Runtime.HasCurrent ? Runtime.Current.QuitRequested : s_quitWithoutRuntime;
 
     /// <summary>Whether the network is reachable; false unless a host says otherwise.</summary>
     public static bool InternetReachable { get; set; }
@@ -35,8 +36,12 @@ public static class Application
     /// <summary>Who opens links: the system opener on the desktop, a recording double in tests.</summary>
     public static IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
 
-    /// <summary>Asks the host to end the game after this frame.</summary>
-    public static void Quit() => QuitRequested = true;
+    /// <summary>Asks the host to end the game after this frame (the current runtime's quit request).</summary>
+    public static void Quit()
+    {
+        if (Runtime.HasCurrent) Runtime.Current.RequestQuit();
+        else s_quitWithoutRuntime = true;
+    }
 
     /// <summary>Opens a web or store address with <see cref="UrlOpener"/>; anything else is refused with a log line.</summary>
     public static bool OpenURL(string url)
@@ -54,7 +59,7 @@ public static class Application
     {
         TargetFrameRate = -1;
         IsHeadless = false;
-        QuitRequested = false;
+        s_quitWithoutRuntime = false;
         InternetReachable = false;
         UrlOpener = new SystemUrlOpener();
     }

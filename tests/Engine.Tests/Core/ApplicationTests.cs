@@ -40,8 +40,10 @@ public class ApplicationTests : IDisposable
     [InlineData("   ")]
     public void OtherAddressesAreRefused(string url)
     {
+        Debug.ClearLines();
         Assert.False(Application.OpenURL(url));
         Assert.Empty(_opener.Opened);
+        Assert.Contains(Debug.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("OpenURL: refused"));
     }
 
     [Fact]
@@ -70,10 +72,12 @@ public class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void QuitOnlyRaisesAFlagForTheHost()
+    public void QuitAsksTheCurrentRuntimeToStop()
     {
+        using var host = new HeadlessHost();
         Assert.False(Application.QuitRequested);
         Application.Quit();
+        Assert.True(host.Runtime.QuitRequested);
         Assert.True(Application.QuitRequested);
         Assert.Matches(@"^\d+\.\d+\.\d+", Application.Version);
         Assert.DoesNotContain('+', Application.Version);
