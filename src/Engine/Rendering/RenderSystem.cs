@@ -78,7 +78,7 @@ public sealed partial class RenderSystem : EngineSystem
     }
 
     /// <summary>The current runtime's render system, or null when none was made yet.</summary>
-    public static RenderSystem? Find() => Runtime.Current?.GetSystem<RenderSystem>();
+    public static RenderSystem? Find() => Runtime.HasCurrent ? Runtime.Current.GetSystem<RenderSystem>() : null;
 
     internal void Register(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
     internal void Unregister(Camera c) => _cameras.Remove(c);
