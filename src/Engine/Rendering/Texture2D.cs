@@ -102,7 +102,7 @@ public class Texture2D : Texture
                 ImageInfo? info = ImageInfo.FromStream(header);
                 if (info is null)
                 {
-                    Debug.LogWarning($"Texture2D '{name}': not a picture this game can read (PNG or JPEG)");
+                    Debug.LogWarning($"Texture2D '{name}': not a picture this game can read (PNG or JPEG), or far too large");
                     return false;
                 }
                 if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > MaxDimension || info.Value.Height > MaxDimension)
