@@ -58,6 +58,11 @@ public sealed class DesktopWindow : IDisposable
         // Escape belongs to the game's menus, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
+        // The first frame reaches a window that the X server has not shown yet and is lost, read-back included;
+        // a blank one goes first so that the game's first frame is seen and can be captured.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
         var window = new DesktopWindow(msaa);
         window.ApplyFrameRate(targetFrameRate);
         Debug.Log($"Window: {window.Width}×{window.Height}, quality '{QualitySettings.Current.Name}', " +

@@ -67,9 +67,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         runtime.PresentCallback = before is null ? Present : () => { before(); Present(); };
     }
 
+    public (int Width, int Height) ScreenSize => (Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+
     /// <summary>Culls, draws and shows one frame of the render system (for loops that drive no runtime).</summary>
     public void RenderFrame(RenderSystem system)
     {
+        system.Backend ??= this;
         system.Cull();
         Draw(system);
         Present();
@@ -80,8 +83,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         _system = system;
         OpenFrame();
-        system.ScreenWidth = Raylib.GetRenderWidth();
-        system.ScreenHeight = Raylib.GetRenderHeight();
         DrawCalls = 0;
         Triangles = 0;
         foreach (CameraView view in system.Views) DrawView(view, system);

@@ -63,8 +63,8 @@ public static class RenderDemo
         // Three crates in a row and a fourth stacked on the middle one.
         for (int i = 0; i < 4; i++)
         {
-            var at = new Vector3(-10f, 0, -2f + Math.Min(i, 1) * 1.7f + (i == 2 ? 1.7f : 0f));
-            Spawn("Crate", box, crate, at with { Y = Ground(at.X, -0.3f) + 0.8f + (i == 3 ? 1.6f : 0f) });
+            var at = new Vector3(-10f, 0, 3f + Math.Min(i, 1) * 1.7f + (i == 2 ? 1.7f : 0f));
+            Spawn("Crate", box, crate, at with { Y = Ground(at.X, 4.7f) + 0.8f + (i == 3 ? 1.6f : 0f) });
         }
 
         var sign = new Material { Name = "sign", Color = new Color(0.12f, 0.12f, 0.14f), EmissionMap = DemoTextures.SignFrames(), EmissionColor = new Color(1f, 0.35f, 0.1f) };

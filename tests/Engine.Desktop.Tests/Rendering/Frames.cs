@@ -24,6 +24,7 @@ public static class Frames
     public static Shot Draw(RaylibRenderer renderer, int frames = 1)
     {
         RenderSystem rs = RenderSystem.For(Runtime.Current);
+        rs.Backend = renderer;
         (int, int, byte[])? shot = null;
         for (int i = 0; i < frames; i++)
         {

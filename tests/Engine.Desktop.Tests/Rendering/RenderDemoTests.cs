@@ -22,8 +22,8 @@ public class RenderDemoTests(WindowFixture window)
             // Sky at the top corners: bluish, brighter than the ground.
             var sky = shot.AtFraction(0.05f, 0.05f);
             Assert.True(sky.B > sky.R && sky.B > 120, $"sky {sky}");
-            // Grass in the bottom-left: green leads.
-            var grass = shot.AtFraction(0.08f, 0.92f);
+            // Grass left of the road: green leads.
+            var grass = shot.AtFraction(0.2f, 0.45f);
             Assert.True(grass.G > grass.R && grass.G > grass.B, $"grass {grass}");
             // The minimap (bottom-right) shows the ground from above, not its clear colour or black.
             var map = shot.At(shot.Width - 128, shot.Height - 60);
