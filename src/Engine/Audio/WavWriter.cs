@@ -63,7 +63,7 @@ public sealed class WavWriter : IDisposable
     /// <summary>Keeps the stream open on <see cref="Dispose"/>.</summary>
     public bool LeaveOpen { get; init; }
 
-    /// <summary>Appends interleaved samples (clamped to [-1, 1] for the integer formats).</summary>
+    /// <summary>Appends interleaved samples (clamped to [-1, 1] for the integer formats, scaled as the reader scales back).</summary>
     public void Write(ReadOnlySpan<float> samples)
     {
         // The mixer may still hold a writer for one more call after recording stopped.
@@ -88,19 +88,19 @@ public sealed class WavWriter : IDisposable
             switch (_format)
             {
                 case WavSampleFormat.Pcm8:
-                    dst[i] = (byte)Math.Clamp((int)MathF.Round(c * 127f) + 128, 0, 255);
+                    dst[i] = (byte)Math.Clamp((int)MathF.Round(c * 128f) + 128, 0, 255);
                     break;
                 case WavSampleFormat.Pcm16:
-                    BinaryPrimitives.WriteInt16LittleEndian(dst[(i * 2)..], (short)MathF.Round(c * 32767f));
+                    BinaryPrimitives.WriteInt16LittleEndian(dst[(i * 2)..], (short)Math.Clamp((int)MathF.Round(c * 32768f), short.MinValue, short.MaxValue));
                     break;
                 case WavSampleFormat.Pcm24:
-                    int v = (int)MathF.Round(c * 8388607f);
+                    int v = (int)Math.Clamp(Math.Round(c * 8388608.0), -8388608, 8388607);
                     dst[i * 3] = (byte)v;
                     dst[i * 3 + 1] = (byte)(v >> 8);
                     dst[i * 3 + 2] = (byte)(v >> 16);
                     break;
                 case WavSampleFormat.Pcm32:
-                    BinaryPrimitives.WriteInt32LittleEndian(dst[(i * 4)..], (int)Math.Round(c * 2147483647.0));
+                    BinaryPrimitives.WriteInt32LittleEndian(dst[(i * 4)..], (int)Math.Clamp(Math.Round(c * 2147483648.0), int.MinValue, int.MaxValue));
                     break;
                 default:
                     BinaryPrimitives.WriteSingleLittleEndian(dst[(i * 4)..], x);

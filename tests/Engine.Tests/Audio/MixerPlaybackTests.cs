@@ -54,7 +54,7 @@ public class MixerPlaybackTests
         // Output before and after the pause joins up into exactly what an uninterrupted source plays.
         var joined = first.Concat(second).ToArray();
         for (int i = 0; i < expected.Length; i++)
-            Assert.Equal(expected[i], joined[i], 5);
+            Assert.True(MathF.Abs(expected[i] - joined[i]) < 1e-5f, $"frame {i / 2}");
     }
 
     [Fact]
