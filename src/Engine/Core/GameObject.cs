@@ -1,0 +1,231 @@
+using System.Reflection;
+
+namespace Antarkota.Engine;
+
+/// <summary>
+/// An object of the scene graph: a name, a tag, a layer, an active flag, a transform and components.
+/// It is active in the hierarchy when it and all its ancestors are active and it sits in a loaded scene;
+/// templates (prefabs) live outside every scene and are never active.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    internal readonly List<Component> components = new(4);
+    string tag = "Untagged";
+    bool activeSelf = true;
+    internal bool activeInHierarchy;
+    internal Scene? scene;
+
+    public Transform Transform { get; }
+    public int Layer { get; set; }
+
+    public GameObject(string name = "GameObject") : this(name, Runtime.Current.CreationScene) { }
+
+    internal GameObject(string name, Scene? scene)
+    {
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        this.scene = scene;
+        var rt = Runtime.Current;
+        rt.Register(this);
+        scene?.AddRoot(this);
+        RefreshActive(rt);
+    }
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= "Untagged";
+            if (tag == value) return;
+            Runtime.Current.Retag(this, tag, value);
+            tag = value;
+        }
+    }
+
+    public bool CompareTag(string t) => tag == t;
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy;
+    public Scene? Scene => scene;
+    public bool IsTemplate => scene == null;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || destroyed) return;
+        activeSelf = value;
+        RefreshActive(Runtime.Current);
+    }
+
+    /// <summary>Recomputes active-in-hierarchy for this tree and tells components that changed.</summary>
+    internal void RefreshActive(Runtime rt)
+    {
+        if (destroyed) return;
+        var parent = Transform.Parent;
+        bool now = activeSelf && (parent != null ? parent.GameObject.activeInHierarchy : scene is { IsLoaded: true });
+        if (now != activeInHierarchy)
+        {
+            activeInHierarchy = now;
+            if (now) rt.OnBecameActive(this);
+            else rt.OnBecameInactive(this);
+        }
+        var kids = Transform.children;
+        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.RefreshActive(rt);
+    }
+
+    internal void SetSceneRecursive(Scene? s)
+    {
+        scene = s;
+        var kids = Transform.children;
+        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.SetSceneRecursive(s);
+    }
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} cannot be added as a component");
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    internal Component AddComponent(Component c)
+    {
+        if (destroyed) throw new InvalidOperationException($"cannot add {c.GetType().Name} to destroyed object {Name}");
+        c.Attach(this);
+        components.Add(c);
+        Runtime.Current.OnComponentAdded(c);
+        return c;
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components) if (type.IsInstanceOfType(c) && !c.destroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components) if (c is T t && !c.destroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    /// <summary>First matching component on this object or its descendants, depth first in child order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplate) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.children)
+        {
+            if (!includeInactive && !child.GameObject.activeSelf) continue;
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeSelf) return;
+        foreach (var c in components) if (c is T t && !c.destroyed) list.Add(t);
+        foreach (var child in Transform.children) child.GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---- named messages ----
+
+    static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
+
+    /// <summary>Calls the named method (no argument, or one matching the argument) on every behaviour of this object.</summary>
+    public void SendMessage(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        if (destroyed || !activeInHierarchy) return;
+        bool received = false;
+        // Copy: a receiver may add or remove components.
+        foreach (var c in components.ToArray())
+        {
+            if (c is not Behaviour b || c.destroyed) continue;
+            var mi = FindMethod(c.GetType(), method, arg);
+            if (mi == null) continue;
+            received = true;
+            try
+            {
+                mi.Invoke(b, mi.GetParameters().Length == 0 ? null : new[] { arg });
+            }
+            catch (TargetInvocationException e)
+            {
+                Debug.LogException(e.InnerException ?? e);
+            }
+        }
+        if (!received && options == SendMessageOptions.RequireReceiver)
+            Debug.LogError($"SendMessage {method} has no receiver on {Name}!");
+    }
+
+    internal static MethodInfo? FindMethod(Type type, string name, object? arg)
+    {
+        lock (s_methods)
+        {
+            var key = (type, name + (arg == null ? "" : "/" + arg.GetType().FullName));
+            if (s_methods.TryGetValue(key, out var mi)) return mi;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            mi = null;
+            for (var t = type; t != null && mi == null; t = t.BaseType)
+            {
+                foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+                {
+                    if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                    var ps = m.GetParameters();
+                    if (ps.Length == 0) { mi ??= m; continue; }
+                    if (ps.Length == 1 && arg != null && ps[0].ParameterType.IsInstanceOfType(arg)) { mi = m; break; }
+                }
+            }
+            s_methods[key] = mi;
+            return mi;
+        }
+    }
+
+    // ---- finding objects ----
+
+    /// <summary>An active object by name; a path with '/' walks down from a root ("Canvas/Panel").</summary>
+    public static GameObject? Find(string name) => Runtime.Current.FindByName(name);
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.FindWithTag(tag, false);
+    public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current.FindAllWithTag(tag, false);
+    public static GameObject[] FindGameObjectsWithTag(string tag, bool includeInactive) => Runtime.Current.FindAllWithTag(tag, includeInactive);
+}

@@ -1,0 +1,490 @@
+using System.Diagnostics;
+
+namespace Antarkota.Engine;
+
+/// <summary>
+/// The engine's state and frame loop: objects, behaviours, routines, scenes, time and the plugged-in
+/// systems. One runtime is current at a time (a game has one; tests make a fresh one per case).
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    static Runtime? s_current;
+
+    public static Runtime Current => s_current ?? throw new InvalidOperationException("no engine runtime: create a host first");
+    public static bool HasCurrent => s_current != null;
+
+    internal readonly Clock Clock = new();
+    internal readonly Routines Routines = new();
+    internal readonly InvokeScheduler Invokes = new();
+    internal readonly SceneTable Scenes;
+
+    readonly List<GameObject> objects = new();
+    readonly Dictionary<string, List<GameObject>> tagged = new();
+    readonly StepList fixedList = new(), updateList = new(), lateList = new();
+    List<Behaviour> pendingStart = new(), startScratch = new();
+    readonly List<EngineObject> destroyQueue = new();
+    readonly List<(EngineObject obj, float due)> delayedDestroys = new();
+    readonly List<EngineSystem> systems = new();
+    bool inFrame;
+    bool disposed;
+
+    // Where new objects go: null means outside every scene (templates).
+    bool creationOverride;
+    Scene? creationScene;
+
+    /// <summary>Drawn after the late steps; the desktop host begins its frame and draws here.</summary>
+    public Action? RenderCallback { get; set; }
+
+    /// <summary>After the end-of-frame routines (screen captures read the finished frame before this).</summary>
+    public Action? PresentCallback { get; set; }
+
+    /// <summary>Raised at the very end of every frame, after destroys.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Raised before the frame's steps, after the clock has advanced: hosts feed input here.</summary>
+    public event Action? FrameStarting;
+
+    public bool QuitRequested { get; private set; }
+    public int ObjectCount => objects.Count(o => !o.destroyed);
+
+    public Runtime()
+    {
+        s_current?.Dispose();
+        s_current = this;
+        Scenes = new SceneTable(this);
+    }
+
+    // ---- systems ----
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    // ---- the frame ----
+
+    /// <summary>
+    /// One frame: clock → input → pending Start → physics steps (FixedUpdate, then each system's PhysicsStep,
+    /// then routines waiting for the step) → pending Start → background scene work → Update → routines and timed
+    /// calls → LateUpdate → systems after late update → render → end-of-frame routines → present → destroys.
+    /// </summary>
+    public void Frame(float dt)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(Runtime));
+        inFrame = true;
+        var c = Clock;
+        c.frameCount++;
+        c.unscaledDelta = dt;
+        c.unscaledTime += dt;
+        c.delta = MathF.Min(dt, c.maxDelta) * c.timeScale;
+        c.time += c.delta;
+        FrameStarting?.Invoke();
+
+        RunPendingStarts();
+        c.accumulator += c.delta;
+        int guard = (int)MathF.Ceiling(c.maxDelta / c.fixedDelta) + 1;
+        while (c.accumulator >= c.fixedDelta - 1e-6f && guard-- > 0)
+        {
+            c.accumulator -= c.fixedDelta;
+            c.fixedTime += c.fixedDelta;
+            c.inFixed = true;
+            fixedList.Run(static b => b.CallFixedUpdate());
+            foreach (var s in systems) Safe(s, static (sys, d) => sys.PhysicsStep(d), c.fixedDelta);
+            Routines.StepFixed();
+            c.inFixed = false;
+            RunPendingStarts();
+        }
+        if (c.accumulator > c.fixedDelta) c.accumulator = 0f;
+
+        Scenes.Poll();
+        RunPendingStarts();
+        foreach (var s in systems) Safe(s, static (sys, _) => sys.BeforeUpdate(), 0f);
+        updateList.Run(static b => b.CallUpdate());
+        Routines.StepFrame();
+        Invokes.Step();
+        lateList.Run(static b => b.CallLateUpdate());
+        foreach (var s in systems) Safe(s, static (sys, _) => sys.AfterLateUpdate(), 0f);
+        foreach (var s in systems) Safe(s, static (sys, _) => sys.Render(), 0f);
+        RenderCallback?.Invoke();
+        Routines.StepEndOfFrame();
+        PresentCallback?.Invoke();
+
+        ProcessDestroys();
+        Scenes.AfterFrame();
+        inFrame = false;
+        FrameEnded?.Invoke();
+    }
+
+    internal bool InFrame => inFrame;
+
+    static void Safe(EngineSystem s, Action<EngineSystem, float> step, float dt)
+    {
+        try { step(s, dt); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            (pendingStart, startScratch) = (startScratch, pendingStart);
+            foreach (var b in startScratch)
+            {
+                if (b.started || !b.live || b.destroyed) continue;
+                b.started = true;
+                try { b.CallStart(); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+            startScratch.Clear();
+        }
+    }
+
+    /// <summary>Asks the host to close after this frame; behaviours hear OnApplicationQuit first.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    // ---- object registry ----
+
+    internal Scene? CreationScene => creationOverride ? creationScene : Scenes.Active;
+
+    /// <summary>Objects created inside the scope go to the given scene (null: outside every scene, as templates).</summary>
+    internal CreationScope CreateInside(Scene? scene)
+    {
+        var scope = new CreationScope(this, creationOverride, creationScene);
+        creationOverride = true;
+        creationScene = scene;
+        return scope;
+    }
+
+    internal readonly struct CreationScope(Runtime rt, bool prevOverride, Scene? prevScene) : IDisposable
+    {
+        public void Dispose()
+        {
+            rt.creationOverride = prevOverride;
+            rt.creationScene = prevScene;
+        }
+    }
+
+    internal void Register(GameObject go)
+    {
+        objects.Add(go);
+        Retag(go, null, go.Tag);
+    }
+
+    internal void Retag(GameObject go, string? oldTag, string newTag)
+    {
+        if (oldTag != null && tagged.TryGetValue(oldTag, out var old)) old.Remove(go);
+        if (!tagged.TryGetValue(newTag, out var list)) tagged[newTag] = list = new List<GameObject>();
+        list.Add(go);
+    }
+
+    internal GameObject? FindWithTag(string tag, bool includeInactive)
+    {
+        if (!tagged.TryGetValue(tag, out var list)) return null;
+        foreach (var go in list)
+            if (!go.destroyed && !go.IsTemplate && (includeInactive || go.activeInHierarchy)) return go;
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag, bool includeInactive)
+    {
+        if (!tagged.TryGetValue(tag, out var list)) return [];
+        return list.Where(go => !go.destroyed && !go.IsTemplate && (includeInactive || go.activeInHierarchy)).ToArray();
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.TrimStart('/').Split('/', 2);
+            foreach (var go in objects)
+            {
+                if (go.destroyed || !go.activeInHierarchy || go.Transform.Parent != null || go.Name != parts[0]) continue;
+                var t = parts.Length == 1 ? go.Transform : go.Transform.Find(parts[1]);
+                if (t != null && t.GameObject.activeInHierarchy) return t.GameObject;
+            }
+            return null;
+        }
+        foreach (var go in objects) if (!go.destroyed && go.activeInHierarchy && go.Name == name) return go;
+        return null;
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : Component
+    {
+        foreach (var go in objects)
+        {
+            if (go.destroyed || go.IsTemplate || (!includeInactive && !go.activeInHierarchy)) continue;
+            foreach (var c in go.components)
+            {
+                if (c is not T t || c.destroyed) continue;
+                if (!includeInactive && c is Behaviour { Enabled: false }) continue;
+                return t;
+            }
+        }
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>(bool includeInactive) where T : Component
+    {
+        var list = new List<T>();
+        foreach (var go in objects)
+        {
+            if (go.destroyed || go.IsTemplate || (!includeInactive && !go.activeInHierarchy)) continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.destroyed && (includeInactive || c is not Behaviour { Enabled: false })) list.Add(t);
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Live objects in creation order (for tests and tools).</summary>
+    public IEnumerable<GameObject> AllObjects => objects.Where(o => !o.destroyed);
+
+    // ---- lifecycle of components ----
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.GameObject.activeInHierarchy) Wake(c);
+    }
+
+    void Wake(Component c)
+    {
+        if (c.awakened || c.destroyed) return;
+        c.awakened = true;
+        try { c.EngineAwake(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    internal void OnBecameActive(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!go.activeInHierarchy) return; // a step deactivated it again
+            if (!c.awakened) Wake(c);
+            else
+            {
+                try { c.EngineActiveChanged(true); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+        }
+    }
+
+    internal void OnBecameInactive(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.awakened || c.destroyed) continue;
+            try { c.EngineActiveChanged(false); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    internal void AwakeBehaviour(Behaviour b)
+    {
+        b.steps = Behaviour.MaskOf(b.GetType());
+        try { b.CallAwake(); }
+        catch (Exception e) { Debug.LogException(e); }
+        if (!b.destroyed) RefreshLive(b, deactivated: false);
+    }
+
+    internal void RefreshLive(Behaviour b, bool deactivated)
+    {
+        bool should = b.Enabled && b.awakened && !b.destroyed && b.GameObject.activeInHierarchy;
+        if (should && !b.live)
+        {
+            b.live = true;
+            if ((b.steps & Behaviour.StepMask.FixedUpdate) != 0) fixedList.Add(b);
+            if ((b.steps & Behaviour.StepMask.Update) != 0) updateList.Add(b);
+            if ((b.steps & Behaviour.StepMask.LateUpdate) != 0) lateList.Add(b);
+            if (!b.started) pendingStart.Add(b);
+            try { b.CallOnEnable(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        else if (!should && b.live)
+        {
+            SetNotLive(b);
+            try { b.CallOnDisable(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        // Routines belong to the object being active, not to the behaviour being enabled.
+        if (deactivated) Routines.StopAll(b);
+    }
+
+    void SetNotLive(Behaviour b)
+    {
+        b.live = false;
+        if ((b.steps & Behaviour.StepMask.FixedUpdate) != 0) fixedList.Remove(b);
+        if ((b.steps & Behaviour.StepMask.Update) != 0) updateList.Remove(b);
+        if ((b.steps & Behaviour.StepMask.LateUpdate) != 0) lateList.Remove(b);
+    }
+
+    internal void DestroyBehaviour(Behaviour b)
+    {
+        if (b.live)
+        {
+            SetNotLive(b);
+            try { b.CallOnDisable(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        Routines.StopAll(b);
+        Invokes.Cancel(b, null);
+        try { b.CallOnDestroy(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    // ---- destroying ----
+
+    internal void Destroy(EngineObject? obj, float delay)
+    {
+        if (obj is null || obj.destroyed) return;
+        if (delay > 0f) { delayedDestroys.Add((obj, Clock.time + delay)); return; }
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void DestroyNow(EngineObject? obj)
+    {
+        if (obj is null || obj.destroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                break;
+            case Transform t:
+                Debug.LogError($"Destroying the transform of {t.Name} is not allowed; destroy the object instead");
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+        }
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c.awakened)
+        {
+            try { c.EngineDestroy(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        c.destroyed = true;
+        c.GameObject.RemoveComponent(c);
+    }
+
+    void DestroyTree(GameObject go)
+    {
+        // OnDisable for the whole tree first, then OnDestroy, as objects would see it.
+        if (go.activeInHierarchy) DeactivateTree(go);
+        var parent = go.Transform.Parent;
+        if (parent != null) parent.children.Remove(go.Transform);
+        else go.scene?.RemoveRoot(go);
+        DestroyDetached(go);
+    }
+
+    void DeactivateTree(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
+        go.activeInHierarchy = false;
+        OnBecameInactive(go);
+        foreach (var child in go.Transform.children) DeactivateTree(child.GameObject);
+    }
+
+    void DestroyDetached(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            if (c.awakened && !c.destroyed)
+            {
+                try { c.EngineDestroy(); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+            c.destroyed = true;
+        }
+        foreach (var s in systems)
+        {
+            try { s.OnObjectDestroyed(go); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        go.destroyed = true;
+        if (tagged.TryGetValue(go.Tag, out var list)) list.Remove(go);
+        var kids = go.Transform.children.ToArray();
+        go.Transform.children.Clear();
+        foreach (var k in kids) DestroyDetached(k.GameObject);
+    }
+
+    void ProcessDestroys()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            float now = Clock.time;
+            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (delayedDestroys[i].due > now) continue;
+                Destroy(delayedDestroys[i].obj, 0f);
+                delayedDestroys.RemoveAt(i);
+            }
+        }
+        // Destroy steps may queue more destroys: drain until quiet.
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+        if (objects.Count > 64 && objects.Count(o => o.destroyed) > objects.Count / 4) objects.RemoveAll(o => o.destroyed);
+    }
+
+    internal void DestroyAllInScene(Scene scene)
+    {
+        foreach (var root in scene.roots.ToArray()) DestroyNow(root);
+        scene.roots.Clear();
+        objects.RemoveAll(o => o.destroyed);
+    }
+
+    // ---- shutdown ----
+
+    /// <summary>Tells every live behaviour the application is quitting (hosts call it once before disposing).</summary>
+    public void NotifyQuit()
+    {
+        foreach (var go in objects.ToArray())
+        {
+            if (go.destroyed || !go.activeInHierarchy) continue;
+            foreach (var c in go.components.ToArray())
+            {
+                if (c is not Behaviour { live: true } b) continue;
+                try { b.OnApplicationQuit(); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        foreach (var scene in Scenes.All.ToArray()) DestroyAllInScene(scene);
+        foreach (var go in objects.ToArray()) if (!go.destroyed) DestroyNow(go);
+        foreach (var s in systems)
+        {
+            try { s.Dispose(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        systems.Clear();
+        Routines.Clear();
+        Invokes.Clear();
+        objects.Clear();
+        tagged.Clear();
+        disposed = true;
+        if (s_current == this) s_current = null;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Antarkota.Engine;
+
+/// <summary>
+/// Runs the engine without a window: a fresh current runtime stepped with a fixed delta (1/60 s unless
+/// given), so a run is deterministic. Tests build or load a scene, step frames and assert.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public Runtime Runtime { get; }
+    public float FrameDelta { get; set; }
+
+    public HeadlessHost(float frameDelta = 1f / 60f, bool quiet = true)
+    {
+        FrameDelta = frameDelta;
+        Debug.ClearLines();
+        if (quiet) Debug.ToConsole = false;
+        Runtime = new Runtime();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Frame(FrameDelta);
+    }
+
+    /// <summary>Steps whole frames until at least the given seconds of frame time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameDelta - 1e-4f);
+        Step(frames);
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within the frame limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Runtime.Frame(FrameDelta);
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        Runtime.NotifyQuit();
+        Runtime.Dispose();
+        Debug.ToConsole = true;
+    }
+}

@@ -1,0 +1,253 @@
+using System.Diagnostics;
+
+namespace Antarkota.Engine;
+
+/// <summary>The runtime's scenes: which are loaded, which is active, and the background loads under way.</summary>
+internal sealed class SceneTable
+{
+    /// <summary>Main-thread time a background build may take per frame before it waits for the next.</summary>
+    const double BuildSliceMs = 6.0;
+
+    abstract class Job
+    {
+        public required AsyncOperation Op;
+        public required Scene Scene;
+        public readonly Stopwatch Clock = Stopwatch.StartNew();
+    }
+
+    sealed class LoadJob : Job
+    {
+        public required LoadSceneMode Mode;
+        public required SceneBuilder Builder;
+        public Task<object?>? Prepare;
+        public volatile float PrepareProgress;
+        public IEnumerator<float>? Build;
+        public float BuildProgress;
+    }
+
+    sealed class UnloadJob : Job;
+
+    sealed class ProgressSink(LoadJob job) : IProgress<float>
+    {
+        public void Report(float value) => job.PrepareProgress = Math.Clamp(value, 0f, 1f);
+    }
+
+    readonly Runtime rt;
+    readonly List<Scene> scenes = new();
+    readonly Scene keep = new("DontDestroyOnLoad") { IsLoaded = true };
+    readonly List<Job> jobs = new();
+    readonly List<(string name, LoadSceneMode mode)> pendingLoads = new();
+
+    public Scene? Active { get; private set; }
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public event Action<Scene>? SceneUnloaded;
+
+    public SceneTable(Runtime rt)
+    {
+        this.rt = rt;
+        var untitled = new Scene("Untitled") { IsLoaded = true };
+        scenes.Add(untitled);
+        Active = untitled;
+    }
+
+    public IEnumerable<Scene> Loaded => scenes.Where(s => s.IsLoaded);
+    public IEnumerable<Scene> All => scenes.Append(keep);
+    public Scene? Find(string name) => scenes.FirstOrDefault(s => s.Name == name && s.IsLoaded) ?? scenes.FirstOrDefault(s => s.Name == name);
+
+    public bool SetActive(Scene scene)
+    {
+        if (!scene.IsLoaded || !scenes.Contains(scene)) return false;
+        Active = scene;
+        return true;
+    }
+
+    public void KeepAcrossLoads(EngineObject obj)
+    {
+        var go = obj as GameObject ?? (obj as Component)?.GameObject;
+        if (go == null) return;
+        var root = go.Transform.Root.GameObject;
+        if (root.scene == keep) return;
+        root.scene?.RemoveRoot(root);
+        root.SetSceneRecursive(keep);
+        keep.AddRoot(root);
+        root.RefreshActive(rt);
+    }
+
+    // ---- loading at once ----
+
+    public void Load(string name, LoadSceneMode mode)
+    {
+        if (SceneCatalog.Get(name) == null)
+        {
+            Debug.LogError($"Scene \"{name}\" couldn't be loaded: it is not in the scene catalogue");
+            return;
+        }
+        if (rt.InFrame) pendingLoads.Add((name, mode));
+        else LoadNow(name, mode);
+    }
+
+    void LoadNow(string name, LoadSceneMode mode)
+    {
+        var builder = SceneCatalog.Get(name)!;
+        var sw = Stopwatch.StartNew();
+        var scene = new Scene(name);
+        scenes.Add(scene);
+        try
+        {
+            var prepared = builder.Prepare(new Progress<float>(), CancellationToken.None);
+            using (rt.CreateInside(scene))
+                foreach (var _ in builder.Build(scene, prepared)) { }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            Discard(scene);
+            Debug.LogError($"Scene \"{name}\" failed to load");
+            return;
+        }
+        Activate(scene, mode);
+        Debug.Log($"Scene \"{name}\" loaded ({mode}) in {sw.Elapsed.TotalMilliseconds:F0} ms");
+    }
+
+    /// <summary>Loads asked for during a frame happen once it is over.</summary>
+    public void AfterFrame()
+    {
+        while (pendingLoads.Count > 0)
+        {
+            var (name, mode) = pendingLoads[0];
+            pendingLoads.RemoveAt(0);
+            LoadNow(name, mode);
+        }
+    }
+
+    // ---- background work ----
+
+    public AsyncOperation LoadAsync(string name, LoadSceneMode mode)
+    {
+        var op = new AsyncOperation();
+        var builder = SceneCatalog.Get(name);
+        if (builder == null)
+        {
+            Debug.LogError($"Scene \"{name}\" couldn't be loaded: it is not in the scene catalogue");
+            op.Finish(failed: true);
+            return op;
+        }
+        var scene = new Scene(name);
+        scenes.Add(scene);
+        var job = new LoadJob { Op = op, Scene = scene, Mode = mode, Builder = builder };
+        var sink = new ProgressSink(job);
+        job.Prepare = Task.Run(() => builder.Prepare(sink, CancellationToken.None));
+        jobs.Add(job);
+        return op;
+    }
+
+    public AsyncOperation UnloadAsync(string name)
+    {
+        var op = new AsyncOperation();
+        var scene = scenes.FirstOrDefault(s => s.Name == name && s.IsLoaded);
+        if (scene == null || jobs.Any(j => j is UnloadJob && j.Scene == scene))
+        {
+            Debug.LogWarning($"Scene \"{name}\" couldn't be unloaded: it is not loaded");
+            op.Finish(failed: true);
+            return op;
+        }
+        jobs.Add(new UnloadJob { Op = op, Scene = scene });
+        return op;
+    }
+
+    /// <summary>Once per frame, before Update: advance the head job within the frame's slice.</summary>
+    public void Poll()
+    {
+        if (jobs.Count == 0) return;
+        long slice = Stopwatch.GetTimestamp();
+        while (jobs.Count > 0 && Stopwatch.GetElapsedTime(slice).TotalMilliseconds < BuildSliceMs)
+        {
+            var job = jobs[0];
+            if (job is UnloadJob)
+            {
+                Unload(job.Scene);
+                Debug.Log($"Scene \"{job.Scene.Name}\" unloaded in {job.Clock.Elapsed.TotalMilliseconds:F0} ms");
+                jobs.RemoveAt(0);
+                job.Op.Finish();
+                continue;
+            }
+            var load = (LoadJob)job;
+            if (!StepLoad(load, slice)) return;
+        }
+    }
+
+    /// <summary>True when the job is over (done or failed) and removed.</summary>
+    bool StepLoad(LoadJob job, long slice)
+    {
+        var prepare = job.Prepare!;
+        if (!prepare.IsCompleted)
+        {
+            job.Op.Progress = 0.8f * job.PrepareProgress;
+            return false;
+        }
+        try
+        {
+            using (rt.CreateInside(job.Scene))
+            {
+                job.Build ??= job.Builder.Build(job.Scene, prepare.Result).GetEnumerator();
+                while (true)
+                {
+                    if (!job.Build.MoveNext()) break;
+                    job.BuildProgress = Math.Clamp(job.Build.Current, 0f, 1f);
+                    job.Op.Progress = 0.8f + 0.19f * job.BuildProgress;
+                    if (Stopwatch.GetElapsedTime(slice).TotalMilliseconds >= BuildSliceMs) return false;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e is AggregateException { InnerException: { } inner } ? inner : e);
+            Debug.LogError($"Scene \"{job.Scene.Name}\" failed to load");
+            Discard(job.Scene);
+            jobs.Remove(job);
+            job.Op.Finish(failed: true);
+            return true;
+        }
+        job.Build.Dispose();
+        jobs.Remove(job);
+        Activate(job.Scene, job.Mode);
+        Debug.Log($"Scene \"{job.Scene.Name}\" loaded ({job.Mode}, background) in {job.Clock.Elapsed.TotalMilliseconds:F0} ms");
+        job.Op.Finish();
+        return true;
+    }
+
+    // ---- activation and removal ----
+
+    void Activate(Scene scene, LoadSceneMode mode)
+    {
+        scene.IsLoaded = true;
+        if (mode == LoadSceneMode.Single || Active is not { IsLoaded: true }) Active = scene;
+        if (mode == LoadSceneMode.Single)
+            foreach (var other in scenes.Where(s => s != scene && s.IsLoaded).ToArray()) Unload(other);
+        foreach (var root in scene.roots.ToArray()) root.RefreshActive(rt);
+        SceneLoaded?.Invoke(scene, mode);
+    }
+
+    void Unload(Scene scene)
+    {
+        rt.DestroyAllInScene(scene);
+        scene.IsLoaded = false;
+        scenes.Remove(scene);
+        if (Active == scene) Active = scenes.FirstOrDefault(s => s.IsLoaded) ?? NewUntitled();
+        SceneUnloaded?.Invoke(scene);
+    }
+
+    // New objects always need a loaded scene to go to.
+    Scene NewUntitled()
+    {
+        var untitled = new Scene("Untitled") { IsLoaded = true };
+        scenes.Add(untitled);
+        return untitled;
+    }
+
+    void Discard(Scene scene)
+    {
+        rt.DestroyAllInScene(scene);
+        scenes.Remove(scene);
+    }
+}
