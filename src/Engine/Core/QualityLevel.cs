@@ -6,4 +6,5 @@ namespace Antarkota.Engine;
 /// <param name="MsaaSamples">Multisample anti-aliasing samples; 0 for none.</param>
 /// <param name="ShadowFactor">0 (no shadows) to 1 (full shadow distance and resolution).</param>
 /// <param name="DetailFactor">0 to 1: share of small props, grass and far detail that is drawn.</param>
-public readonly record struct QualityLevel(string Name, float DrawDistance, int MsaaSamples, float ShadowFactor, float DetailFactor);
+/// <param name="LodBias">Scales each renderer's own cull distance.</param>
+public readonly record struct QualityLevel(string Name, float DrawDistance, int MsaaSamples, float ShadowFactor, float DetailFactor, float LodBias);

@@ -10,11 +10,11 @@ public static class QualitySettings
     // so only the two top levels ask for it and the low ones keep the view short.
     static readonly QualityLevel[] Levels =
     [
-        new("Lowest", 150f, 0, 0f, 0.25f),
-        new("Low", 250f, 0, 0.25f, 0.5f),
-        new("Medium", 400f, 0, 0.5f, 0.75f),
-        new("High", 600f, 4, 0.75f, 1f),
-        new("Highest", 900f, 4, 1f, 1f),
+        new("Lowest", 250f, 0, 0f, 0.25f, 0.5f),
+        new("Low", 400f, 0, 0.25f, 0.5f, 0.75f),
+        new("Medium", 600f, 0, 0.5f, 0.75f, 1f),
+        new("High", 900f, 4, 0.75f, 1f, 1.25f),
+        new("Highest", 1400f, 4, 1f, 1f, 1.6f),
     ];
 
     static readonly string[] LevelNames = Array.ConvertAll(Levels, l => l.Name);
@@ -37,6 +37,15 @@ public static class QualitySettings
 
     /// <summary>Anti-aliasing samples at the current level.</summary>
     public static int MsaaSamples => Current.MsaaSamples;
+
+    /// <summary>Anti-aliasing samples asked of the window at the current level (read when it opens).</summary>
+    public static int AntiAliasing => Current.MsaaSamples;
+
+    /// <summary>Scales each renderer's own cull distance; content also reads it to thin out scenery.</summary>
+    public static float LodBias => Current.LodBias;
+
+    /// <summary>Back to the default level without raising the event (a fresh runtime, tests).</summary>
+    public static void Reset() => _current = DefaultLevel;
 
     /// <summary>Shadow amount at the current level, 0 to 1.</summary>
     public static float ShadowFactor => Current.ShadowFactor;

@@ -160,7 +160,7 @@ internal sealed class SceneTable
     {
         if (jobs.Count == 0) return;
         long slice = Stopwatch.GetTimestamp();
-        while (jobs.Count > 0 && Stopwatch.GetElapsedTime(slice).TotalMilliseconds < BuildSliceMs)
+        while (jobs.Count > 0 && (rt.DeterministicLoads || Stopwatch.GetElapsedTime(slice).TotalMilliseconds < BuildSliceMs))
         {
             var job = jobs[0];
             if (job is UnloadJob)
@@ -180,6 +180,7 @@ internal sealed class SceneTable
     bool StepLoad(LoadJob job, long slice)
     {
         var prepare = job.Prepare!;
+        if (rt.DeterministicLoads && !prepare.IsCompleted) prepare.Wait(TimeSpan.FromSeconds(60));
         if (!prepare.IsCompleted)
         {
             job.Op.Progress = 0.8f * job.PrepareProgress;
@@ -195,7 +196,7 @@ internal sealed class SceneTable
                     if (!job.Build.MoveNext()) break;
                     job.BuildProgress = Math.Clamp(job.Build.Current, 0f, 1f);
                     job.Op.Progress = 0.8f + 0.19f * job.BuildProgress;
-                    if (Stopwatch.GetElapsedTime(slice).TotalMilliseconds >= BuildSliceMs) return false;
+                    if (!rt.DeterministicLoads && Stopwatch.GetElapsedTime(slice).TotalMilliseconds >= BuildSliceMs) return false;
                 }
             }
         }

@@ -102,7 +102,7 @@ public class SceneTests
     {
         var builder = new GatedBuilder("terrain-root", 50);
         SceneCatalog.Register("GatedTerrain", builder);
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(deterministicLoads: false);
         var op = SceneManager.LoadSceneAsync("GatedTerrain", LoadSceneMode.Additive);
         Assert.False(op.IsDone);
         Assert.True(builder.Halfway.Wait(TimeSpan.FromSeconds(10)));
@@ -112,7 +112,13 @@ public class SceneTests
         Assert.Null(GameObject.FindWithTag("Teleport"));
 
         builder.Gate.Set();
-        Assert.True(host.StepUntil(() => op.IsDone, 2000));
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!op.IsDone && DateTime.UtcNow < deadline)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.False(op.Failed);
         var root = GameObject.FindWithTag("Teleport")!;
