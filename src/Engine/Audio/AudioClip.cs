@@ -1,7 +1,7 @@
 namespace Antarkota.Engine;
 
 /// <summary>Sound data shared by every source that plays it: decoded float samples in memory, or a stream decoded ahead in chunks.</summary>
-public sealed class AudioClip
+public sealed class AudioClip : Asset
 {
     private readonly float[]? _data;
     private int _frames;
@@ -15,9 +15,6 @@ public sealed class AudioClip
         _frames = frames;
         Stream = stream;
     }
-
-    /// <summary>The clip's name (its file name, or the name given by code).</summary>
-    public string Name { get; set; }
 
     /// <summary>1 (mono) or 2 (stereo); files with more channels are folded to stereo when loaded.</summary>
     public int Channels { get; }

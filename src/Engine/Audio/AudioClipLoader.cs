@@ -32,7 +32,7 @@ public static class AudioClipLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            AudioLog.Warn($"Audio: cannot open '{path}': {e.Message}");
+            Debug.LogWarning($"Audio: cannot open '{path}': {e.Message}");
             return null;
         }
         return Load(stream, name, mode, path);
@@ -71,7 +71,7 @@ public static class AudioClipLoader
         if (reader is null)
         {
             stream.Dispose();
-            AudioLog.Warn($"Audio: cannot decode '{label}': {error}");
+            Debug.LogWarning($"Audio: cannot decode '{label}': {error}");
         }
         return reader;
     }
@@ -85,7 +85,7 @@ public static class AudioClipLoader
         if (reader.LengthFrames == 0)
         {
             reader.Dispose();
-            AudioLog.Warn($"Audio: cannot decode '{label}': it holds no samples");
+            Debug.LogWarning($"Audio: cannot decode '{label}': it holds no samples");
             return null;
         }
         bool stream_ = mode == AudioLoadMode.Streaming || (mode == AudioLoadMode.Auto && bytes > StreamAboveBytes) || bytes > MaxDecodedBytes;
@@ -112,11 +112,11 @@ public static class AudioClipLoader
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException or IndexOutOfRangeException or EndOfStreamException)
         {
             // Keep what decoded before the damage; a clip with nothing in it is a failure.
-            AudioLog.Warn($"Audio: '{label}' is damaged after {done / reader.Channels} frames: {e.Message}");
+            Debug.LogWarning($"Audio: '{label}' is damaged after {done / reader.Channels} frames: {e.Message}");
         }
         if (done == 0)
         {
-            AudioLog.Warn($"Audio: cannot decode '{label}': no samples could be read");
+            Debug.LogWarning($"Audio: cannot decode '{label}': no samples could be read");
             return null;
         }
         done -= done % reader.Channels;

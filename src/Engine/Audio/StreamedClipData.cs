@@ -162,7 +162,7 @@ internal sealed class StreamedClipData : IDisposable
         }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException or ObjectDisposedException)
         {
-            AudioLog.Warn($"Audio: stream stopped decoding at {start} frames: {e.Message}");
+            Debug.LogWarning($"Audio: stream stopped decoding at {start} frames: {e.Message}");
             lock (SlotGate)
             {
                 KnownFrames = (int)Math.Min(start, int.MaxValue);

@@ -11,7 +11,7 @@ public class MixerOutputTests
     {
         var mixer = new AudioMixer();
         var src = mixer.CreateSource();
-        var rng = new Random(5);
+        var rng = new System.Random(5);
         for (int i = 0; i < 30; i++)
         {
             var burst = new float[Rate / 2];
@@ -113,7 +113,7 @@ public class MixerOutputTests
             catch (Exception e) { failure = e; }
         });
         audio.Start();
-        var rng = new Random(3);
+        var rng = new System.Random(3);
         for (int i = 0; i < 20000; i++)
         {
             var s = sources[rng.Next(sources.Length)];

@@ -90,7 +90,7 @@ public class WavDecodeTests
     public static TheoryData<string, byte[]> Garbage()
     {
         var random = new byte[3000];
-        new Random(9).NextBytes(random);
+        new System.Random(9).NextBytes(random);
         var fakeMp3 = (byte[])random.Clone();
         (fakeMp3[0], fakeMp3[1]) = (0xFF, 0xFB);
         var fakeOgg = (byte[])random.Clone();
@@ -119,19 +119,21 @@ public class WavDecodeTests
     [MemberData(nameof(Garbage))]
     public void Undecodable_bytes_give_null_and_one_clear_log_line(string name, byte[] bytes)
     {
-        using var log = new AudioLogCapture();
+        Debug.ClearLines();
         Assert.Null(AudioClipLoader.FromBytes(bytes, name));
         Assert.Null(AudioClipLoader.FromBytes(bytes, name, AudioLoadMode.Streaming));
-        Assert.Equal(2, log.Lines.Count);
-        Assert.All(log.Lines, line => Assert.Contains($"cannot decode '{name}'", line));
+        var lines = Debug.Lines;
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, line => Assert.Equal(LogLevel.Warning, line.Level));
+        Assert.All(lines, line => Assert.StartsWith($"Audio: cannot decode '{name}': ", line.Message));
     }
 
     [Fact]
     public void A_missing_file_gives_null_and_a_log_line()
     {
-        using var log = new AudioLogCapture();
+        Debug.ClearLines();
         Assert.Null(AudioClipLoader.FromFile(Path.Combine(Path.GetTempPath(), "no-such-sound-4711.wav")));
-        Assert.Contains(log.Lines, l => l.Contains("no-such-sound-4711.wav"));
+        Assert.Contains(Debug.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no-such-sound-4711.wav"));
     }
 
     [Fact]
