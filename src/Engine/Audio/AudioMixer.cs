@@ -84,6 +84,9 @@ public sealed class AudioMixer
     /// <summary>True while a sound device pulls the mix; otherwise the engine mixes each frame itself.</summary>
     public bool HasExternalOutput { get; internal set; }
 
+    /// <summary>True while a background thread keeps streamed clips decoded ahead (see <see cref="AudioStreamWorker"/>).</summary>
+    public bool HasStreamWorker { get; internal set; }
+
     /// <summary>The interleaved output of the last <see cref="Mix"/> call (read it on the thread that mixes).</summary>
     public ReadOnlySpan<float> LastOutput => _last.AsSpan(0, _lastLength);
 
