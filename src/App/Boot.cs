@@ -8,6 +8,10 @@ public static class Boot
     public static void Install(Runtime runtime, Options options)
     {
         Debug.Log($"{ProductInfo.Name} {ProductInfo.Version} starting ({(options.Headless ? "headless" : "window")})");
+        // The mixer exists from the start, so a recording begins with the first frame (the file is closed when the runtime ends).
+        var audio = AudioSystem.For(runtime);
+        if (options.RecordAudio is { } wav && audio.StartRecording(wav))
+            Debug.Log($"Recording the sound mix to {wav}");
     }
 }
 

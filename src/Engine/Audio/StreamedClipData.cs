@@ -49,6 +49,9 @@ internal sealed class StreamedClipData : IDisposable
     /// <summary>Held by the mixer while it reads slots and by <see cref="Ensure"/> while it swaps one in.</summary>
     public object SlotGate { get; } = new();
 
+    /// <summary>True once the clip was unloaded: its voices end instead of waiting for data.</summary>
+    public bool IsDisposed => _disposed;
+
     public int ChunkCount => LengthKnown ? (int)((KnownFrames + (long)ChunkFrames - 1) / ChunkFrames) : int.MaxValue;
 
     /// <summary>The decoded samples of a chunk, or null when it is not cached; call with <see cref="SlotGate"/> held.</summary>

@@ -75,7 +75,7 @@ internal static class VoiceRenderer
         lock (s.SlotGate)
         {
             long end = s.EndFrame;
-            if (end == 0)
+            if (end == 0 || s.IsDisposed)
                 return 0;
             int chunkA = -1, validA = 0, chunkB = -1, validB = 0;
             float[]? dataA = null, dataB = null;

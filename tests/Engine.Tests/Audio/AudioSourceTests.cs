@@ -32,6 +32,31 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void The_audio_step_of_a_frame_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("camera").AddComponent<AudioListener>();
+        var sources = Enumerable.Range(0, 30).Select(i => MakeSource(SoundBank.DieselEngine, at: new Vector3(i, 0, 5)).Source).ToArray();
+        foreach (var s in sources)
+        {
+            s.Loop = true;
+            s.SpatialBlend = 1f;
+            s.Play();
+        }
+        host.Step(3);
+        var audio = AudioSystem.For(host.Runtime);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            sources[i % 30].Pitch = 0.5f + i % 20 * 0.1f;
+            sources[i % 30].Transform.Position += new Vector3(0, 0, 0.3f);
+            audio.AfterLateUpdate();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(audio.Mixer.FramesMixed > 0);
+    }
+
+    [Fact]
     public void Play_on_awake_starts_when_the_object_becomes_active()
     {
         using var host = new HeadlessHost();

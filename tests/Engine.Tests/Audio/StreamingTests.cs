@@ -114,5 +114,8 @@ public class StreamingTests
         clip.Unload();
         mixer.ServiceStreams();
         Assert.Equal(0f, Peak(Render(mixer, 0.05f)));
+        // Its voice ends rather than waiting for data that will never come.
+        Assert.False(src.IsPlaying);
+        Assert.Equal(0, mixer.ActiveVoiceCount);
     }
 }
