@@ -47,8 +47,12 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         Runtime.NotifyQuit();
         Runtime.Dispose();
         Debug.ToConsole = true;
