@@ -18,13 +18,27 @@ internal static class VoiceRenderer
         int n = left.Length;
         bool stereo = clip.Channels == 2;
         int f = 0;
-        for (; f < n; f++)
+        while (f < n)
         {
+            // Frames whose two neighbours both lie inside the clip need no end or loop checks: run those straight.
+            double room = (frames - 1 - pos) / step;
+            int fast = pos < frames - 1 ? (int)Math.Min(n - f, room) : 0;
+            if (fast > 0)
+            {
+                if (stereo)
+                    RunStereo(data, ref pos, step, left.Slice(f, fast), right.Slice(f, fast), ref gl, dgl, ref gr, dgr);
+                else
+                    RunMono(data, ref pos, step, left.Slice(f, fast), right.Slice(f, fast), ref gl, dgl, ref gr, dgr);
+                f += fast;
+                continue;
+            }
+            // One frame at the clip's end: wrap or stop.
             if (pos >= frames)
             {
                 if (!loop)
                     break;
                 pos %= frames;
+                continue;
             }
             int i = (int)pos;
             float t = (float)(pos - i);
@@ -53,9 +67,49 @@ internal static class VoiceRenderer
                 right[f] += s * gr;
             }
             pos += step;
+            f++;
         }
         position = pos;
         return f;
+    }
+
+    private static void RunMono(float[] data, ref double position, double step, Span<float> left, Span<float> right,
+        ref float gl, float dgl, ref float gr, float dgr)
+    {
+        double pos = position;
+        float l = gl, r = gr;
+        for (int f = 0; f < left.Length; f++)
+        {
+            int i = (int)pos;
+            float t = (float)(pos - i);
+            float s0 = data[i];
+            float s = s0 + (data[i + 1] - s0) * t;
+            l += dgl;
+            r += dgr;
+            left[f] += s * l;
+            right[f] += s * r;
+            pos += step;
+        }
+        (position, gl, gr) = (pos, l, r);
+    }
+
+    private static void RunStereo(float[] data, ref double position, double step, Span<float> left, Span<float> right,
+        ref float gl, float dgl, ref float gr, float dgr)
+    {
+        double pos = position;
+        float l = gl, r = gr;
+        for (int f = 0; f < left.Length; f++)
+        {
+            int i = (int)pos;
+            float t = (float)(pos - i);
+            float l0 = data[i * 2], r0 = data[i * 2 + 1];
+            l += dgl;
+            r += dgr;
+            left[f] += (l0 + (data[i * 2 + 2] - l0) * t) * l;
+            right[f] += (r0 + (data[i * 2 + 3] - r0) * t) * r;
+            pos += step;
+        }
+        (position, gl, gr) = (pos, l, r);
     }
 
     /// <summary>
