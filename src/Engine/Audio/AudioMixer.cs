@@ -7,7 +7,7 @@ namespace Antarkota.Engine;
 /// on the sum. <see cref="Mix"/> may run on an audio thread while the game thread changes sources; both sides take
 /// the same lock, held only for one call.
 /// </summary>
-public sealed class AudioMixer
+public sealed partial class AudioMixer
 {
     public const int OutputRate = 48000;
     public const int OutputChannels = 2;
@@ -40,9 +40,6 @@ public sealed class AudioMixer
         _serviceClips = new AudioClip?[voiceCapacity * StreamReadAhead];
         _serviceChunks = new int[voiceCapacity * StreamReadAhead];
     }
-
-    /// <summary>Chunks of a streamed clip kept decoded at and ahead of each voice reading it.</summary>
-    private const int StreamReadAhead = 3;
 
     public int VoiceCapacity => _voices.Length;
 
@@ -155,52 +152,6 @@ public sealed class AudioMixer
             _spectrum.Compute(bins[..Math.Min(bins.Length, _spectrum.BinCount)]);
     }
 
-    /// <summary>
-    /// Decodes the chunks that streamed voices will need next. Call it often from a thread that may wait for a
-    /// decoder (the game loop in headless runs, a decoding thread with a sound device); never from inside Mix.
-    /// </summary>
-    public void ServiceStreams()
-    {
-        int count = 0;
-        lock (Gate)
-        {
-            foreach (var v in _voices)
-            {
-                if (!v.Active || v.Stopping || v.Clip?.Stream is not { } s)
-                    continue;
-                int chunk = (int)(v.Position / s.ChunkFrames);
-                int total = s.ChunkCount;
-                bool loop = !v.OneShot && v.Owner!.LoopLocked;
-                for (int k = 0; k < StreamReadAhead; k++)
-                {
-                    int c = chunk + k;
-                    if (c >= total)
-                    {
-                        if (!loop) break;
-                        c %= total;
-                    }
-                    _serviceClips[count] = v.Clip;
-                    _serviceChunks[count++] = c;
-                }
-            }
-        }
-        Span<int> wanted = stackalloc int[Math.Min(count, 512)];
-        for (int i = 0; i < count; i++)
-        {
-            var clip = _serviceClips[i];
-            if (clip is null)
-                continue;
-            int n = 0;
-            for (int j = i; j < count; j++)
-            {
-                if (!ReferenceEquals(_serviceClips[j], clip)) continue;
-                if (n < wanted.Length) wanted[n++] = _serviceChunks[j];
-                _serviceClips[j] = null;
-            }
-            clip.Stream!.Ensure(wanted[..n]);
-        }
-    }
-
     private void MixBlock(int n)
     {
         _block++;
@@ -256,89 +207,5 @@ public sealed class AudioMixer
         src.CacheGainLeft = gain * pl;
         src.CacheGainRight = gain * pr;
         src.CacheStep = src.PitchLocked * doppler;
-    }
-
-    internal void StartMainLocked(MixerSource src, AudioClip clip, double startFrame)
-    {
-        var v = src.Main ?? Allocate(mainClip: true);
-        if (v is null)
-            return;
-        Assign(v, src, clip, oneShot: false, 1f);
-        v.Position = startFrame;
-        src.Main = v;
-    }
-
-    internal void StartOneShotLocked(MixerSource src, AudioClip clip, float volumeScale)
-    {
-        var v = Allocate(mainClip: false);
-        if (v is not null)
-            Assign(v, src, clip, oneShot: true, volumeScale);
-    }
-
-    internal void StopMainLocked(MixerSource src)
-    {
-        if (src.Main is { } v)
-            BeginStop(v);
-        src.Main = null;
-    }
-
-    internal void StopAllLocked(MixerSource src)
-    {
-        foreach (var v in _voices)
-            if (v.Active && ReferenceEquals(v.Owner, src))
-                BeginStop(v);
-        src.Main = null;
-    }
-
-    internal int CountOneShotsLocked(MixerSource src)
-    {
-        int n = 0;
-        foreach (var v in _voices)
-            if (v.Active && v.OneShot && !v.Stopping && ReferenceEquals(v.Owner, src)) n++;
-        return n;
-    }
-
-    private void BeginStop(MixerVoice v)
-    {
-        // A voice that never sounded has nothing to fade.
-        if (v.GainsValid && !v.Owner!.Paused) v.Stopping = true;
-        else Free(v);
-    }
-
-    private void Assign(MixerVoice v, MixerSource src, AudioClip clip, bool oneShot, float volumeScale)
-    {
-        bool keepGains = v.Active && !v.Stopping && v.GainsValid;
-        float gl = v.GainLeft, gr = v.GainRight;
-        v.Reset();
-        (v.Active, v.Owner, v.Clip, v.OneShot, v.VolumeScale, v.StartedAt) = (true, src, clip, oneShot, volumeScale, ++_starts);
-        // Restarting a playing clip keeps its gains so the level does not jump.
-        if (keepGains) (v.GainLeft, v.GainRight, v.GainsValid) = (gl, gr, true);
-    }
-
-    /// <summary>A free voice, else the oldest one-shot (a new sound matters more than the tail of an old one).</summary>
-    private MixerVoice? Allocate(bool mainClip)
-    {
-        MixerVoice? oldest = null;
-        foreach (var v in _voices)
-        {
-            if (!v.Active)
-                return v;
-            if (v.OneShot && (oldest is null || v.StartedAt < oldest.StartedAt))
-                oldest = v;
-        }
-        if (oldest is null)
-        {
-            DroppedPlays++;
-            return null;
-        }
-        Free(oldest);
-        return oldest;
-    }
-
-    private static void Free(MixerVoice v)
-    {
-        if (v.Owner is { } owner && ReferenceEquals(owner.Main, v))
-            owner.Main = null;
-        v.Reset();
     }
 }
