@@ -181,6 +181,20 @@ public class RendererPixelTests(WindowFixture window)
     }
 
     [DisplayFact]
+    public void A_camera_with_a_screen_rectangle_draws_and_clears_only_its_part()
+    {
+        using var s = new TestScene();
+        s.Camera(Vector3.Zero, Vector3.UnitZ, clear: new Color(0, 0, 1));
+        Camera right = s.Camera(new Vector3(50, 0, 0), Vector3.UnitZ, clear: new Color(1, 0, 0));
+        right.Depth = 1;
+        right.Rect = new Vector4(0.5f, 0f, 0.5f, 0.5f);
+        Frames.Shot shot = Frames.Draw(window.Ready);
+        Near(shot.AtFraction(0.75f, 0.75f), 255, 0, 0, what: "bottom-right quarter");
+        Near(shot.AtFraction(0.75f, 0.25f), 0, 0, 255, what: "top-right quarter");
+        Near(shot.AtFraction(0.25f, 0.75f), 0, 0, 255, what: "bottom-left quarter");
+    }
+
+    [DisplayFact]
     public void A_capture_holds_the_window_size_and_the_shaders_built()
     {
         using var s = new TestScene();
