@@ -78,7 +78,7 @@ public static class RenderDemo
         var ball = new Material { Name = "ball", Color = new Color(0.86f, 0.2f, 0.24f) };
         Spawn("Ball", MeshBuilder.Sphere(1.2f, 18, 12), ball, new Vector3(-6f, Ground(-6, 6) + 1.2f, 6f));
 
-        var rng = new Random(7);
+        var rng = new System.Random(7);
         var trees = new List<(Mesh, Matrix4x4, Color)>();
         Mesh tree = TreeMesh();
         for (int i = 0; i < 70; i++)
