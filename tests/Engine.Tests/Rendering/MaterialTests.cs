@@ -147,4 +147,22 @@ public class MaterialTests
         Assert.Equal(lit, s.IsLit);
         Assert.Equal(transparent, s.IsTransparent);
     }
+
+    [Fact]
+    public void A_sky_material_gives_the_sky_its_colours_and_falls_back_to_the_settings()
+    {
+        try
+        {
+            Assert.Equal(RenderSettings.SkyTopColor, RenderSettings.SkyColors().Top);
+            Material dusk = RenderSettings.MakeSkyMaterial("dusk", Color.Magenta, Color.Yellow, Color.Black);
+            RenderSettings.Skybox = dusk;
+            Assert.Equal((Color.Magenta, Color.Yellow, Color.Black), RenderSettings.SkyColors());
+            RenderSettings.Skybox = new Material(Shader.Sky);
+            Assert.Equal(RenderSettings.SkyHorizonColor, RenderSettings.SkyColors().Horizon);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
 }
