@@ -45,6 +45,12 @@ public sealed partial class Runtime : IDisposable
     public event Action? FrameStarting;
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Background loads finish their preparation within the frame that polls them, and build in one go:
+    /// headless runs then load in the same frames every time, whatever the machine is doing.
+    /// </summary>
+    public bool DeterministicLoads { get; set; }
     public int ObjectCount => objects.Count(o => !o.destroyed);
 
     public Runtime()
@@ -119,6 +125,8 @@ public sealed partial class Runtime : IDisposable
         ProcessDestroys();
         Scenes.AfterFrame();
         inFrame = false;
+        // Preferences set during the frame reach the disk once, not once per set.
+        PlayerPrefs.FlushIfDirty();
         FrameEnded?.Invoke();
     }
 
@@ -457,6 +465,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Tells every live behaviour the application is quitting (hosts call it once before disposing).</summary>
     public void NotifyQuit()
     {
+        PlayerPrefs.Save();
         foreach (var go in objects.ToArray())
         {
             if (go.destroyed || !go.activeInHierarchy) continue;

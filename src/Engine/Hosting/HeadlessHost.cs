@@ -8,13 +8,20 @@ public sealed class HeadlessHost : IDisposable
 {
     public Runtime Runtime { get; }
     public float FrameDelta { get; set; }
+    public RecordingUrlOpener UrlOpener { get; } = new();
 
-    public HeadlessHost(float frameDelta = 1f / 60f, bool quiet = true)
+    /// <param name="frameDelta">Seconds per frame.</param>
+    /// <param name="quiet">Keep log lines off the console (they are still kept in memory).</param>
+    /// <param name="deterministicLoads">Background loads complete in a fixed number of frames (see Runtime).</param>
+    public HeadlessHost(float frameDelta = 1f / 60f, bool quiet = true, bool deterministicLoads = true)
     {
         FrameDelta = frameDelta;
         Debug.ClearLines();
         if (quiet) Debug.ToConsole = false;
-        Runtime = new Runtime();
+        Application.IsHeadless = true;
+        Application.UrlOpener = UrlOpener;
+        QualitySettings.Reset();
+        Runtime = new Runtime { DeterministicLoads = deterministicLoads };
     }
 
     public void Step(int frames = 1)
@@ -40,8 +47,12 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         Runtime.NotifyQuit();
         Runtime.Dispose();
         Debug.ToConsole = true;

@@ -158,8 +158,9 @@ internal sealed class SceneTable
     /// <summary>Once per frame, before Update: advance the head job within the frame's slice.</summary>
     public void Poll()
     {
-        var slice = Stopwatch.StartNew();
-        while (jobs.Count > 0 && slice.Elapsed.TotalMilliseconds < BuildSliceMs)
+        if (jobs.Count == 0) return;
+        long slice = Stopwatch.GetTimestamp();
+        while (jobs.Count > 0 && (rt.DeterministicLoads || Stopwatch.GetElapsedTime(slice).TotalMilliseconds < BuildSliceMs))
         {
             var job = jobs[0];
             if (job is UnloadJob)
@@ -176,9 +177,10 @@ internal sealed class SceneTable
     }
 
     /// <summary>True when the job is over (done or failed) and removed.</summary>
-    bool StepLoad(LoadJob job, Stopwatch slice)
+    bool StepLoad(LoadJob job, long slice)
     {
         var prepare = job.Prepare!;
+        if (rt.DeterministicLoads && !prepare.IsCompleted) prepare.Wait(TimeSpan.FromSeconds(60));
         if (!prepare.IsCompleted)
         {
             job.Op.Progress = 0.8f * job.PrepareProgress;
@@ -194,7 +196,7 @@ internal sealed class SceneTable
                     if (!job.Build.MoveNext()) break;
                     job.BuildProgress = Math.Clamp(job.Build.Current, 0f, 1f);
                     job.Op.Progress = 0.8f + 0.19f * job.BuildProgress;
-                    if (slice.Elapsed.TotalMilliseconds >= BuildSliceMs) return false;
+                    if (!rt.DeterministicLoads && Stopwatch.GetElapsedTime(slice).TotalMilliseconds >= BuildSliceMs) return false;
                 }
             }
         }
@@ -219,10 +221,10 @@ internal sealed class SceneTable
 
     void Activate(Scene scene, LoadSceneMode mode)
     {
-        if (mode == LoadSceneMode.Single)
-            foreach (var other in scenes.Where(s => s != scene && s.IsLoaded).ToArray()) Unload(other);
         scene.IsLoaded = true;
         if (mode == LoadSceneMode.Single || Active is not { IsLoaded: true }) Active = scene;
+        if (mode == LoadSceneMode.Single)
+            foreach (var other in scenes.Where(s => s != scene && s.IsLoaded).ToArray()) Unload(other);
         foreach (var root in scene.roots.ToArray()) root.RefreshActive(rt);
         SceneLoaded?.Invoke(scene, mode);
     }

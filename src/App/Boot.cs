@@ -1,0 +1,35 @@
+using Antarkota.Engine;
+
+namespace Antarkota.App;
+
+/// <summary>What every run sets up before the first scene: the log file, the frame rate, the engine's systems.</summary>
+public static class Boot
+{
+    static LogFile? s_logFile;
+
+    public static void Install(Runtime runtime, Options options)
+    {
+        UserFolders.Refresh();
+        if (s_logFile == null)
+        {
+            s_logFile = new LogFile();
+            Debug.AddSink(s_logFile);
+        }
+        Application.IsHeadless = options.Headless;
+        Debug.Log($"{Application.ProductName} {Application.Version} starting ({(options.Headless ? "headless" : "window")}); " +
+                  $"config {UserFolders.Config}, data {UserFolders.Data}");
+        // The mixer exists from the start, so a recording begins with the first frame (the file is closed when the runtime ends).
+        var audio = AudioSystem.For(runtime);
+        if (options.RecordAudio is { } wav && audio.StartRecording(wav))
+            Debug.Log($"Recording the sound mix to {wav}");
+    }
+
+    /// <summary>Closes the log file at the end of a run (the next run rotates it).</summary>
+    public static void Shutdown()
+    {
+        if (s_logFile == null) return;
+        Debug.RemoveSink(s_logFile);
+        s_logFile.Dispose();
+        s_logFile = null;
+    }
+}

@@ -1,0 +1,24 @@
+using Antarkota.Engine;
+
+namespace Antarkota.App;
+
+/// <summary>Runs the game without a window at a fixed 1/60 s per frame (deterministic).</summary>
+public static class HeadlessRun
+{
+    public static int Run(Options options, string scene)
+    {
+        using var host = new HeadlessHost(1f / 60f, quiet: false);
+        Boot.Install(host.Runtime, options);
+        SceneManager.LoadScene(scene);
+        int frames = 0;
+        while (!host.Runtime.QuitRequested && (options.Frames == null || frames < options.Frames))
+        {
+            host.Step();
+            frames++;
+        }
+        Debug.Log($"Headless run ended after {frames} frames ({frames / 60f:F1} s of game time)");
+        host.Dispose();
+        Boot.Shutdown();
+        return 0;
+    }
+}

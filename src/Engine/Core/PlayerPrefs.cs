@@ -1,0 +1,81 @@
+namespace Antarkota.Engine;
+
+/// <summary>The game's preferences: ints and strings by key, kept in UserFolders.Config/prefs.json.</summary>
+/// <remarks>
+/// Every change is saved, but at most once per frame: the runtime calls <see cref="FlushIfDirty"/> at the end of
+/// each frame and <see cref="Save"/> on quit. The file is plain text: keep no secret in it.
+/// </remarks>
+public static class PlayerPrefs
+{
+    /// <summary>The file name inside the config folder.</summary>
+    public const string FileName = "prefs.json";
+
+    static readonly object Gate = new();
+    static PrefsStore? _store;
+    static bool _exitHooked;
+
+    /// <summary>The store behind the facade, opened from the config folder on first use.</summary>
+    public static PrefsStore Store
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (_store is not null) return _store;
+                _store = new PrefsStore(Path.Combine(UserFolders.Config, FileName));
+                // A last chance for changes made after the final frame, such as in a quit handler.
+                if (!_exitHooked)
+                {
+                    _exitHooked = true;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Current()?.Save();
+                }
+                return _store;
+            }
+        }
+    }
+
+    /// <summary>Saves and closes the current store; the next call opens the file again (after UserFolders.Refresh, say).</summary>
+    public static void Reload()
+    {
+        PrefsStore? old;
+        lock (Gate)
+        {
+            old = _store;
+            _store = null;
+        }
+        old?.Dispose();
+    }
+
+    /// <inheritdoc cref="PrefsStore.HasKey"/>
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    /// <inheritdoc cref="PrefsStore.GetInt"/>
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    /// <inheritdoc cref="PrefsStore.GetString"/>
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    /// <inheritdoc cref="PrefsStore.SetInt"/>
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    /// <inheritdoc cref="PrefsStore.SetString"/>
+    public static void SetString(string key, string? value) => Store.SetString(key, value);
+
+    /// <inheritdoc cref="PrefsStore.DeleteKey"/>
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    /// <inheritdoc cref="PrefsStore.DeleteAll"/>
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <inheritdoc cref="PrefsStore.Save"/>
+    public static bool Save() => Current()?.Save() ?? true;
+
+    /// <inheritdoc cref="PrefsStore.FlushIfDirty"/>
+    public static bool FlushIfDirty() => Current()?.FlushIfDirty() ?? false;
+
+    // Flushing must not open (and read) the file just to find nothing to write.
+    static PrefsStore? Current()
+    {
+        lock (Gate) return _store;
+    }
+}

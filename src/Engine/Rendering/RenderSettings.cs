@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Antarkota.Engine;
+
+/// <summary>The scene's lighting surroundings: ambient light, fog, the sky and which light is the sun.</summary>
+/// <remarks>
+/// The sky is <see cref="Skybox"/> when set: a material whose "_SkyTopColor", "_SkyHorizonColor" and
+/// "_GroundColor" colours replace the three colours here. A scene builder sets these; <see cref="Reset"/>
+/// puts back the defaults (a clear tropical day).
+/// </remarks>
+public static class RenderSettings
+{
+    public const string SkyTopProperty = "_SkyTopColor";
+    public const string SkyHorizonProperty = "_SkyHorizonColor";
+    public const string SkyGroundProperty = "_GroundColor";
+
+    public static Color AmbientLight { get; set; }
+    public static bool Fog { get; set; }
+    public static Color FogColor { get; set; }
+    public static float FogStartDistance { get; set; }
+    public static float FogEndDistance { get; set; }
+    public static Color SkyTopColor { get; set; }
+    public static Color SkyHorizonColor { get; set; }
+    public static Color SkyGroundColor { get; set; }
+    public static Material? Skybox { get; set; }
+
+    /// <summary>The sun; when null the renderer uses the first enabled directional light.</summary>
+    public static Light? Sun { get; set; }
+
+    static RenderSettings() => Reset();
+
+    public static void Reset()
+    {
+        AmbientLight = new Color(0.42f, 0.45f, 0.52f);
+        Fog = true;
+        FogColor = new Color(0.70f, 0.80f, 0.88f);
+        FogStartDistance = 60f;
+        FogEndDistance = 450f;
+        SkyTopColor = new Color(0.24f, 0.47f, 0.80f);
+        SkyHorizonColor = new Color(0.72f, 0.83f, 0.92f);
+        SkyGroundColor = new Color(0.36f, 0.37f, 0.33f);
+        Skybox = null;
+        Sun = null;
+    }
+
+    /// <summary>The sky colours in force: the sky material's where it has them, else the settings'.</summary>
+    public static (Color Top, Color Horizon, Color Ground) SkyColors()
+    {
+        Material? m = Skybox;
+        if (m == null) return (SkyTopColor, SkyHorizonColor, SkyGroundColor);
+        return (m.HasProperty(SkyTopProperty) ? m.GetColor(SkyTopProperty) : SkyTopColor,
+            m.HasProperty(SkyHorizonProperty) ? m.GetColor(SkyHorizonProperty) : SkyHorizonColor,
+            m.HasProperty(SkyGroundProperty) ? m.GetColor(SkyGroundProperty) : SkyGroundColor);
+    }
+
+    /// <summary>A sky material with the given colours, for scenes that choose among several skies.</summary>
+    public static Material MakeSkyMaterial(string name, Color top, Color horizon, Color ground)
+    {
+        var m = new Material(Shader.Sky) { Name = name };
+        m.SetColor(SkyTopProperty, top);
+        m.SetColor(SkyHorizonProperty, horizon);
+        m.SetColor(SkyGroundProperty, ground);
+        return m;
+    }
+
+    internal static Vector3 DefaultSunDirection => Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+}

@@ -1,0 +1,39 @@
+using Antarkota.App;
+
+namespace Antarkota.App.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown argument '--bogus'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a positive whole number")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs a positive whole number")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a positive whole number")]
+    [InlineData(new[] { "--scene" }, "--scene needs a scene name")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--bench", "fly" }, "--bench knows 'drive'")]
+    public void Bad_arguments_are_refused_with_the_reason(string[] args, string reason)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Options_combine()
+    {
+        Assert.True(CommandLine.TryParse(["--headless", "--autopilot", "--frames", "3000", "--scene", "GamePlay", "--record-audio", "x.wav"], out var o, out _));
+        Assert.Equal(new Options { Headless = true, Autopilot = true, Frames = 3000, Scene = "GamePlay", RecordAudio = "x.wav" }, o);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "120", "--scene", "CoreDemo" }, 0)]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "NoSuchScene" }, 2)]
+    [InlineData(new[] { "--frames", "0" }, 2)]
+    public void The_executable_exits_with_the_documented_codes(string[] args, int code)
+    {
+        var home = Path.Combine(Path.GetTempPath(), "antarkota-app-" + Guid.NewGuid().ToString("N"));
+        Environment.SetEnvironmentVariable("ANTARKOTA_HOME", home);
+        Assert.Equal(code, Program.Main(args));
+    }
+}
