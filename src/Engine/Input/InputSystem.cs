@@ -119,7 +119,8 @@ public sealed class InputSystem : EngineSystem
         _touches.Update(new ReadOnlySpan<TouchContact>(in contact), fromMouse: true, now);
     }
 
-    /// <summary>The named axis: device bindings, injected values and virtual axes, largest magnitude winning.</summary>
+    /// <summary>The named axis: device bindings, injected values and virtual axes, largest magnitude winning (on a tie,
+    /// the first in that order).</summary>
     internal float ReadAxis(string name, bool raw, bool platformOnly)
     {
         float best = 0f;

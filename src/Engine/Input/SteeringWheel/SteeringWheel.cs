@@ -93,17 +93,18 @@ public static class SteeringWheel
         return Math.Clamp((int)MathF.Round(v * 32768f), short.MinValue, short.MaxValue);
     }
 
-    /// <summary>A pedal's raw −1..1 axis as a wheel state reports it: released 32767, fully pressed −32768.</summary>
+    /// <summary>A pedal's raw −1..1 axis as a wheel state reports it: released 32767, half way 0, fully pressed −32768.</summary>
     public static int PedalToRange(float raw, PedalRest rest)
     {
         float r = float.IsFinite(raw) ? Math.Clamp(raw, -1f, 1f) : 0f;
-        float pressed = rest switch
+        // How far the pedal is down, from −1 released to 1 fully pressed.
+        float press = rest switch
         {
-            PedalRest.High => (1f - r) * 0.5f,
-            PedalRest.Low => (r + 1f) * 0.5f,
-            _ => Math.Max(r, 0f),
+            PedalRest.High => -r,
+            PedalRest.Low => r,
+            _ => 2f * Math.Max(r, 0f) - 1f,
         };
-        return short.MaxValue - (int)MathF.Round(pressed * 65535f);
+        return AxisToRange(-press);
     }
 
     static void Fill(JoystickState j, WheelSettings set)
