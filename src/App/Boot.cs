@@ -2,18 +2,34 @@ using Antarkota.Engine;
 
 namespace Antarkota.App;
 
-/// <summary>What every run sets up before the first scene: the engine's systems and the run's options.</summary>
+/// <summary>What every run sets up before the first scene: the log file, the frame rate, the engine's systems.</summary>
 public static class Boot
 {
+    static LogFile? s_logFile;
+
     public static void Install(Runtime runtime, Options options)
     {
-        Debug.Log($"{ProductInfo.Name} {ProductInfo.Version} starting ({(options.Headless ? "headless" : "window")})");
+        UserFolders.Refresh();
+        if (s_logFile == null)
+        {
+            s_logFile = new LogFile();
+            Debug.AddSink(s_logFile);
+        }
+        Application.IsHeadless = options.Headless;
+        Debug.Log($"{Application.ProductName} {Application.Version} starting ({(options.Headless ? "headless" : "window")}); " +
+                  $"config {UserFolders.Config}, data {UserFolders.Data}");
+        // The mixer exists from the start, so a recording begins with the first frame (the file is closed when the runtime ends).
+        var audio = AudioSystem.For(runtime);
+        if (options.RecordAudio is { } wav && audio.StartRecording(wav))
+            Debug.Log($"Recording the sound mix to {wav}");
     }
-}
 
-/// <summary>Product facts shown in the log until the application service lands.</summary>
-internal static class ProductInfo
-{
-    public const string Name = "Antarkota";
-    public static string Version => typeof(ProductInfo).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    /// <summary>Closes the log file at the end of a run (the next run rotates it).</summary>
+    public static void Shutdown()
+    {
+        if (s_logFile == null) return;
+        Debug.RemoveSink(s_logFile);
+        s_logFile.Dispose();
+        s_logFile = null;
+    }
 }

@@ -17,6 +17,8 @@ public static class HeadlessRun
             frames++;
         }
         Debug.Log($"Headless run ended after {frames} frames ({frames / 60f:F1} s of game time)");
+        host.Dispose();
+        Boot.Shutdown();
         return 0;
     }
 }

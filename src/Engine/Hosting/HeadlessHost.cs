@@ -52,8 +52,12 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         Runtime.NotifyQuit();
         SteeringWheel.LogiSteeringShutdown();
         Runtime.Dispose();
