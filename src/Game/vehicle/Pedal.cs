@@ -1,0 +1,56 @@
+using Antarkota.Engine;
+
+namespace Antarkota.Game.Vehicle;
+
+/// <summary>An on-screen pedal or lever: while a finger or the mouse holds it, its virtual axis reads its value.</summary>
+/// <remarks>
+/// Gas is +1 on "Vertical", the backward pedal −1 on "Vertical", the handbrake 1 on "Jump". Each pedal has its
+/// own virtual axis, so the virtual-axis layer combines it with the keyboard, a pad and the other pedals (the
+/// largest magnitude wins). Letting go, or hiding the pedal, reads 0 again.
+/// </remarks>
+public sealed class Pedal : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public string axisName = "Vertical";
+    public float value = 1f;
+    /// <summary>Shown brighter while held (the pedal's own picture), if set.</summary>
+    public Graphic? gambar;
+    public Color warnaLepas = new(1f, 1f, 1f, 0.6f);
+    public Color warnaTekan = Color.White;
+
+    VirtualAxis? m_axis;
+    int m_pointers;
+
+    public bool IsHeld => m_pointers > 0;
+
+    protected override void OnEnable()
+    {
+        m_axis = new VirtualAxis(axisName, matchWithInput: true);
+        VirtualInput.RegisterAxis(m_axis);
+        Show();
+    }
+
+    protected override void OnDisable()
+    {
+        m_pointers = 0;
+        if (m_axis != null) VirtualInput.UnregisterAxis(m_axis);
+        m_axis = null;
+    }
+
+    public void OnPointerDown(PointerEventData data)
+    {
+        m_pointers++;
+        Show();
+    }
+
+    public void OnPointerUp(PointerEventData data)
+    {
+        if (m_pointers > 0) m_pointers--;
+        Show();
+    }
+
+    void Show()
+    {
+        m_axis?.Update(IsHeld ? value : 0f);
+        if (gambar != null) gambar.Color = IsHeld ? warnaTekan : warnaLepas;
+    }
+}
