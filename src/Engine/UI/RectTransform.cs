@@ -71,6 +71,21 @@ public sealed class RectTransform : Component
     public Vector3 LocalScale { get => Transform.LocalScale; set => Transform.LocalScale = value; }
     public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
 
+    /// <summary>Sets anchors, position, size and (optionally) pivot in one go; returns this for chaining.</summary>
+    public RectTransform Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta, Vector2? pivot = null)
+    {
+        this.anchorMin = anchorMin;
+        this.anchorMax = anchorMax;
+        this.anchoredPosition = anchoredPosition;
+        this.sizeDelta = sizeDelta;
+        if (pivot is Vector2 p) this.pivot = p;
+        MarkDirty();
+        return this;
+    }
+
+    /// <summary>Anchored at one point of the parent (0..1 each way) with the pivot there too.</summary>
+    public RectTransform PlaceAt(Vector2 anchor, Vector2 anchoredPosition, Vector2 size) => Place(anchor, anchor, anchoredPosition, size, anchor);
+
     /// <summary>Fills the anchors' span of the parent exactly (anchors 0..1, no offsets).</summary>
     public void Stretch()
     {

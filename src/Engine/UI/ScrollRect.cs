@@ -74,7 +74,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData data)
     {
         if (data.Button != PointerButton.Left || Content is null || View is not { } view) return;
-        if (!view.ScreenToLocal(data.Position, out pointerStart)) return;
+        // From where the press was, so that the content stays under the finger past the drag threshold.
+        if (!view.ScreenToLocal(data.PressPosition, out pointerStart)) return;
         contentStart = Content.AnchoredPosition;
         lastPosition = contentStart;
         dragging = true;

@@ -117,6 +117,9 @@ public sealed partial class UiSystem
         group?.Arrange(rt);
         RunSteps(comps, afterChildren: false);
 
+        if (graphic != null)
+            elements.Add(new UiElement { Graphic = graphic, Rect = rt, Alpha = st.Alpha, Blocks = st.Blocks, Clip = st.Clip });
+        // A mask clips what lies below it, not its own picture.
         if (mask)
         {
             Rect r = rt.ScreenRect;
@@ -124,8 +127,6 @@ public sealed partial class UiSystem
             st.Clip = clips.Count;
             clips.Add(r);
         }
-        if (graphic != null)
-            elements.Add(new UiElement { Graphic = graphic, Rect = rt, Alpha = st.Alpha, Blocks = st.Blocks, Clip = st.Clip });
 
         var kids = go.Transform.children;
         for (int i = 0; i < kids.Count; i++)
