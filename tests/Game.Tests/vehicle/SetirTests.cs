@@ -1,0 +1,169 @@
+using System.Numerics;
+using Antarkota.Engine;
+using Antarkota.Game.Vehicle;
+
+namespace Antarkota.Game.Tests.Vehicle;
+
+public sealed class SetirTests : IDisposable
+{
+    // The wheel's centre in screen pixels and the radius the finger circles at.
+    static readonly Vector2 Centre = new(960f, 540f);
+    const float Radius = 150f;
+
+    readonly HeadlessHost host = new();
+    readonly ScriptedPointerSource pointers = new();
+    readonly Setir wheel;
+    readonly Image picture;
+    readonly CanvasGroup group;
+
+    public SetirTests()
+    {
+        var ui = UiSystem.For(host.Runtime);
+        ui.SetScreenSize(1920, 1080);
+        ui.Pointers = pointers;
+        var canvas = UiFactory.Canvas();
+        picture = UiFactory.Image("Setir", canvas.Transform, Color.White, new Vector2(400f, 400f));
+        picture.GameObject.Tag = Tags.Setir;
+        group = picture.GameObject.AddComponent<CanvasGroup>();
+        picture.GameObject.AddComponent<EventTrigger>();
+        wheel = picture.GameObject.AddComponent<Setir>();
+        wheel.setir = picture;
+        picture.GameObject.AddComponent<SetirAxis>().setir = wheel;
+        host.Step();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    // The finger's place at a clock angle: 0 at the top, growing clockwise.
+    static Vector2 At(float clockDegrees, float radius = Radius)
+    {
+        float r = clockDegrees * Mathf.Deg2Rad;
+        return Centre + new Vector2(MathF.Sin(r), MathF.Cos(r)) * radius;
+    }
+
+    void Press(Vector2 at, int id = -1)
+    {
+        pointers.Press(id, at);
+        host.Step();
+    }
+
+    /// <summary>Moves the held finger round the wheel in 5-degree steps, one per frame.</summary>
+    void Circle(float fromDegrees, float toDegrees, int id = -1)
+    {
+        float step = MathF.Sign(toDegrees - fromDegrees) * 5f;
+        for (float a = fromDegrees + step; MathF.Abs(a - fromDegrees) <= MathF.Abs(toDegrees - fromDegrees) + 1e-3f; a += step)
+        {
+            pointers.Move(id, At(a));
+            host.Step();
+        }
+    }
+
+    Vector3 PictureUp => Vector3.Transform(Vector3.UnitY, picture.Transform.Rotation);
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void A_quarter_turn_clockwise_from_the_top_reads_0_18_and_turns_the_picture(int pointer)
+    {
+        Assert.Equal(0.5f, group.Alpha);
+        Press(At(0f), pointer);
+        Circle(0f, 90f, pointer);
+
+        Assert.True(wheel.isPressed());
+        Assert.Equal(0.18f, wheel.GetInput());
+        Assert.InRange(wheel.GetAngle(), 89, 90);
+        Assert.Equal(1f, group.Alpha);
+        // The picture's top now points right: turned clockwise on screen.
+        Assert.True(Vector3.Distance(PictureUp, Vector3.UnitX) < 1e-3f, $"picture up is {PictureUp}");
+        // The touch kit's steering axis follows the wheel.
+        host.Step();
+        Assert.Equal(0.18f, TouchControls.GetAxis("Horizontal"), 3);
+    }
+
+    [Fact]
+    public void Counter_clockwise_on_the_left_half_turns_left()
+    {
+        Press(At(-10f));
+        Circle(-10f, -100f);
+        Assert.Equal(-0.18f, wheel.GetInput());
+        Assert.True(Vector3.Distance(PictureUp, -Vector3.UnitX) < 0.2f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Circling_on_stops_at_the_largest_angle(float direction)
+    {
+        // Off the vertical through the centre: a finger exactly on it counts as on the left half.
+        Press(At(direction * 2.5f));
+        Circle(direction * 2.5f, direction * 1082.5f);
+        Assert.Equal(direction * 500, wheel.GetAngle());
+        Assert.Equal(direction, wheel.GetInput());
+        Circle(direction * 1082.5f, direction * 1442.5f);
+        Assert.Equal(direction, wheel.GetInput());
+    }
+
+    [Fact]
+    public void Released_at_95_degrees_it_returns_10_a_frame_then_snaps_to_centre()
+    {
+        Press(At(0f));
+        Circle(0f, 95f);
+        Assert.Equal(0.19f, wheel.GetInput());
+
+        pointers.Release(-1);
+        var seen = new List<float> { 0.19f };
+        for (int i = 0; i < 11; i++)
+        {
+            host.Step();
+            seen.Add(wheel.GetInput());
+            if (i == 9)
+            {
+                // The snap frame leaves the picture at the last step; it turns to 0 on the next frame.
+                Assert.Equal(0f, wheel.GetInput());
+                Assert.Equal(5f, -Quat.ToEuler(picture.Transform.Rotation).Z + 360f, 2);
+            }
+        }
+        Assert.Equal([0.19f, 0.17f, 0.15f, 0.13f, 0.11f, 0.09f, 0.07f, 0.05f, 0.03f, 0.01f, 0f, 0f], seen);
+        Assert.True(Vector3.Distance(PictureUp, Vector3.UnitY) < 1e-4f);
+        Assert.False(wheel.isPressed());
+        Assert.Equal(0.5f, group.Alpha);
+    }
+
+    [Fact]
+    public void The_dead_zone_turns_nothing_but_moves_the_reference()
+    {
+        Press(At(0f));
+        // Into the dead zone, on the right of the centre (finger angle 90), then out again at 90.
+        pointers.Move(-1, Centre + new Vector2(3f, 0f));
+        host.Step();
+        Assert.Equal(0f, wheel.GetInput());
+        pointers.Move(-1, At(90f));
+        host.Step();
+        Assert.Equal(0f, wheel.GetInput());
+        // Just outside the dead zone the finger turns the wheel again.
+        pointers.Move(-1, Centre + new Vector2(6f, -6f));
+        host.Step();
+        Assert.InRange(wheel.GetAngle(), 44, 45);
+    }
+
+    [Fact]
+    public void A_press_without_a_drag_keeps_the_wheel_held()
+    {
+        Press(At(90f));
+        pointers.Release(-1);
+        host.Step(3);
+        Assert.True(wheel.isPressed());
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(0f, wheel.GetInput());
+    }
+
+    [Fact]
+    public void Not_interactable_it_ignores_the_finger()
+    {
+        wheel.Interactable = false;
+        Press(At(0f));
+        Circle(0f, 90f);
+        Assert.True(wheel.isPressed());
+        Assert.Equal(0f, wheel.GetInput());
+    }
+}
