@@ -21,6 +21,7 @@ public static class Program
         }
 
         ContentCatalog.RegisterAll();
+        DesktopScenes.Register(null);
         var scene = options.Scene ?? ContentCatalog.FirstScene;
         if (!SceneCatalog.Contains(scene))
         {

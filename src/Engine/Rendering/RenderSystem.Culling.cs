@@ -23,6 +23,7 @@ public sealed partial class RenderSystem
     /// <summary>Makes this frame's views: which renderers each enabled camera sees, sorted for drawing.</summary>
     public void Cull()
     {
+        if (Backend is not null) (ScreenWidth, ScreenHeight) = Backend.ScreenSize;
         GatherCandidates();
         OrderCameras();
         _viewCount = 0;

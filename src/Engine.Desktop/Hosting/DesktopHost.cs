@@ -1,0 +1,98 @@
+using System.Runtime.InteropServices;
+using Antarkota.Engine.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Antarkota.Engine.Desktop;
+
+/// <summary>
+/// Runs the engine in a real window: the frame's time comes from the clock, input from the devices, the
+/// picture from the renderer. Each piece of the desktop backend plugs into the runtime here.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    readonly DesktopWindow window;
+    readonly RaylibRenderer renderer;
+    bool disposed;
+
+    public Runtime Runtime { get; }
+    public RaylibRenderer Renderer => renderer;
+    public DesktopWindow Window => window;
+
+    /// <summary>Extra work each frame before the runtime steps (input devices, audio pumping).</summary>
+    public event Action? BeforeFrame;
+
+    DesktopHost(DesktopWindow window, RaylibRenderer renderer, Runtime runtime)
+    {
+        this.window = window;
+        this.renderer = renderer;
+        Runtime = runtime;
+    }
+
+    /// <summary>
+    /// The Debian packages whose libraries the window needs and that cannot be loaded here (empty: all present).
+    /// </summary>
+    public static IReadOnlyList<string> MissingPackages()
+    {
+        var missing = new List<string>();
+        (string lib, string pkg)[] needs =
+        [
+            ("libX11.so.6", "libx11-6"), ("libXrandr.so.2", "libxrandr2"), ("libXinerama.so.1", "libxinerama1"),
+            ("libXcursor.so.1", "libxcursor1"), ("libXi.so.6", "libxi6"), ("libGL.so.1", "libgl1 libglx-mesa0 libgl1-mesa-dri"),
+        ];
+        if (!OperatingSystem.IsLinux()) return missing;
+        foreach (var (lib, pkg) in needs)
+        {
+            if (NativeLibrary.TryLoad(lib, out var handle)) NativeLibrary.Free(handle);
+            else missing.Add(pkg);
+        }
+        return missing;
+    }
+
+    /// <summary>Opens the window and the renderer with a fresh runtime; null (with a log line) when there is no display.</summary>
+    public static DesktopHost? Open(int width = 1280, int height = 720)
+    {
+        int fps = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;
+        var window = DesktopWindow.Open(width, height, fps);
+        if (window == null) return null;
+        var renderer = RaylibRenderer.Initialize();
+        if (renderer == null)
+        {
+            window.Dispose();
+            return null;
+        }
+        var runtime = new Runtime();
+        renderer.Attach(runtime);
+        return new DesktopHost(window, renderer, runtime);
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, or <paramref name="frames"/> have run; with a
+    /// screenshot path, the last frame is saved as PNG there.
+    /// </summary>
+    public void Run(int? frames = null, string? screenshot = null)
+    {
+        int n = 0;
+        while (!window.CloseRequested && !Runtime.QuitRequested)
+        {
+            window.Update(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60);
+            BeforeFrame?.Invoke();
+            bool last = frames.HasValue && n + 1 >= frames.Value;
+            if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
+            // The first frame has no measured time yet; very long frames (a drag of the window) are cut by the runtime.
+            float dt = n == 0 ? 1f / 60f : MathF.Max(Raylib.GetFrameTime(), 1e-4f);
+            Runtime.Frame(dt);
+            n++;
+            if (last) break;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Runtime.NotifyQuit();
+        Runtime.Dispose();
+        renderer.Dispose();
+        window.Dispose();
+    }
+}
