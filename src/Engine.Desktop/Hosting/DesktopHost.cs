@@ -12,6 +12,7 @@ public sealed class DesktopHost : IDisposable
 {
     readonly DesktopWindow window;
     readonly RaylibRenderer renderer;
+    readonly RaylibAudioOutput audio = new();
     bool disposed;
 
     public Runtime Runtime { get; }
@@ -26,6 +27,8 @@ public sealed class DesktopHost : IDisposable
         this.window = window;
         this.renderer = renderer;
         Runtime = runtime;
+        // Without a sound device the mixer keeps running by itself and the game is silent; the log says so once.
+        audio.Start(AudioSystem.For(runtime).Mixer);
     }
 
     /// <summary>
@@ -76,6 +79,7 @@ public sealed class DesktopHost : IDisposable
         {
             window.Update(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60);
             BeforeFrame?.Invoke();
+            audio.Pump();
             bool last = frames.HasValue && n + 1 >= frames.Value;
             if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
             // The first frame has no measured time yet; very long frames (a drag of the window) are cut by the runtime.
@@ -91,6 +95,7 @@ public sealed class DesktopHost : IDisposable
         if (disposed) return;
         disposed = true;
         Runtime.NotifyQuit();
+        audio.Dispose();
         Runtime.Dispose();
         renderer.Dispose();
         window.Dispose();
