@@ -13,6 +13,7 @@ public sealed class DesktopHost : IDisposable
     readonly DesktopWindow window;
     readonly RaylibRenderer renderer;
     readonly RaylibAudioOutput audio = new();
+    readonly RaylibInputDevice input;
     bool disposed;
 
     public Runtime Runtime { get; }
@@ -27,6 +28,8 @@ public sealed class DesktopHost : IDisposable
         this.window = window;
         this.renderer = renderer;
         Runtime = runtime;
+        // Input is sampled at each frame's start; the steering-wheel layer starts with it and stops at quit.
+        input = RaylibInputDevice.Install(runtime);
         // Without a sound device the mixer keeps running by itself and the game is silent; the log says so once.
         audio.Start(AudioSystem.For(runtime).Mixer);
     }
@@ -95,6 +98,7 @@ public sealed class DesktopHost : IDisposable
         if (disposed) return;
         disposed = true;
         Runtime.NotifyQuit();
+        input.Dispose();
         audio.Dispose();
         Runtime.Dispose();
         renderer.Dispose();
