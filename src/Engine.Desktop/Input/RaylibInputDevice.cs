@@ -10,7 +10,7 @@ namespace Antarkota.Engine.Desktop;
 /// buttons, which wheels and pedals need, come from Linux's joystick devices; a pad is matched to its device
 /// by name, and a pad the window system knows but no device shows gets its raw numbering from the layout.
 /// The window system reports a pad it has no layout for as all zeros (its triggers would rest at −1), and
-/// such a joystick is not taken as a pad. Positions are flipped to the bottom-left origin the game uses.
+/// such a joystick is not taken as a pad. Positions are drawing pixels, flipped to the bottom-left origin the game uses.
 /// </remarks>
 public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
@@ -42,8 +42,10 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
     public void Poll(InputState state)
     {
         if (_disposed || !Raylib.IsWindowReady()) return;
-        int height = Raylib.GetScreenHeight();
-        state.ScreenWidth = Raylib.GetScreenWidth();
+        // Pointer positions come in window units; the game works in drawing pixels (they differ on high-density screens).
+        int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+        var scale = new Vector2((float)width / Math.Max(1, Raylib.GetScreenWidth()), (float)height / Math.Max(1, Raylib.GetScreenHeight()));
+        state.ScreenWidth = width;
         state.ScreenHeight = height;
 
         // A key pressed and released between two snapshots still counts as held for one frame.
@@ -53,23 +55,24 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
         for (int b = 0; b < InputState.MouseButtonCount; b++)
             state.MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b) || Raylib.IsMouseButtonPressed((MouseButton)b);
         Vector2 mouse = Raylib.GetMousePosition();
-        state.MousePosition = new Vector2(mouse.X, height - mouse.Y);
+        Vector2 m = mouse * scale;
+        state.MousePosition = new Vector2(m.X, height - m.Y);
         state.MousePresent = Raylib.IsCursorOnScreen();
         state.MouseScroll = Raylib.GetMouseWheelMoveV();
 
-        PollTouches(state, mouse, height);
+        PollTouches(state, mouse, scale, height);
         _joysticks?.Poll(state);
         PollPads(state);
     }
 
-    static void PollTouches(InputState state, Vector2 mouse, int height)
+    static void PollTouches(InputState state, Vector2 mouse, Vector2 scale, int height)
     {
         int count = Math.Min(Raylib.GetTouchPointCount(), InputState.MaxTouches);
         // On the desktop the window system's touch point 0 is the mouse itself: leave that to the mouse-as-touch rule.
         if (count == 1 && Vector2.DistanceSquared(Raylib.GetTouchPosition(0), mouse) < 0.25f) return;
         for (int i = 0; i < count; i++)
         {
-            Vector2 p = Raylib.GetTouchPosition(i);
+            Vector2 p = Raylib.GetTouchPosition(i) * scale;
             state.AddTouch(new TouchContact { Id = Raylib.GetTouchPointId(i), Position = new Vector2(p.X, height - p.Y) });
         }
     }

@@ -23,8 +23,8 @@ public class RaylibInputDeviceTests(WindowFixture window)
         PollEvents();
         device.Poll(state);
 
-        int h = Raylib.GetScreenHeight();
-        Assert.Equal((Raylib.GetScreenWidth(), h), (state.ScreenWidth, state.ScreenHeight));
+        int h = Raylib.GetRenderHeight();
+        Assert.Equal((Raylib.GetRenderWidth(), h), (state.ScreenWidth, state.ScreenHeight));
         Assert.Equal(new Vector2(100, h - 40), state.MousePosition);
         Assert.False(state.AnyHeld());
         Assert.Equal(0, state.TouchCount);
@@ -44,7 +44,7 @@ public class RaylibInputDeviceTests(WindowFixture window)
                 Raylib.SetMousePosition(30, 20);
                 PollEvents();
                 runtime.Frame(1f / 60f);
-                Assert.Equal(new Vector2(30, Raylib.GetScreenHeight() - 20), Engine.Input.MousePosition);
+                Assert.Equal(new Vector2(30, Raylib.GetRenderHeight() - 20), Engine.Input.MousePosition);
                 Assert.Equal(0, Engine.Input.TouchCount);
             }
             Assert.False(SteeringWheel.IsInitialized);
