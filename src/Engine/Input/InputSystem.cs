@@ -44,6 +44,8 @@ public sealed class InputSystem : EngineSystem
 
     internal TouchTracker Touches => _touches;
 
+    internal bool TouchIndexWarned { get; set; }
+
     InputSystem(Runtime runtime, IInputDevice? device)
     {
         _runtime = runtime;
