@@ -6,8 +6,8 @@ public class SteeringWheelTests : InputFixture
 
     static readonly string[] s_keys =
     [
-        WheelSettings.JoystickKey, WheelSettings.SteerAxisKey, WheelSettings.GasAxisKey, WheelSettings.BrakeAxisKey,
-        WheelSettings.ClutchAxisKey, WheelSettings.PedalRestKey, WheelSettings.InvertSteerKey,
+        SteeringWheelSettings.JoystickKey, SteeringWheelSettings.SteerAxisKey, SteeringWheelSettings.GasAxisKey, SteeringWheelSettings.BrakeAxisKey,
+        SteeringWheelSettings.ClutchAxisKey, SteeringWheelSettings.PedalRestKey, SteeringWheelSettings.InvertSteerKey,
     ];
 
     public override void Dispose()
@@ -125,12 +125,12 @@ public class SteeringWheelTests : InputFixture
     [Fact]
     public void MappingComesFromThePreferences()
     {
-        PlayerPrefs.SetInt(WheelSettings.JoystickKey, 2);
-        PlayerPrefs.SetInt(WheelSettings.SteerAxisKey, 3);
-        PlayerPrefs.SetInt(WheelSettings.GasAxisKey, 0);
-        PlayerPrefs.SetInt(WheelSettings.BrakeAxisKey, 7);
-        PlayerPrefs.SetString(WheelSettings.PedalRestKey, "low");
-        PlayerPrefs.SetInt(WheelSettings.InvertSteerKey, 1);
+        PlayerPrefs.SetInt(SteeringWheelSettings.JoystickKey, 2);
+        PlayerPrefs.SetInt(SteeringWheelSettings.SteerAxisKey, 3);
+        PlayerPrefs.SetInt(SteeringWheelSettings.GasAxisKey, 0);
+        PlayerPrefs.SetInt(SteeringWheelSettings.BrakeAxisKey, 7);
+        PlayerPrefs.SetString(SteeringWheelSettings.PedalRestKey, "low");
+        PlayerPrefs.SetInt(SteeringWheelSettings.InvertSteerKey, 1);
         SteeringWheel.LogiSteeringShutdown();
         SteeringWheel.LogiSteeringInitialize(false);
 
@@ -147,15 +147,15 @@ public class SteeringWheelTests : InputFixture
     }
 
     [Theory]
-    [InlineData(WheelSettings.SteerAxisKey, 99)]
-    [InlineData(WheelSettings.JoystickKey, 8)]
-    [InlineData(WheelSettings.GasAxisKey, -5)]
+    [InlineData(SteeringWheelSettings.SteerAxisKey, 99)]
+    [InlineData(SteeringWheelSettings.JoystickKey, 8)]
+    [InlineData(SteeringWheelSettings.GasAxisKey, -5)]
     public void BadStoredValuesFallBackToDefaultsWithAWarning(string key, int value)
     {
         PlayerPrefs.SetInt(key, value);
-        PlayerPrefs.SetString(WheelSettings.PedalRestKey, "sideways");
-        var s = WheelSettings.Load();
-        var d = new WheelSettings();
+        PlayerPrefs.SetString(SteeringWheelSettings.PedalRestKey, "sideways");
+        var s = SteeringWheelSettings.Load();
+        var d = new SteeringWheelSettings();
         Assert.Equal((d.Joystick, d.SteerAxis, d.GasAxis, d.Pedals), (s.Joystick, s.SteerAxis, s.GasAxis, s.Pedals));
         Assert.Contains(Debug.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(key));
         Assert.Contains(Debug.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'sideways'"));
@@ -164,9 +164,9 @@ public class SteeringWheelTests : InputFixture
     [Fact]
     public void SettingsSurviveASaveAndLoad()
     {
-        var s = new WheelSettings { Joystick = 1, SteerAxis = 2, GasAxis = 5, BrakeAxis = 4, ClutchAxis = -1, Pedals = PedalRest.Zero, InvertSteer = true };
+        var s = new SteeringWheelSettings { Joystick = 1, SteerAxis = 2, GasAxis = 5, BrakeAxis = 4, ClutchAxis = -1, Pedals = PedalRest.Zero, InvertSteer = true };
         s.Save();
-        Assert.Equal(s.ToString(), WheelSettings.Load().ToString());
+        Assert.Equal(s.ToString(), SteeringWheelSettings.Load().ToString());
     }
 
     [Theory]
@@ -175,5 +175,5 @@ public class SteeringWheelTests : InputFixture
     [InlineData("Pedals USB", true)]
     [InlineData("Wireless Gamepad", false)]
     [InlineData("", false)]
-    public void WheelsAreRecognisedByName(string name, bool wheel) => Assert.Equal(wheel, WheelSettings.LooksLikeWheel(name));
+    public void WheelsAreRecognisedByName(string name, bool wheel) => Assert.Equal(wheel, SteeringWheelSettings.LooksLikeWheel(name));
 }

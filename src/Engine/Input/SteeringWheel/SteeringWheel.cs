@@ -5,7 +5,7 @@ namespace Antarkota.Engine;
 /// The host calls <see cref="LogiSteeringInitialize"/> once at start and <see cref="LogiSteeringShutdown"/> at
 /// quit. Each frame a reader calls <see cref="LogiUpdate"/> (false while the layer is not initialised or no
 /// game runs), then <see cref="LogiIsConnected"/> and <see cref="LogiGetStateENGINES"/> for a controller index.
-/// Controller indexes count the joysticks taken as wheels (see <see cref="WheelSettings"/>): index 0 is the
+/// Controller indexes count the joysticks taken as wheels (see <see cref="SteeringWheelSettings"/>): index 0 is the
 /// first. The state is built from this frame's joystick snapshot, mapped as <see cref="DIJOYSTATE2ENGINES"/>
 /// describes; the axes used are a setting, loaded from the preferences when the layer starts.
 /// </remarks>
@@ -14,18 +14,18 @@ public static class SteeringWheel
     public const int MaxControllers = 4;
 
     static bool s_initialized;
-    static WheelSettings s_settings = new();
+    static SteeringWheelSettings s_settings = new();
     static readonly DIJOYSTATE2ENGINES[] s_states = new DIJOYSTATE2ENGINES[MaxControllers];
     static readonly string[] s_names = new string[MaxControllers];
     static int s_count, s_announced;
 
     public static bool IsInitialized => s_initialized;
 
-    /// <summary>The axis mapping in use; replace it to remap at run time (<see cref="WheelSettings.Save"/> keeps it).</summary>
-    public static WheelSettings Settings
+    /// <summary>The axis mapping in use; replace it to remap at run time (<see cref="SteeringWheelSettings.Save"/> keeps it).</summary>
+    public static SteeringWheelSettings Settings
     {
         get => s_settings;
-        set => s_settings = value ?? new WheelSettings();
+        set => s_settings = value ?? new SteeringWheelSettings();
     }
 
     /// <summary>Starts the layer and loads the mapping. The flag is kept for the call's shape: wheels are found by
@@ -33,7 +33,7 @@ public static class SteeringWheel
     public static bool LogiSteeringInitialize(bool ignoreXInputControllers)
     {
         if (s_initialized) return true;
-        s_settings = WheelSettings.Load();
+        s_settings = SteeringWheelSettings.Load();
         s_count = s_announced = 0;
         s_initialized = true;
         return true;
@@ -55,7 +55,7 @@ public static class SteeringWheel
         else
         {
             foreach (var j in sticks)
-                if (j.Connected && WheelSettings.LooksLikeWheel(j.Name) && s_count < MaxControllers) Fill(j, set);
+                if (j.Connected && SteeringWheelSettings.LooksLikeWheel(j.Name) && s_count < MaxControllers) Fill(j, set);
         }
         if (s_count != s_announced)
         {
@@ -107,7 +107,7 @@ public static class SteeringWheel
         return AxisToRange(-press);
     }
 
-    static void Fill(JoystickState j, WheelSettings set)
+    static void Fill(JoystickState j, SteeringWheelSettings set)
     {
         var s = DIJOYSTATE2ENGINES.Resting;
         float steer = Has(j, set.SteerAxis) ? j.Axes[set.SteerAxis] : 0f;

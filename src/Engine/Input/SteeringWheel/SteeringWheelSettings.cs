@@ -8,7 +8,7 @@ namespace Antarkota.Engine;
 /// 1 the gas, 2 the brake, 3 the clutch, pedals resting high; the wheel is the first joystick whose name says
 /// it is one (wheel, racing, driving, steering, pedal), unless "Wheel.Joystick" pins a slot (0-based).
 /// </remarks>
-public sealed class WheelSettings
+public sealed class SteeringWheelSettings
 {
     public const string JoystickKey = "Wheel.Joystick";
     public const string SteerAxisKey = "Wheel.SteerAxis";
@@ -39,9 +39,9 @@ public sealed class WheelSettings
     }
 
     /// <summary>The stored settings; a missing key takes its default, a bad value its default with a log line.</summary>
-    public static WheelSettings Load()
+    public static SteeringWheelSettings Load()
     {
-        var s = new WheelSettings();
+        var s = new SteeringWheelSettings();
         s.Joystick = ReadInt(JoystickKey, s.Joystick, -1, InputState.MaxJoysticks - 1);
         s.SteerAxis = ReadInt(SteerAxisKey, s.SteerAxis, 0, JoystickState.MaxAxes - 1);
         s.GasAxis = ReadInt(GasAxisKey, s.GasAxis, -1, JoystickState.MaxAxes - 1);
