@@ -1,0 +1,91 @@
+using System.Numerics;
+using Antarkota.Engine;
+using Antarkota.Game.Cameras;
+using static Antarkota.Game.Cameras.CameraController;
+
+namespace Antarkota.Game.Tests.Cameras;
+
+public class CameraControllerTests
+{
+    [Theory]
+    [InlineData("c")]
+    [InlineData("joystick 1 button 10")]
+    [InlineData("joystick 2 button 7")]
+    public void Four_presses_from_follow_visit_orbit_cinematic_driver_with_mirror_and_follow(string key)
+    {
+        using var rig = new CameraRig();
+        Assert.Equal(ModeEnum.Follow, rig.Controller.ActiveMode);
+        Assert.False(rig.Mirror.ActiveSelf);
+        Assert.True(KeyCodes.TryParse(key, out var code));
+
+        var seen = new List<(ModeEnum, bool, bool)>();
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Tap(code);
+            seen.Add((rig.Controller.ActiveMode, rig.Mirror.ActiveSelf, rig.Looks.ActiveSelf));
+        }
+        Assert.Equal(
+        [
+            (ModeEnum.Orbit, false, false), (ModeEnum.Cinematic, false, false),
+            (ModeEnum.Driver, true, true), (ModeEnum.Follow, false, false),
+        ], seen);
+    }
+
+    [Fact]
+    public void Driver_view_sits_at_the_view_point_and_orbit_button_hides_the_mirror()
+    {
+        using var rig = new CameraRig();
+        for (int i = 0; i < 3; i++) rig.Tap(KeyCode.C);
+        Assert.Equal(ModeEnum.Driver, rig.Controller.ActiveMode);
+        Assert.True(Vector3.Distance(rig.DriverView.Position, rig.Rig.Position) < 1e-3f);
+        Assert.True(Quat.Angle(rig.DriverView.Rotation, rig.Rig.Rotation) < 0.01f);
+        Assert.Equal(75f, rig.Camera.FieldOfView);
+
+        rig.Controller.CameraOrbit();
+        Assert.False(rig.Mirror.ActiveSelf);
+        Assert.False(rig.Looks.ActiveSelf);
+        // The switch happens at the late step; until a mode changes it, the driver's field of view stays.
+        rig.Host.Step();
+        Assert.Equal(ModeEnum.Orbit, rig.Controller.ActiveMode);
+        Assert.Equal(75f, rig.Camera.FieldOfView);
+    }
+
+    [Fact]
+    public void Several_changes_in_one_frame_make_one_switch()
+    {
+        using var rig = new CameraRig();
+        rig.Controller.CameraSopir();
+        rig.Controller.CameraOrbit();
+        rig.Controller.CameraFollow();
+        rig.Host.Step();
+        Assert.Equal(ModeEnum.Follow, rig.Controller.ActiveMode);
+        // Buttons that pick a mode leave the mirror alone.
+        rig.Controller.CameraSopir();
+        rig.Host.Step();
+        Assert.Equal(ModeEnum.Driver, rig.Controller.ActiveMode);
+        Assert.False(rig.Mirror.ActiveSelf);
+    }
+
+    [Fact]
+    public void Disabled_controller_does_not_cycle()
+    {
+        using var rig = new CameraRig();
+        rig.Controller.Enabled = false;
+        rig.Controller.NextCameraMode();
+        Assert.Equal(ModeEnum.Follow, rig.Controller.mode);
+    }
+
+    [Fact]
+    public void The_modes_aim_at_the_centre_of_mass_turned_with_the_bus()
+    {
+        using var rig = new CameraRig();
+        var com = rig.Vp!.Rigidbody!.CenterOfMass;
+        rig.Bus.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
+        rig.Host.Step();
+        Vector3 expected = Vector3.Transform(com, Quat.Euler(0f, 90f, 0f));
+        Assert.True(Vector3.Distance(expected, rig.Controller.TargetOffset) < 1e-3f, $"{rig.Controller.TargetOffset}");
+        rig.Controller.followCenterOfMass = false;
+        rig.Host.Step();
+        Assert.Equal(Vector3.Zero, rig.Controller.TargetOffset);
+    }
+}
