@@ -60,5 +60,11 @@ public sealed class UiFixture : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>A UI step that threw is logged and skipped, which would hide the fault: any such line fails the test.</summary>
+    public void Dispose()
+    {
+        string[] errors = Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToArray();
+        Host.Dispose();
+        Assert.Empty(errors);
+    }
 }
