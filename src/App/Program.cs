@@ -21,6 +21,7 @@ public static class Program
         }
 
         ContentCatalog.RegisterAll();
+        DesktopScenes.Register(null);
         var scene = options.Scene ?? ContentCatalog.FirstScene;
         if (!SceneCatalog.Contains(scene))
         {
@@ -28,8 +29,10 @@ public static class Program
             return 2;
         }
 
+        if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
         try
         {
+            if (options.Bench == "drive") return DriveBench.Run(options, options.Scene ?? ContentCatalog.DriveScene);
             return options.Headless ? HeadlessRun.Run(options, scene) : WindowRun.Run(options, scene);
         }
         catch (Exception e)

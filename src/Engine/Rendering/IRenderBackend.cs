@@ -3,6 +3,9 @@ namespace Antarkota.Engine;
 /// <summary>What draws a frame's camera views on a real device; absent in headless runs.</summary>
 public interface IRenderBackend
 {
+    /// <summary>Pixel size of the drawing area now; culling reads it so that views match the window as it is.</summary>
+    (int Width, int Height) ScreenSize { get; }
+
     /// <summary>Draws the views <see cref="RenderSystem"/> prepared for this frame; the frame stays open for end-of-frame work.</summary>
     void Draw(RenderSystem system);
 

@@ -4,7 +4,8 @@ namespace Antarkota.Engine;
 /// <remarks>
 /// The desktop renderer draws every style with its one lit program and reads the traits below from the name:
 /// names starting "Unlit" skip the sun and ambient light, names holding "Transparent" blend by alpha and are
-/// drawn after opaque geometry, and "Sky" marks sky materials.
+/// drawn after opaque geometry, names holding "Cutout" drop texels under half opacity (leaves, fences),
+/// and "Sky" marks sky materials.
 /// </remarks>
 public sealed class Shader
 {
@@ -22,12 +23,14 @@ public sealed class Shader
         Name = name;
         IsLit = !name.StartsWith("Unlit", StringComparison.Ordinal);
         IsTransparent = name.Contains("Transparent", StringComparison.Ordinal);
+        IsCutout = name.Contains("Cutout", StringComparison.Ordinal);
         IsSky = name.StartsWith("Sky", StringComparison.Ordinal);
     }
 
     public string Name { get; }
     public bool IsLit { get; }
     public bool IsTransparent { get; }
+    public bool IsCutout { get; }
     public bool IsSky { get; }
 
     public static Shader Lit => Find(LitName);

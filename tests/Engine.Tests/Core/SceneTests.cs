@@ -178,3 +178,38 @@ public class SceneTests
         Assert.Contains(Debug.Lines, l => l.Level == LogLevel.Exception && l.Message.Contains("bad atlas"));
     }
 }
+
+public class SceneLeakTests
+{
+    sealed class Heavy : Behaviour
+    {
+        public byte[] Payload = new byte[1 << 16];
+    }
+
+    [Fact]
+    public void Nothing_of_a_replaced_scene_stays_reachable()
+    {
+        SceneCatalog.Register("LeakA", _ =>
+        {
+            for (int i = 0; i < 20; i++) new GameObject("a" + i).AddComponent<Heavy>();
+        });
+        SceneCatalog.Register("LeakB", _ => new GameObject("b"));
+        using var host = new HeadlessHost();
+        var refs = LoadAndWatch();
+        SceneManager.LoadScene("LeakB");
+        host.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(refs, r => Assert.False(r.IsAlive, "an object of the old scene is still referenced"));
+    }
+
+    // Kept out of line so no local of the test method holds the objects.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static List<WeakReference> LoadAndWatch()
+    {
+        SceneManager.LoadScene("LeakA");
+        return SceneManager.GetActiveScene().GetRootGameObjects()
+            .SelectMany(g => new WeakReference[] { new(g), new(g.GetComponent<Heavy>()) }).ToList();
+    }
+}

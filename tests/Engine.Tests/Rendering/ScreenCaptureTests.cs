@@ -35,6 +35,7 @@ public class ScreenCaptureTests
     private sealed class PictureBackend : IRenderBackend
     {
         public int Draws;
+        public (int Width, int Height) ScreenSize => (2, 1);
         public void Draw(RenderSystem system) => Draws++;
         public (int, int, byte[])? CaptureScreen() => (2, 1, [1, 2, 3, 255, 4, 5, 6, 255]);
     }

@@ -1,0 +1,119 @@
+using System.Runtime.InteropServices;
+using Antarkota.Engine.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Antarkota.Engine.Desktop;
+
+/// <summary>
+/// Runs the engine in a real window: the frame's time comes from the clock, input from the devices, the
+/// picture from the renderer. Each piece of the desktop backend plugs into the runtime here.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    readonly DesktopWindow window;
+    readonly RaylibRenderer renderer;
+    readonly RaylibAudioOutput audio = new();
+    readonly RaylibInputDevice input;
+    bool disposed;
+
+    public Runtime Runtime { get; }
+    public RaylibRenderer Renderer => renderer;
+    public DesktopWindow Window => window;
+
+    /// <summary>Extra work each frame before the runtime steps (input devices, audio pumping).</summary>
+    public event Action? BeforeFrame;
+
+    DesktopHost(DesktopWindow window, RaylibRenderer renderer, Runtime runtime)
+    {
+        this.window = window;
+        this.renderer = renderer;
+        Runtime = runtime;
+        // Input is sampled at each frame's start; the steering-wheel layer starts with it and stops at quit.
+        input = RaylibInputDevice.Install(runtime);
+        // Without a sound device the mixer keeps running by itself and the game is silent; the log says so once.
+        audio.Start(AudioSystem.For(runtime).Mixer);
+    }
+
+    /// <summary>
+    /// The Debian packages whose libraries the window needs and that cannot be loaded here (empty: all present).
+    /// </summary>
+    public static IReadOnlyList<string> MissingPackages()
+    {
+        var missing = new List<string>();
+        (string lib, string pkg)[] needs =
+        [
+            ("libX11.so.6", "libx11-6"), ("libXrandr.so.2", "libxrandr2"), ("libXinerama.so.1", "libxinerama1"),
+            ("libXcursor.so.1", "libxcursor1"), ("libXi.so.6", "libxi6"), ("libGL.so.1", "libgl1 libglx-mesa0 libgl1-mesa-dri"),
+        ];
+        if (!OperatingSystem.IsLinux()) return missing;
+        foreach (var (lib, pkg) in needs)
+        {
+            if (NativeLibrary.TryLoad(lib, out var handle)) NativeLibrary.Free(handle);
+            else missing.Add(pkg);
+        }
+        return missing;
+    }
+
+    /// <summary>Opens the window and the renderer with a fresh runtime; null (with a log line) when there is no display.</summary>
+    public static DesktopHost? Open(int width = 1280, int height = 720)
+    {
+        // A target of 0 or less leaves frames uncapped (vsync only), as benchmarks want.
+        var window = DesktopWindow.Open(width, height, Application.TargetFrameRate);
+        if (window == null) return null;
+        var renderer = RaylibRenderer.Initialize();
+        if (renderer == null)
+        {
+            window.Dispose();
+            return null;
+        }
+        var runtime = new Runtime();
+        renderer.Attach(runtime);
+        return new DesktopHost(window, renderer, runtime);
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, or <paramref name="frames"/> have run; with a
+    /// screenshot path, the last frame is saved as PNG there.
+    /// </summary>
+    public void Run(int? frames = null, string? screenshot = null)
+    {
+        int n = 0;
+        while (!ShouldClose)
+        {
+            bool last = frames.HasValue && n + 1 >= frames.Value;
+            if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
+            RunFrame();
+            n++;
+            if (last) break;
+        }
+    }
+
+    /// <summary>The window was closed or the game asked to quit.</summary>
+    public bool ShouldClose => window.CloseRequested || Runtime.QuitRequested;
+
+    /// <summary>One frame: window keys, devices, then the runtime's steps, drawing and presenting.</summary>
+    public void RunFrame()
+    {
+        window.Update(Application.TargetFrameRate);
+        BeforeFrame?.Invoke();
+        audio.Pump();
+        // The first frame has no measured time yet; very long frames (a drag of the window) are cut by the runtime.
+        float dt = frameCount == 0 ? 1f / 60f : MathF.Max(Raylib.GetFrameTime(), 1e-4f);
+        Runtime.Frame(dt);
+        frameCount++;
+    }
+
+    int frameCount;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Runtime.NotifyQuit();
+        input.Dispose();
+        audio.Dispose();
+        Runtime.Dispose();
+        renderer.Dispose();
+        window.Dispose();
+    }
+}

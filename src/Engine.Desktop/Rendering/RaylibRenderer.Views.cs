@@ -1,0 +1,163 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Antarkota.Engine.Desktop.Rendering;
+
+/// <summary>One camera pass of the renderer: target, clear, sky, opaque then transparent meshes.</summary>
+public sealed partial class RaylibRenderer
+{
+    private static readonly Vector3 DefaultSunColor = new(1f, 0.96f, 0.88f);
+
+    private void DrawView(CameraView view, RenderSystem system)
+    {
+        bool toTarget = view.Target is not null;
+        if (toTarget) Raylib.BeginTextureMode(_textures.GetTarget(view.Target!, _frame));
+        else BeginScreenRect(view);
+
+        PassLighting light = Lighting(view, system, out Vector3 top, out Vector3 horizon, out Vector3 ground);
+        Clear(view, horizon);
+        if (view.ClearFlags == CameraClearFlags.Skybox)
+            _sky.Draw(view.ViewProjection, view.Position, top, horizon, ground, light.ToSun, light.SunColor);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(RaylibFrame.Projection(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(RaylibFrame.View(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        RaylibFrame.CullEngineBackFaces(view.Mirrored);
+
+        _lit.SetPass(light);
+        Material? last = null;
+        foreach (DrawItem item in view.OpaqueList) DrawItem(item, ref last);
+        if (view.TransparentList.Count > 0)
+        {
+            // Glass is seen through but hides nothing behind it: test depth, do not write it.
+            Rlgl.DisableDepthMask();
+            foreach (DrawItem item in view.TransparentList) DrawItem(item, ref last);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        RaylibFrame.RestoreRaylibCulling();
+
+        if (toTarget) Raylib.EndTextureMode();
+        else EndScreenRect();
+    }
+
+    private void DrawItem(in DrawItem item, ref Material? last)
+    {
+        ReadOnlySpan<RlMesh> parts = _meshes.Get(item.Mesh, _frame);
+        if (parts.IsEmpty) return;
+        Material m = item.Material;
+        if (!ReferenceEquals(m, last))
+        {
+            last = m;
+            Shader s = m.Shader;
+            _lit.SetMaterial(Rgba(m.Color), m.MainTextureScaleOffset, Rgba(m.EmissionColor), m.EmissionMapScaleOffset,
+                s.IsLit, s.IsCutout ? 0.5f : -1f);
+            SetMap(MaterialMapIndex.Albedo, m.MainTexture);
+            SetMap(MaterialMapIndex.Emission, m.EmissionMap);
+        }
+        Matrix4x4 model = RaylibFrame.Model(item.Model);
+        foreach (RlMesh part in parts)
+        {
+            Raylib.DrawMesh(part, _material, model);
+            DrawCalls++;
+            Triangles += part.TriangleCount;
+        }
+    }
+
+    private unsafe void SetMap(MaterialMapIndex slot, Texture? texture)
+    {
+        RlTexture t = texture is null ? GpuTextureCache.White : _textures.Get(texture, _frame);
+        _material.Maps[(int)slot].Texture = t.Id == 0 ? GpuTextureCache.White : t;
+    }
+
+    private static PassLighting Lighting(CameraView view, RenderSystem system, out Vector3 top, out Vector3 horizon, out Vector3 ground)
+    {
+        Light? sun = system.Sun;
+        Vector3 toSun = -(sun?.Direction ?? RenderSettings.DefaultSunDirection);
+        toSun = toSun.LengthSquared() > 1e-8f ? Vector3.Normalize(toSun) : Vector3.UnitY;
+        Vector3 sunColor = sun is null ? DefaultSunColor : Rgb(sun.Color) * sun.Intensity;
+        Vector3 ambient = Rgb(RenderSettings.AmbientLight);
+
+        var (skyTop, skyHorizon, skyGround) = RenderSettings.SkyColors();
+        Vector3 fog = Rgb(RenderSettings.FogColor);
+        top = Rgb(skyTop);
+        horizon = Rgb(skyHorizon);
+        ground = Rgb(skyGround);
+        float fogEnd = Math.Min(RenderSettings.FogEndDistance, view.Far);
+        float fogStart = Math.Min(RenderSettings.FogStartDistance, fogEnd * 0.9f);
+        if (RenderSettings.Fog)
+        {
+            // Far ground fades into fog, so the sky near the horizon fades the same way and the two meet.
+            horizon = Vector3.Lerp(horizon, fog, 0.6f);
+            ground = Vector3.Lerp(ground, fog, 0.5f);
+        }
+        var range = new Vector3(fogStart, fogEnd, RenderSettings.Fog ? 1f : 0f);
+        // The half of a surface facing the sky gets the ambient light in full, the half facing the ground less of it.
+        return new PassLighting(toSun, sunColor, ambient, ambient * 0.55f, view.Position, fog, range);
+    }
+
+    private static void Clear(CameraView view, Vector3 horizon)
+    {
+        switch (view.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Rlgl.ClearColor(Byte(horizon.X), Byte(horizon.Y), Byte(horizon.Z), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.SolidColor:
+                Color c = view.BackgroundColor;
+                Rlgl.ClearColor(c.R8, c.G8, c.B8, c.A8);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                // rlgl clears colour and depth together; masking colour writes leaves only the depth cleared.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private bool _scissored;
+
+    private void BeginScreenRect(CameraView view)
+    {
+        int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+        _scissored = view.X != 0 || view.Y != 0 || view.Width != sw || view.Height != sh;
+        if (_scissored)
+        {
+            // Clearing ignores the viewport, so a camera drawing part of the screen clears only its part.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+        }
+    }
+
+    private void EndScreenRect()
+    {
+        if (_scissored) Rlgl.DisableScissorTest();
+        _scissored = false;
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    private static Vector4 Rgba(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

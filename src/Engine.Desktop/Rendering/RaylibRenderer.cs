@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Antarkota.Engine.Desktop.Rendering;
+
+/// <summary>Draws the render system's camera views with raylib: sky, lit meshes, render targets, then the interface overlay.</summary>
+/// <remarks>
+/// A frame is drawn in two halves. <see cref="Draw"/> (called by the render system in the frame's render
+/// step) opens the frame and draws every camera and the overlay; the frame then stays open so that
+/// end-of-frame routines can capture the finished picture; <see cref="Present"/> shows it.
+/// <see cref="RenderFrame"/> does all of it at once for loops without a runtime.
+/// </remarks>
+public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private const int EvictEvery = 300;
+    private const int EvictUnusedFor = 600;
+
+    private readonly LitShader _lit;
+    private readonly SkyPass _sky;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private RlMaterial _material;
+    private RenderSystem? _system;
+    private bool _frameOpen;
+    private long _frame;
+    private bool _disposed;
+
+    private RaylibRenderer()
+    {
+        _lit = new LitShader();
+        _sky = new SkyPass();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Program;
+    }
+
+    /// <summary>Drawn after the 3D views with raylib's 2D state (the interface canvases go here).</summary>
+    public Action? DrawOverlay { get; set; }
+
+    /// <summary>False when the lit shader failed to build and meshes are drawn plain (the log says why).</summary>
+    public bool ShadersValid => _lit.IsValid && _sky.IsValid;
+
+    /// <summary>Draw calls and triangles of the last drawn frame.</summary>
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+
+    /// <summary>Makes the renderer for an open window (the GL context must exist); null, with a log line, when there is none.</summary>
+    public static RaylibRenderer? Initialize()
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            Debug.LogError("Renderer: no window is open; open the desktop window first");
+            return null;
+        }
+        return new RaylibRenderer();
+    }
+
+    /// <summary>Takes over drawing for a runtime: its render system draws through this renderer and each frame is shown at its end.</summary>
+    public void Attach(Runtime runtime)
+    {
+        _system = RenderSystem.For(runtime);
+        _system.Backend = this;
+        Action? before = runtime.PresentCallback;
+        runtime.PresentCallback = before is null ? Present : () => { before(); Present(); };
+    }
+
+    public (int Width, int Height) ScreenSize => (Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+
+    /// <summary>Culls, draws and shows one frame of the render system (for loops that drive no runtime).</summary>
+    public void RenderFrame(RenderSystem system)
+    {
+        system.Backend ??= this;
+        system.Cull();
+        Draw(system);
+        Present();
+    }
+
+    /// <summary>Opens the frame and draws every prepared view, then the overlay; the frame stays open until <see cref="Present"/>.</summary>
+    public void Draw(RenderSystem system)
+    {
+        _system = system;
+        OpenFrame();
+        DrawCalls = 0;
+        Triangles = 0;
+        foreach (CameraView view in system.Views) DrawView(view, system);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DrawOverlay?.Invoke();
+    }
+
+    /// <summary>Writes the captures asked for this frame and shows the frame.</summary>
+    public void Present()
+    {
+        OpenFrame();
+        _system?.ServePendingCaptures();
+        Raylib.EndDrawing();
+        _frameOpen = false;
+        if (_frame % EvictEvery == 0)
+        {
+            _meshes.Evict(_frame - EvictUnusedFor);
+            _textures.Evict(_frame - EvictUnusedFor);
+        }
+    }
+
+    private void OpenFrame()
+    {
+        if (_frameOpen) return;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        _frameOpen = true;
+        _frame++;
+    }
+
+    /// <summary>The picture drawn so far this frame, RGBA top row first (read it before <see cref="Present"/>).</summary>
+    public unsafe (int Width, int Height, byte[] Rgba)? CaptureScreen()
+    {
+        if (!Raylib.IsWindowReady()) return null;
+        Rlgl.DrawRenderBatchActive();
+        Image img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) return null;
+            var rgba = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, rgba.Length).CopyTo(rgba);
+            return (img.Width, img.Height, rgba);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    /// <summary>
+    /// The device texture of an engine texture or render target, for drawing it in 2D. Fetch it every frame:
+    /// textures unused for a while are released. It is stored bottom row first; draw it with
+    /// <see cref="DrawTexture"/> or with a negative source height.
+    /// </summary>
+    public RlTexture GetTexture(Texture texture) => _textures.Get(texture, _frame);
+
+    /// <summary>Draws part of a texture (uv rectangle, origin bottom-left) into a screen rectangle (pixels, origin top-left).</summary>
+    public void DrawTexture(Texture texture, Rectangle destination, Vector4 uvRect, RColor tint)
+    {
+        RlTexture t = GetTexture(texture);
+        var source = new Rectangle(uvRect.X * t.Width, uvRect.Y * t.Height, uvRect.Z * t.Width, -uvRect.W * t.Height);
+        Raylib.DrawTexturePro(t, source, destination, Vector2.Zero, 0f, tint);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_system?.Backend == this) _system.Backend = null;
+        _meshes.Dispose();
+        _textures.Dispose();
+        _lit.Dispose();
+        _sky.Dispose();
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+using RlShader = Raylib_cs.Shader;
+
+namespace Antarkota.Engine.Desktop.Rendering;
+
+/// <summary>Paints the sky behind a camera pass: a gradient from ground through horizon to zenith, with a soft sun.</summary>
+/// <remarks>
+/// One screen-filling quad; each pixel turns its screen position back into a world direction with the
+/// inverse view-projection, so the sky follows the camera's pitch and field of view and needs no dome mesh.
+/// </remarks>
+internal sealed class SkyPass : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 ndc;
+        void main()
+        {
+            ndc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 ndc;
+        uniform mat4 inverseViewProjection;
+        uniform vec3 eye;
+        uniform vec3 top;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - eye);
+            float h = dir.y;
+            vec3 sky = h >= 0.0 ? mix(horizon, top, pow(h, 0.55)) : mix(horizon, ground, pow(-h, 0.3));
+            float s = max(dot(dir, toSun), 0.0);
+            sky += sunColor * (pow(s, 900.0) * 1.5 + pow(s, 12.0) * 0.18);
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    private readonly RlShader _shader;
+    private readonly bool _valid;
+    private readonly int _inverse, _eye, _top, _horizon, _ground, _toSun, _sunColor;
+
+    public SkyPass()
+    {
+        _shader = ShaderLoader.Load("sky", VertexSource, FragmentSource, out _valid);
+        _inverse = Raylib.GetShaderLocation(_shader, "inverseViewProjection");
+        _eye = Raylib.GetShaderLocation(_shader, "eye");
+        _top = Raylib.GetShaderLocation(_shader, "top");
+        _horizon = Raylib.GetShaderLocation(_shader, "horizon");
+        _ground = Raylib.GetShaderLocation(_shader, "ground");
+        _toSun = Raylib.GetShaderLocation(_shader, "toSun");
+        _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+    }
+
+    public bool IsValid => _valid;
+
+    /// <summary>Fills the current viewport with the sky; depth is neither tested nor written.</summary>
+    public void Draw(in Matrix4x4 engineViewProjection, Vector3 eye, Vector3 top, Vector3 horizon, Vector3 ground, Vector3 toSun, Vector3 sunColor)
+    {
+        if (!_valid) return;
+        Matrix4x4.Invert(engineViewProjection, out Matrix4x4 inverse);
+        Raylib.SetShaderValueMatrix(_shader, _inverse, RaylibFrame.ToRaylib(inverse));
+        Raylib.SetShaderValue(_shader, _eye, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _top, top, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _horizon, horizon, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _ground, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _toSun, toSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_shader);
+        // The vertex shader ignores the matrices; the quad is given straight in clip space.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        if (_valid) Raylib.UnloadShader(_shader);
+    }
+}
