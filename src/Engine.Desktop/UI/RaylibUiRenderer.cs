@@ -1,3 +1,4 @@
+using Antarkota.Engine.Desktop.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
@@ -27,8 +28,21 @@ public sealed class RaylibUiRenderer : IDisposable
     public Func<RenderTexture, RlTexture?>? RenderTargetLookup { get; set; }
 
     /// <summary>
-    /// Makes the UI measure text with the shipped font and draws it at the end of every frame's rendering
-    /// (after the systems have rendered, in the runtime's render callback, before any end-of-frame capture).
+    /// Puts the runtime's UI on the window: text measured with the shipped font, the keyboard for text fields,
+    /// render targets from the 3D renderer, and the draw list drawn every frame (see <see cref="Attach"/>).
+    /// </summary>
+    public static RaylibUiRenderer Install(Runtime runtime, RaylibRenderer renderer)
+    {
+        UiSystem ui = UiSystem.For(runtime);
+        var r = new RaylibUiRenderer { RenderTargetLookup = rt => renderer.GetTexture(rt) };
+        r.Attach(runtime, ui);
+        new RaylibTextInput().Attach(runtime, ui);
+        return r;
+    }
+
+    /// <summary>
+    /// Makes the UI measure text with the shipped font and draws its list in the runtime's render callback:
+    /// after the render system has drawn the cameras (the frame is still open), before end-of-frame captures.
     /// </summary>
     public void Attach(Runtime runtime, UiSystem ui)
     {
