@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
-using RlImage = Raylib_cs.Image;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
@@ -119,7 +118,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (!Raylib.IsWindowReady()) return null;
         Rlgl.DrawRenderBatchActive();
-        RlImage img = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image img = Raylib.LoadImageFromScreen();
         try
         {
             if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) return null;

@@ -1,8 +1,8 @@
 namespace Antarkota.Engine;
 
 /// <summary>
-/// A behaviour with an immediate-mode step: <see cref="OnGui"/> runs once per frame at render time, after
-/// the canvases are built, and draws with <see cref="Gui"/> (debug buttons and read-outs over everything).
+/// A behaviour with an immediate-mode step: <see cref="OnGui"/> runs once per frame after the late steps,
+/// once the canvases are built, and draws with <see cref="Gui"/> (debug buttons and read-outs over everything).
 /// </summary>
 public abstract class GuiBehaviour : Behaviour
 {

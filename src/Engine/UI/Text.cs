@@ -81,10 +81,10 @@ public sealed class Text : Graphic
 
     protected internal override void Populate(UiDrawList list, Rect rect, Color color)
     {
-        if (content.Length == 0) return;
+        if (content.Length == 0 && caretIndex < 0) return;
         TextLayout l = Layout(rect);
         int shown = l.Count;
-        if (VerticalOverflow == OverflowMode.Truncate && l.LineHeight > 0f)
+        if (VerticalOverflow == OverflowMode.Truncate && l.LineHeight > 0f && l.Count > 0)
             shown = Math.Clamp((int)MathF.Floor((rect.Height + 0.01f) / l.LineHeight), 1, l.Count);
 
         int col = (int)Alignment % 3, row = (int)Alignment / 3;

@@ -71,6 +71,7 @@ public static class UiFactory
         RectTransform fillArea = Element("Fill Area", root.Transform);
         fillArea.Place(new Vector2(0f, 0.25f), new Vector2(1f, 0.75f), Vector2.Zero, Vector2.Zero);
         Image fill = Image("Fill", fillArea.Transform, AccentColor);
+        fill.RectTransform.SizeDelta = Vector2.Zero;
         fill.RaycastTarget = false;
         RectTransform handleArea = Element("Handle Slide Area", root.Transform);
         handleArea.Stretch();

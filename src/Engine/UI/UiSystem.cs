@@ -4,9 +4,10 @@ namespace Antarkota.Engine;
 
 /// <summary>
 /// The user interface of a runtime: lays out the screen canvases for the window size, routes pointers to
-/// their elements before the frame's Update (through <see cref="EventSystem"/>), and at render time builds
-/// <see cref="DrawList"/> (every canvas in sorting order, then the immediate-mode layer) for a backend to
-/// draw over the 3D view. Runs headless: layout, events and the draw list work without a window.
+/// their elements before the frame's Update (through <see cref="EventSystem"/>), and once the late steps
+/// have run builds <see cref="DrawList"/> (every canvas in sorting order, then the immediate-mode layer), so
+/// that the backend draws it over the 3D view in the render step whatever order the systems run in.
+/// Runs headless: layout, events and the draw list work without a window.
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
 {
@@ -26,11 +27,11 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The immediate-mode layer that <see cref="GuiBehaviour.OnGui"/> steps draw with.</summary>
     internal Gui Gui { get; }
 
-    /// <summary>This frame's UI, ready once the systems have rendered.</summary>
+    /// <summary>This frame's UI, ready from the render step on (made after the late steps).</summary>
     public UiDrawList DrawList { get; } = new();
 
-    /// <summary>Where pointers come from; none means no pointer events (layout and drawing still run).</summary>
-    public IPointerSource? Pointers { get; set; }
+    /// <summary>Where pointers come from: the engine's input unless replaced; null means no pointer events.</summary>
+    public IPointerSource? Pointers { get; set; } = new InputPointerSource();
 
     /// <summary>Typed characters and editing keys for text fields; none means text fields ignore the keyboard.</summary>
     public ITextInputSource? TextInput { get; set; }
@@ -38,9 +39,9 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>Character widths of the font the backend draws with; an approximation when headless.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = HeadlessTextMeasurer.Instance;
 
-    /// <summary>Window size in pixels: as set here, else the render system's, else 1280×720.</summary>
-    public int ScreenWidth => screenWidth ?? RenderSystem.Find()?.ScreenWidth ?? RenderSystem.DefaultScreenWidth;
-    public int ScreenHeight => screenHeight ?? RenderSystem.Find()?.ScreenHeight ?? RenderSystem.DefaultScreenHeight;
+    /// <summary>Window size in pixels: as set here, else the size the input device reports, else the render system's.</summary>
+    public int ScreenWidth => screenWidth ?? (Input.ScreenSize.X >= 1f ? (int)Input.ScreenSize.X : RenderSystem.Find()?.ScreenWidth ?? RenderSystem.DefaultScreenWidth);
+    public int ScreenHeight => screenHeight ?? (Input.ScreenSize.Y >= 1f ? (int)Input.ScreenSize.Y : RenderSystem.Find()?.ScreenHeight ?? RenderSystem.DefaultScreenHeight);
 
     /// <summary>Fixes the screen size the UI lays out for (tests, captures); null follows the render system again.</summary>
     public void SetScreenSize(int? width, int? height)
@@ -81,7 +82,7 @@ public sealed partial class UiSystem : EngineSystem
         EventSystem.Process(Pointers, Time.UnscaledTime);
     }
 
-    public override void Render()
+    public override void AfterLateUpdate()
     {
         Layout();
         BuildDrawList();

@@ -181,6 +181,34 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_focused_field_shows_a_blinking_caret_after_its_text()
+    {
+        using var ui = new UiFixture();
+        Canvas canvas = ui.Canvas();
+        InputField f = UiFactory.InputField("name", canvas.Transform);
+        f.CaretColor = Color.Magenta;
+        ui.Host.Step();
+        Rect[] Carets() => ui.Ui.DrawList.Commands.ToArray().Where(c => c.Color == Color.Magenta)
+            .Select(c => ui.Ui.DrawList.Vertices.Slice(c.VertexStart, c.VertexCount).ToArray())
+            .Select(v => Rect.MinMax(v.Min(p => p.Position.X), v.Min(p => p.Position.Y), v.Max(p => p.Position.X), v.Max(p => p.Position.Y)))
+            .ToArray();
+        Assert.Empty(Carets());
+        f.ActivateInputField();
+        ui.Host.Step();
+        // An empty field: the caret stands at the left edge of the text area (10 units in).
+        Rect empty = Assert.Single(Carets());
+        Assert.Equal(960f - 240f + 10f, empty.X, 2);
+        f.Text = "ab";
+        f.CaretPosition = 2;
+        ui.Host.Step();
+        Rect after = Assert.Single(Carets());
+        Assert.True(after.X > empty.X + 10f, $"caret at {after.X}, empty field's at {empty.X}");
+        // Half a blink later it is hidden.
+        ui.Host.StepSeconds(0.7f);
+        Assert.Empty(Carets());
+    }
+
+    [Fact]
     public void Pressing_somewhere_else_ends_the_edit()
     {
         using var ui = new UiFixture();

@@ -189,7 +189,7 @@ public class DrawListTests
         ui.Host.Step(3);
         long before = GC.GetAllocatedBytesForCurrentThread();
         ui.Ui.Layout();
-        ui.Ui.Render();
+        ui.Ui.AfterLateUpdate();
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, used);
     }

@@ -109,19 +109,17 @@ public class EventTriggerTests
     }
 
     [Fact]
-    public void A_pointer_the_source_loses_ends_its_drag_without_a_click()
+    public void A_touch_the_system_cancels_ends_its_drag_without_a_click()
     {
         var (ui, _, log) = Wheel();
         using (ui)
         {
-            var source = new ScriptedPointerSource(withMouse: false);
-            ui.Ui.Pointers = source;
-            source.Press(4, new Vector2(200f, 300f));
+            ui.Pointers.Press(4, new Vector2(200f, 300f));
             ui.Host.Step();
-            source.Move(4, new Vector2(250f, 300f));
+            ui.Pointers.Move(4, new Vector2(250f, 300f));
             ui.Host.Step();
-            ui.Ui.Pointers = new ScriptedPointerSource(withMouse: false);
-            ui.Host.Step();
+            ui.Pointers.Cancel(4);
+            ui.Host.Step(2);
             Assert.Equal(["PointerDown #4 200", "BeginDrag #4 250", "Drag #4 250", "EndDrag #4 250", "PointerUp #4 250"], log);
         }
     }

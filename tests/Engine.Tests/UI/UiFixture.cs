@@ -3,19 +3,21 @@ using Antarkota.Engine;
 
 namespace Antarkota.Engine.Tests.UI;
 
-/// <summary>A headless runtime with a UI at a fixed screen size, scripted pointers and keys, and helpers to click and drag.</summary>
+/// <summary>A headless runtime with a UI at a fixed screen size (the input device's), pointers through the engine's input, scripted keys, and helpers to click and drag.</summary>
 public sealed class UiFixture : IDisposable
 {
     public HeadlessHost Host { get; } = new();
     public UiSystem Ui { get; }
-    public ScriptedPointerSource Pointers { get; } = new();
+    public TestPointers Pointers { get; }
     public ScriptedTextInput Keys { get; } = new();
 
     public UiFixture(int width = 1920, int height = 1080)
     {
         Ui = UiSystem.For(Host.Runtime);
-        Ui.SetScreenSize(width, height);
-        Ui.Pointers = Pointers;
+        Host.Input.SetScreenSize(width, height);
+        // Off the interface until a test moves it.
+        Host.Input.MoveMouse(new Vector2(-1000f, -1000f));
+        Pointers = new TestPointers(Host.Input);
         Ui.TextInput = Keys;
     }
 
@@ -60,5 +62,11 @@ public sealed class UiFixture : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>A UI step that threw is logged and skipped, which would hide the fault: any such line fails the test.</summary>
+    public void Dispose()
+    {
+        string[] errors = Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToArray();
+        Host.Dispose();
+        Assert.Empty(errors);
+    }
 }
