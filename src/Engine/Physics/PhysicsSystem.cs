@@ -38,14 +38,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     /// <summary>The current runtime's physics system, installed on first use.</summary>
-    public static PhysicsSystem Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            return rt.GetSystem<PhysicsSystem>() ?? rt.AddSystem(new PhysicsSystem());
-        }
-    }
+    public static PhysicsSystem Current => For(Runtime.Current);
+
+    /// <summary>A runtime's physics system, installed if it has none (hosts call this at boot).</summary>
+    public static PhysicsSystem For(Runtime runtime) => runtime.GetSystem<PhysicsSystem>() ?? runtime.AddSystem(new PhysicsSystem());
+
+    /// <summary>The current runtime's physics system if one is installed.</summary>
+    public static PhysicsSystem? Find() => Runtime.HasCurrent ? Runtime.Current.GetSystem<PhysicsSystem>() : null;
 
     internal World World => world;
     internal DynamicTree Tree => world.DynamicTree;
