@@ -69,7 +69,7 @@ public sealed class PhysicsDemoDriver : Behaviour
                 {
                     lapTime = time;
                     phase = Phase.BrakeRun;
-                    Debug.Log($"PhysicsDemo: lap done in {lapTime:F1} s, never more than {offLine:F1} m off the centre line");
+                    Debug.Log($"PhysicsDemo: first lap done in {lapTime:F1} s, never more than {offLine:F1} m off the centre line");
                 }
                 break;
             case Phase.BrakeRun:
