@@ -32,7 +32,7 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Jitter2.LinearMath.JVector stepVelocity, stepAngular; // as the last step began, for impacts   // a vehicle layer applies gravity itself, inside its wheel solve
 
     /// <summary>Raised after a physics step for each collision that began during it (only while someone listens).</summary>
-    public event Action<ImpactInfo>? Impact;
+    [field: NotCopied] public event Action<ImpactInfo>? Impact;
 
     internal bool HasImpactListeners => Impact != null;
     internal void RaiseImpact(in ImpactInfo info) => Impact?.Invoke(info);

@@ -98,7 +98,7 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
     public float ImpactInterval { get; set; } = 0.15f;
 
     /// <summary>Raised (with <see cref="ProcessContacts"/> on) when the body hits something; read the last impact's values.</summary>
-    public event Action? Impact;
+    [field: NotCopied] public event Action? Impact;
 
     /// <summary>Where the last impact happened, in the vehicle's local frame.</summary>
     public Vector3 LocalImpactPosition { get; private set; }
