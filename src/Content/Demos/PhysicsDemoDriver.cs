@@ -24,7 +24,7 @@ public sealed class PhysicsDemoDriver : Behaviour
     [NotCopied] float time, progress, lastDistance;
     [NotCopied] float to50 = -1f, lapTime = -1f, topSpeed, peakLateral, brakeDistance = -1f, offLine;
     [NotCopied] Vector3 brakeFrom;
-    [NotCopied] bool reported;
+    [NotCopied] bool reported, manual;
 
     public float LapTime => lapTime;
     public float TopSpeed => topSpeed;
@@ -34,6 +34,8 @@ public sealed class PhysicsDemoDriver : Behaviour
     /// <summary>Farthest the rear axle strayed from the centre line during the lap (m).</summary>
     public float MaxOffLine => offLine;
     public bool Finished => phase == Phase.Done;
+    /// <summary>The player took the wheel (in a window): the script stops and the keys or pad drive.</summary>
+    public bool Manual => manual;
 
     protected override void Start()
     {
@@ -59,6 +61,7 @@ public sealed class PhysicsDemoDriver : Behaviour
         peakLateral = MathF.Max(peakLateral, MathF.Abs(Vector3.Dot(Vector3.Cross(rb.AngularVelocity, rb.Velocity), Transform.Right)));
         if (to50 < 0f && speed >= 50f / 3.6f) to50 = time;
 
+        if (manual || TakenOver()) { DriveByHand(speed); return; }
         Track();
         Steer(speed);
         switch (phase)
@@ -87,6 +90,27 @@ public sealed class PhysicsDemoDriver : Behaviour
                 vp.SteerInput = 0f;
                 break;
         }
+    }
+
+    bool TakenOver()
+    {
+        if (MathF.Abs(Input.GetAxis("Horizontal")) < 0.1f && MathF.Abs(Input.GetAxis("Vertical")) < 0.1f && Input.GetAxis("Jump") < 0.1f) return false;
+        manual = true;
+        Debug.Log("PhysicsDemo: driven by hand from here on (W/S or arrows for the pedals, A/D to steer, Space for the handbrake)");
+        return true;
+    }
+
+    // The pedals as a bus driver has them: the backward pedal brakes while rolling forwards and reverses when stopped.
+    void DriveByHand(float speed)
+    {
+        float steer = Input.GetAxis("Horizontal"), pedal = Input.GetAxis("Vertical");
+        float forward = Mathf.Clamp01(pedal), backward = Mathf.Clamp01(-pedal);
+        vp!.SteerInput = steer;
+        vp.HandbrakeInput = Mathf.Clamp01(Input.GetAxis("Jump"));
+        if (speed > 0.1f) { vp.ThrottleInput = forward; vp.BrakeInput = backward; }
+        else if (backward > 0.1f) { vp.ThrottleInput = -backward; vp.BrakeInput = 0f; }
+        else if (forward > 0.1f && speed < -0.1f) { vp.ThrottleInput = 0f; vp.BrakeInput = forward; }
+        else { vp.ThrottleInput = forward > 0.1f ? forward : 0f; vp.BrakeInput = 0f; }
     }
 
     // How far along the course the bus is, following the nearest point forwards.

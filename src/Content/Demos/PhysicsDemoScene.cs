@@ -5,7 +5,8 @@ namespace Antarkota.Content.Demos;
 
 /// <summary>
 /// "PhysicsDemo": a city bus on a figure-of-eight course of asphalt in a grass field, driven by script
-/// (<see cref="PhysicsDemoDriver"/>), with cones at the crossing and a chase camera.
+/// (<see cref="PhysicsDemoDriver"/>) until the player takes over with the keys or a pad, with cones at the
+/// crossing and a chase camera.
 /// </summary>
 public static class PhysicsDemoScene
 {
@@ -52,6 +53,7 @@ public static class PhysicsDemoScene
         body.Transform.LocalPosition = new Vector3(0f, 1.745f, 0f);
         Visual(body, MeshBuilder.Box(new Vector3(2.5f, 2.75f, 12f), "Bus"), new Color(0.95f, 0.75f, 0.1f));
         bus.AddComponent<PhysicsDemoDriver>().Course = course;
+        bus.AddComponent<WheelVisuals>();
 
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = bus.Transform.Position - course.StartDirection * 16f + new Vector3(0f, 6f, 0f);
