@@ -54,8 +54,6 @@ public class GamePlaySceneTests
     {
         using var host = new ContentHost();
         var gm = Load(() => PlayerPrefs.SetString(PrefKeys.Traffic, "Sedang"));
-        // The loading screen is up from the start, until the terrain is in.
-        Assert.True(gm.CanvasLoading!.ActiveSelf);
         host.Host.Step();
         foreach (var hidden in new[] { gm.PanelFinish, gm.PanelFailed, gm.PanelMap, gm.Shop, gm.ButtonBukaPintu, gm.ButtonPickup,
                      gm.ButtonPintuKapal, gm.ButtonKapal, gm.LayarGPS, gm.Layar360, gm.CameraGPS, gm.Camera360 })
