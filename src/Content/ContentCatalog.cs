@@ -1,4 +1,5 @@
 using Antarkota.Content.Demos;
+using Antarkota.Content.World;
 using Antarkota.Engine;
 
 namespace Antarkota.Content;
@@ -16,5 +17,6 @@ public static class ContentCatalog
         if (s_done) return;
         s_done = true;
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
+        WorldScenes.Register();
     }
 }
