@@ -1,5 +1,6 @@
 using Antarkota.Content.Demos;
 using Antarkota.Content.Scenes;
+using Antarkota.Content.World;
 using Antarkota.Engine;
 
 namespace Antarkota.Content;
@@ -24,5 +25,6 @@ public static class ContentCatalog
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
         PhysicsDemoScene.Register();
         SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));
+        WorldScenes.Register();
     }
 }

@@ -11,7 +11,6 @@ internal sealed class CameraRig : IDisposable
     public const float ViewDistance = 12f, ViewHeight = 4f;
 
     public HeadlessHost Host { get; } = new();
-    public ScriptedPointerSource Pointers { get; } = new();
     public GameObject Bus { get; }
     /// <summary>The bus's physics; null for a rig whose bus is moved by hand.</summary>
     public VehiclePhysics? Vp { get; }
@@ -27,7 +26,6 @@ internal sealed class CameraRig : IDisposable
         SceneManager.LoadScene("CameraRig");
         var ui = UiSystem.For(Host.Runtime);
         ui.SetScreenSize(1280, 720);
-        ui.Pointers = Pointers;
         Host.Step();
 
         var ground = new GameObject("Road");
@@ -69,10 +67,9 @@ internal sealed class CameraRig : IDisposable
         Host.Step(2);
     }
 
-    /// <summary>Presses the pointer at a screen point, for the interface and for the game's touches alike.</summary>
+    /// <summary>Presses the mouse at a screen point (the interface's pointer −1 and the game's stand-in touch 0).</summary>
     public void Press(Vector2 at)
     {
-        Pointers.Press(-1, at);
         Host.Input.MoveMouse(at);
         Host.Input.PressMouse();
         Host.Step();
@@ -84,7 +81,6 @@ internal sealed class CameraRig : IDisposable
         for (int i = 1; i <= steps; i++)
         {
             var at = Vector2.Lerp(from, to, i / (float)steps);
-            Pointers.Move(-1, at);
             Host.Input.MoveMouse(at);
             Host.Step();
         }
@@ -92,7 +88,6 @@ internal sealed class CameraRig : IDisposable
 
     public void Release()
     {
-        Pointers.Release(-1);
         Host.Input.ReleaseMouse();
         Host.Step();
     }

@@ -11,7 +11,6 @@ public sealed class SetirTests : IDisposable
     const float Radius = 150f;
 
     readonly HeadlessHost host = new();
-    readonly ScriptedPointerSource pointers = new();
     readonly Setir wheel;
     readonly Image picture;
     readonly CanvasGroup group;
@@ -20,7 +19,7 @@ public sealed class SetirTests : IDisposable
     {
         var ui = UiSystem.For(host.Runtime);
         ui.SetScreenSize(1920, 1080);
-        ui.Pointers = pointers;
+        host.Input.SetScreenSize(1920, 1080);
         var canvas = UiFactory.Canvas();
         picture = UiFactory.Image("Setir", canvas.Transform, Color.White, new Vector2(400f, 400f));
         picture.GameObject.Tag = Tags.Setir;
@@ -41,10 +40,32 @@ public sealed class SetirTests : IDisposable
         return Centre + new Vector2(MathF.Sin(r), MathF.Cos(r)) * radius;
     }
 
+    readonly Dictionary<int, Vector2> fingers = new();
+
+    // Pointer −1 is the mouse, others are fingers.
     void Press(Vector2 at, int id = -1)
     {
-        pointers.Press(id, at);
+        fingers[id] = at;
+        if (id < 0)
+        {
+            host.Input.MoveMouse(at);
+            host.Input.PressMouse();
+        }
+        else host.Input.Touch(id, at, TouchPhase.Began);
         host.Step();
+    }
+
+    void Move(int id, Vector2 at)
+    {
+        fingers[id] = at;
+        if (id < 0) host.Input.MoveMouse(at);
+        else host.Input.Touch(id, at, TouchPhase.Moved);
+    }
+
+    void Release(int id)
+    {
+        if (id < 0) host.Input.ReleaseMouse();
+        else host.Input.Touch(id, fingers[id], TouchPhase.Ended);
     }
 
     /// <summary>Moves the held finger round the wheel in 5-degree steps, one per frame.</summary>
@@ -53,7 +74,7 @@ public sealed class SetirTests : IDisposable
         float step = MathF.Sign(toDegrees - fromDegrees) * 5f;
         for (float a = fromDegrees + step; MathF.Abs(a - fromDegrees) <= MathF.Abs(toDegrees - fromDegrees) + 1e-3f; a += step)
         {
-            pointers.Move(id, At(a));
+            Move(id, At(a));
             host.Step();
         }
     }
@@ -110,7 +131,7 @@ public sealed class SetirTests : IDisposable
         Circle(0f, 95f);
         Assert.Equal(0.19f, wheel.GetInput());
 
-        pointers.Release(-1);
+        Release(-1);
         var seen = new List<float> { 0.19f };
         for (int i = 0; i < 11; i++)
         {
@@ -134,14 +155,14 @@ public sealed class SetirTests : IDisposable
     {
         Press(At(0f));
         // Into the dead zone, on the right of the centre (finger angle 90), then out again at 90.
-        pointers.Move(-1, Centre + new Vector2(3f, 0f));
+        Move(-1, Centre + new Vector2(3f, 0f));
         host.Step();
         Assert.Equal(0f, wheel.GetInput());
-        pointers.Move(-1, At(90f));
+        Move(-1, At(90f));
         host.Step();
         Assert.Equal(0f, wheel.GetInput());
         // Just outside the dead zone the finger turns the wheel again.
-        pointers.Move(-1, Centre + new Vector2(6f, -6f));
+        Move(-1, Centre + new Vector2(6f, -6f));
         host.Step();
         Assert.InRange(wheel.GetAngle(), 44, 45);
     }
@@ -150,7 +171,7 @@ public sealed class SetirTests : IDisposable
     public void A_press_without_a_drag_keeps_the_wheel_held()
     {
         Press(At(90f));
-        pointers.Release(-1);
+        Release(-1);
         host.Step(3);
         Assert.True(wheel.isPressed());
         Assert.Equal(1f, group.Alpha);
