@@ -10,6 +10,7 @@ public static class HeadlessRun
         using var host = new HeadlessHost(1f / 60f, quiet: false);
         Boot.Install(host.Runtime, options);
         SceneManager.LoadScene(scene);
+        if (options.Autopilot) Antarkota.Content.Autopilot.Autopilot.Install();
         int frames = 0;
         while (!host.Runtime.QuitRequested && (options.Frames == null || frames < options.Frames))
         {

@@ -30,6 +30,7 @@ public static class WindowRun
         Boot.Install(host.Runtime, options);
         DesktopScenes.Register(host.Renderer);
         SceneManager.LoadScene(scene);
+        if (options.Autopilot) Antarkota.Content.Autopilot.Autopilot.Install();
         host.Run(options.Frames, options.Screenshot);
         if (options.Screenshot != null)
         {

@@ -27,7 +27,6 @@ public static class GamePlayScene
         cam.FieldOfView = 60f;
         cam.NearClipPlane = 0.1f;
         cam.FarClipPlane = 1500f;
-        camera.AddComponent<SimpleFollowCamera>().DriverSeat = driverSeat;
 
         var materials = new BusMaterials();
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
@@ -50,6 +49,7 @@ public static class GamePlayScene
         gm.TrafficHight = Group(traffic, "TrafficHight");
 
         GamePlayUi.Build(gm);
+        DrivingControlsUi.Build(gm, cam, driverSeat);
     }
 
     static GameObject Anchor(GameObject parent, CityInfo city)

@@ -5,8 +5,8 @@ namespace Antarkota.Content.World;
 
 /// <summary>
 /// Every collider the world makes goes through here: ground and road meshes with their surface, and the
-/// trigger boxes of borders and sea. Until the physics layer is part of the build this records the shapes
-/// on a <see cref="ColliderShape"/> so that checks can read them; the physics colliders replace it.
+/// trigger boxes of borders and sea. Each is recorded on a <see cref="ColliderShape"/> (which the checks read)
+/// and made as a physics collider.
 /// </summary>
 public static class WorldColliders
 {
@@ -16,6 +16,9 @@ public static class WorldColliders
         var shape = go.AddComponent<ColliderShape>();
         shape.Mesh = data;
         shape.Paved = paved;
+        var mc = go.AddComponent<MeshCollider>();
+        mc.Material = paved ? PhysicMaterial.Asphalt : PhysicMaterial.Grass;
+        mc.Mesh = new CollisionMesh(data.Vertices, data.Indices, go.Name);
     }
 
     /// <summary>A trigger box centred on the object (local centre and size).</summary>
@@ -25,5 +28,9 @@ public static class WorldColliders
         shape.Trigger = true;
         shape.Centre = centre;
         shape.Size = size;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = centre;
+        box.Size = size;
     }
 }

@@ -6,9 +6,9 @@ namespace Antarkota.Game.Cameras;
 
 /// <summary>The cinematic view: the rig jumps to the roadside camera point nearest the bus, looks at it and zooms with the distance.</summary>
 /// <remarks>
-/// The points are the children of the terrain's "Cinematic" object that the trip controller names. They are
-/// gathered when the mode is entered, and again when the trip controller names another parent (the bus
-/// crossed into the next terrain and the old points are gone).
+/// The points are the children of the terrain's "Cinematic" object that the trip controller names (until it
+/// names one, the loaded terrain's own). They are gathered when the mode is entered, and again when the trip
+/// controller names another parent (the bus crossed into the next terrain and the old points are gone).
 /// </remarks>
 public sealed class CameraCinematic : CameraMode
 {
@@ -20,6 +20,7 @@ public sealed class CameraCinematic : CameraMode
 
     Camera? m_camera;
     Transform? closestPosition;
+    Transform? m_namedParent;
 
     public Transform? ClosestPosition => closestPosition;
 
@@ -32,6 +33,9 @@ public sealed class CameraCinematic : CameraMode
         cameraPositions.Clear();
         // Without a trip controller (a test rig, a demo scene) the parent set here stands.
         if (gameManager != null) CinematicParent = gameManager.CinematicParent;
+        // A trip controller that has not named the terrain's points yet: take the loaded terrain's own.
+        if (CinematicParent == null && gameManager != null) CinematicParent = GameObject.FindWithTag(Tags.Cinematic)?.Transform;
+        m_namedParent = gameManager != null ? gameManager.CinematicParent : null;
         if (CinematicParent == null) return;
         CinematicPoints.Collect(CinematicParent, cameraPositions);
     }
@@ -46,7 +50,7 @@ public sealed class CameraCinematic : CameraMode
     public override void Step(Transform rig, Transform? target, Vector3 targetOffset)
     {
         if (target == null) return;
-        if (gameManager != null && gameManager.CinematicParent != CinematicParent) Gather();
+        if (gameManager != null && (gameManager.CinematicParent != m_namedParent || CinematicParent == null)) Gather();
         Transform? p = GetClosestCameraPosition(target);
         if (p == null) return;
         rig.Position = p.Position;

@@ -149,6 +149,9 @@ public sealed class CameraController : Behaviour
             if (m_targetRigidbody != null) m_localTargetOffset = m_targetRigidbody.CenterOfMass;
         }
         else m_targetRigidbody = null;
+        // The reset seeds the modes from the centre of mass of the new bus: with the old offset the next step
+        // would read the jump to the new one as motion, and the follow view would turn to face it.
+        ComputeTargetOffset();
         ResetCamera();
     }
 

@@ -88,4 +88,23 @@ public class CameraControllerTests
         rig.Host.Step();
         Assert.Equal(Vector3.Zero, rig.Controller.TargetOffset);
     }
+
+    [Fact]
+    public void A_bus_that_appears_later_is_followed_from_behind_along_its_heading()
+    {
+        using var rig = new CameraRig(physics: false);
+        rig.Bus.Tag = "Untagged";
+        rig.Host.Step(5);
+        var bus = new GameObject("Late bus") { Tag = Tags.Player };
+        bus.Transform.Position = new Vector3(30f, 0f, 40f);
+        bus.Transform.Rotation = Quat.Euler(0f, 173f, 0f);
+        // Its centre of mass lies well behind and above its origin.
+        bus.AddComponent<Rigidbody>().CenterOfMass = new Vector3(0f, 1.05f, -2f);
+        rig.Host.Step(120);
+        Assert.Same(bus.Transform, rig.Controller.Target);
+        Assert.Equal(173f, Mathf.Repeat(rig.Controller.Follow.TargetAngle, 360f), 1);
+        Vector3 behind = Vector3.Transform(-Vector3.UnitZ, bus.Transform.Rotation);
+        Vector3 toRig = Vector3.Normalize((rig.Rig.Position - bus.Transform.Position) with { Y = 0f });
+        Assert.True(Vector3.Dot(behind, toRig) > 0.99f, $"rig at {rig.Rig.Position}");
+    }
 }

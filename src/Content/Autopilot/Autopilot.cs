@@ -1,0 +1,172 @@
+using System.Numerics;
+using Antarkota.Engine;
+using Antarkota.Game;
+using Antarkota.Game.Gameplay;
+using Antarkota.Game.Vehicle;
+
+namespace Antarkota.Content.Autopilot;
+
+/// <summary>
+/// A driver of the game's own (demo mode, and the bot of the end-to-end runs): it works the same steering,
+/// pedal and handbrake axes a player does, following its route from the departure terminal to the destination.
+/// </summary>
+/// <remarks>
+/// Steering aims at a point ahead on the route (farther the faster it goes) and turns the wheel to the bend that
+/// reaches it. The speed it holds is the lowest of its cruising speed, what each bend ahead allows at a gentle
+/// sideways pull, reached by braking gently from here, and a border speed near each terrain border. It never
+/// moves the bus or touches its physics: every effect goes through the three axes. The run ends with one
+/// summary line in the log.
+/// </remarks>
+public sealed class Autopilot : Behaviour
+{
+    public float cruiseSpeed = 23f;
+    public float borderSpeed = 16f;
+    /// <summary>Sideways pull allowed in bends (m/s²).</summary>
+    public float bendPull = 1.6f;
+    /// <summary>Deceleration planned for (m/s²).</summary>
+    public float brakePlan = 1.2f;
+
+    const float BorderZone = 50f, BorderAfter = 30f, ArriveDistance = 6f;
+
+    readonly VirtualAxis m_steer = new("Horizontal"), m_pedal = new("Vertical"), m_handbrake = new("Jump");
+    GameObject? m_bus;
+    VehiclePhysics? m_vehicle;
+    VehicleManager? m_fittings;
+    AutopilotRoute? m_route;
+    AutopilotLog m_log = new();
+    float m_wheelbase = 6f, m_rearAxle = -3f;
+    int m_index;
+    bool m_arrived;
+
+    /// <summary>The route being driven, once the bus is there.</summary>
+    public AutopilotRoute? Route => m_route;
+
+    public AutopilotLog Log => m_log;
+
+    /// <summary>Puts the autopilot into the running game; it waits for the bus and lives across scene loads.</summary>
+    public static Autopilot Install()
+    {
+        var go = new GameObject("Autopilot");
+        DontDestroyOnLoad(go);
+        return go.AddComponent<Autopilot>();
+    }
+
+    protected override void OnEnable()
+    {
+        VirtualInput.RegisterAxis(m_steer);
+        VirtualInput.RegisterAxis(m_pedal);
+        VirtualInput.RegisterAxis(m_handbrake);
+    }
+
+    protected override void OnDisable()
+    {
+        VirtualInput.UnregisterAxis(m_steer);
+        VirtualInput.UnregisterAxis(m_pedal);
+        VirtualInput.UnregisterAxis(m_handbrake);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (m_bus == null && !FindBus()) return;
+        if (m_vehicle == null || m_route == null || m_route.Points.Count < 2) return;
+        Vector3 pos = m_bus!.Transform.Position;
+        m_index = m_route.Nearest(pos, m_index);
+        float speed = m_vehicle.Speed;
+        float here = m_route.Along[m_index];
+        m_log.Step(pos, here, m_route.DistanceFrom(pos, m_index));
+
+        float toGo = m_route.Length - here;
+        if (!m_arrived && (toGo < ArriveDistance || (m_fittings != null && m_fittings.Finish)))
+        {
+            m_arrived = true;
+            m_log.Arrived = true;
+            Debug.Log($"Autopilot: arrived at {m_log.Destination} after {m_log.Distance / 1000f:F2} km");
+        }
+        if (m_arrived)
+        {
+            m_steer.Update(0f);
+            m_pedal.Update(speed > 0.3f ? -1f : 0f);
+            m_handbrake.Update(1f);
+            return;
+        }
+        m_handbrake.Update(0f);
+        m_steer.Update(Steering(pos, speed, here));
+        m_pedal.Update(Pedal(speed, WantedSpeed(here, speed, toGo)));
+    }
+
+    bool FindBus()
+    {
+        m_bus = GameObject.FindWithTag(Tags.Player);
+        if (m_bus == null) return false;
+        m_vehicle = m_bus.GetComponent<VehiclePhysics>();
+        m_fittings = m_bus.GetComponent<VehicleManager>();
+        if (m_vehicle != null && m_vehicle.Wheels.Length > 0)
+        {
+            float front = m_vehicle.Wheels.Where(w => w.Steer).Select(w => w.Position.Z).DefaultIfEmpty(3f).Max();
+            float rear = m_vehicle.Wheels.Where(w => !w.Steer).Select(w => w.Position.Z).DefaultIfEmpty(-3f).Average();
+            m_wheelbase = MathF.Max(1f, front - rear);
+            m_rearAxle = rear;
+        }
+        string origin = CityName(PlayerPrefs.GetString(PrefKeys.KotaAsal), CityTable.DefaultOrigin);
+        string destination = CityName(PlayerPrefs.GetString(PrefKeys.KotaTujuan), CityTable.DefaultDestination);
+        m_route = AutopilotRoute.Plan(origin, destination);
+        m_log = new AutopilotLog { Origin = origin, Destination = destination };
+        m_index = 0;
+        if (m_route != null)
+            Debug.Log($"Autopilot: {origin} to {destination}, {m_route.Length / 1000f:F1} km by " +
+                      string.Join(", ", m_route.Legs.Select(l => l.Road.Name)));
+        return true;
+    }
+
+    static string CityName(string stored, int fallback) => CityTable.IndexOf(stored) >= 0 ? stored : CityTable.Names[fallback];
+
+    // Pure pursuit: the arc from the bus's rear axle through a point ahead, as a share of the lock available now.
+    float Steering(Vector3 pos, float speed, float here)
+    {
+        float lookAhead = Math.Clamp(7f + 0.9f * MathF.Abs(speed), 9f, 32f);
+        Vector3 aim = m_route!.PointAt(here + lookAhead);
+        Vector3 local = m_bus!.Transform.InverseTransformPoint(aim) - new Vector3(0f, 0f, m_rearAxle);
+        float dist = MathF.Max(1f, new Vector2(local.X, local.Z).Length());
+        float alpha = MathF.Atan2(local.X, local.Z);
+        float wheel = MathF.Atan(2f * m_wheelbase * MathF.Sin(alpha) / dist) * Mathf.Rad2Deg;
+        float lockNow = MathF.Max(1f, m_vehicle!.MaxSteerAngleNow);
+        return Math.Clamp(wheel / lockNow, -1f, 1f);
+    }
+
+    float WantedSpeed(float here, float speed, float toGo)
+    {
+        float wanted = cruiseSpeed;
+        var route = m_route!;
+        float horizon = speed * speed / (2f * brakePlan) + 40f;
+        for (int i = m_index; i < route.Points.Count && route.Along[i] - here < horizon; i++)
+        {
+            float k = route.Curvature[i];
+            if (k < 1e-4f) continue;
+            float bend = MathF.Sqrt(bendPull / k);
+            float reach = MathF.Sqrt(bend * bend + 2f * brakePlan * MathF.Max(0f, route.Along[i] - here - 8f));
+            wanted = MathF.Min(wanted, reach);
+        }
+        foreach (float border in route.Borders)
+        {
+            float ahead = border - here;
+            if (ahead < -BorderAfter || ahead > BorderZone + horizon) continue;
+            float reach = ahead <= BorderZone ? borderSpeed : MathF.Sqrt(borderSpeed * borderSpeed + 2f * brakePlan * (ahead - BorderZone));
+            wanted = MathF.Min(wanted, reach);
+        }
+        // Roll to a stop at the finish.
+        wanted = MathF.Min(wanted, MathF.Sqrt(2f * brakePlan * MathF.Max(0f, toGo - 2f)));
+        return wanted;
+    }
+
+    // The pedal axis: gas in proportion to the speed missing, the backward pedal to brake (never to reverse).
+    static float Pedal(float speed, float wanted)
+    {
+        float error = wanted - speed;
+        // What holds the speed against drag and rolling, plus a share of what is missing.
+        if (error > -0.3f) return Math.Clamp(0.1f + 0.012f * speed + 0.35f * error, 0f, 1f);
+        if (error < -0.8f && speed > 0.5f) return -Math.Clamp(0.3f * -error, 0.12f, 1f);
+        return 0f;
+    }
+
+    protected override void OnApplicationQuit() => Debug.Log(m_log.Summary());
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Antarkota.Content.Scenes;
+using Antarkota.Engine;
+using Antarkota.Game;
+using Antarkota.Game.Cameras;
+using Antarkota.Game.Vehicle;
+using static Antarkota.Game.Cameras.CameraController;
+
+namespace Antarkota.Content.Tests.Driving;
+
+public class AutopilotDriveTests
+{
+    /// <summary>A minute of the drive from the Jakarta terminal, headless at 1/60 s, as `--headless --autopilot --frames 3600` runs it.</summary>
+    static (Autopilot.Autopilot Pilot, LogEntry[] Lines, CameraController Rig) Drive(int cameraPresses)
+    {
+        using var host = new ContentHost();
+        SceneManager.LoadScene(GamePlayScene.Name);
+        var pilot = Autopilot.Autopilot.Install();
+        host.Host.Step();
+        var rig = EngineObject.FindObjectOfType<CameraController>()!;
+        for (int i = 0; i < cameraPresses; i++)
+        {
+            host.Host.Input.Tap(KeyCode.C);
+            host.Host.Step(2);
+        }
+        host.Host.Step(3600 - 1 - 2 * cameraPresses);
+        // Quitting writes the summary.
+        host.Dispose();
+        return (pilot, Debug.Lines, rig);
+    }
+
+    [Theory]
+    [InlineData(0, ModeEnum.Follow)]
+    [InlineData(1, ModeEnum.Orbit)]
+    [InlineData(2, ModeEnum.Cinematic)]
+    [InlineData(3, ModeEnum.Driver)]
+    public void A_minute_from_Jakarta_covers_a_kilometre_on_the_road_in_every_camera_mode(int presses, ModeEnum mode)
+    {
+        var (pilot, lines, rig) = Drive(presses);
+        Assert.Equal(mode, rig.ActiveMode);
+        Assert.Empty(lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
+
+        var log = pilot.Log;
+        Assert.True(log.Distance >= 1000f, $"drove {log.Distance:F0} m");
+        Assert.Equal(1f, log.ShareOnRoad);
+        Assert.Equal(1f, log.ShareOnAsphalt);
+        Assert.True(log.MaxStray < 1.5f, $"strayed {log.MaxStray:F2} m from the route");
+        Assert.Equal(["Jakarta–Bandung", "Bandung–Yogyakarta"], pilot.Route!.Legs.Select(l => l.Road.Name));
+
+        // The run ends with one summary line saying the same.
+        var summary = Assert.Single(lines, l => l.Message.StartsWith("Autopilot summary:", StringComparison.Ordinal));
+        var km = Regex.Match(summary.Message, @"drove (\d+\.\d+) km, 100\.0% of the time on the road");
+        Assert.True(km.Success, summary.Message);
+        Assert.Equal(log.Distance / 1000f, float.Parse(km.Groups[1].Value, CultureInfo.InvariantCulture), 2);
+        Assert.Contains("destination not reached", summary.Message);
+    }
+}
