@@ -26,5 +26,6 @@ public static class ContentCatalog
         PhysicsDemoScene.Register();
         SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));
         WorldScenes.Register();
+        DrivingShowcase.Register();
     }
 }

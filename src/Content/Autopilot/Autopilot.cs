@@ -26,6 +26,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Deceleration planned for (m/s²).</summary>
     public float brakePlan = 1.2f;
 
+    /// <summary>Off, the autopilot still decides (<see cref="Steer"/>, <see cref="PedalValue"/>) but leaves the axes to someone else.</summary>
+    public bool writeAxes = true;
+
     const float BorderZone = 50f, BorderAfter = 30f, ArriveDistance = 6f;
 
     readonly VirtualAxis m_steer = new("Horizontal"), m_pedal = new("Vertical"), m_handbrake = new("Jump");
@@ -37,6 +40,14 @@ public sealed class Autopilot : Behaviour
     float m_wheelbase = 6f, m_rearAxle = -3f;
     int m_index;
     bool m_arrived;
+
+    /// <summary>The steering it wants now, −1..1.</summary>
+    public float Steer { get; private set; }
+
+    /// <summary>The pedal axis it wants now: positive gas, negative the backward pedal.</summary>
+    public float PedalValue { get; private set; }
+
+    public bool Arrived => m_arrived;
 
     /// <summary>The route being driven, once the bus is there.</summary>
     public AutopilotRoute? Route => m_route;
@@ -82,16 +93,12 @@ public sealed class Autopilot : Behaviour
             m_log.Arrived = true;
             Debug.Log($"Autopilot: arrived at {m_log.Destination} after {m_log.Distance / 1000f:F2} km");
         }
-        if (m_arrived)
-        {
-            m_steer.Update(0f);
-            m_pedal.Update(speed > 0.3f ? -1f : 0f);
-            m_handbrake.Update(1f);
-            return;
-        }
-        m_handbrake.Update(0f);
-        m_steer.Update(Steering(pos, speed, here));
-        m_pedal.Update(Pedal(speed, WantedSpeed(here, speed, toGo)));
+        if (m_arrived) (Steer, PedalValue) = (0f, speed > 0.3f ? -1f : 0f);
+        else (Steer, PedalValue) = (Steering(pos, speed, here), Pedal(speed, WantedSpeed(here, speed, toGo)));
+        if (!writeAxes) return;
+        m_steer.Update(Steer);
+        m_pedal.Update(PedalValue);
+        m_handbrake.Update(m_arrived ? 1f : 0f);
     }
 
     bool FindBus()

@@ -28,8 +28,8 @@ public static class ControlPictures
     static readonly Color Rim = new(0.16f, 0.17f, 0.19f);
     static readonly Color RimLight = new(0.42f, 0.44f, 0.48f);
     static readonly Color Mark = new(0.9f, 0.2f, 0.15f);
-    static readonly Color Metal = new(0.62f, 0.64f, 0.68f);
-    static readonly Color Rib = new(0.25f, 0.26f, 0.29f);
+    static readonly Color Metal = new(0.34f, 0.35f, 0.38f);
+    static readonly Color Rib = new(0.13f, 0.14f, 0.16f);
     static readonly Color ButtonFill = new(0.12f, 0.13f, 0.15f, 0.75f);
 
     // x and y run from −0.5 to 0.5 across the picture, y up.
@@ -59,7 +59,9 @@ public static class ControlPictures
         // Horizontal ribs across the face.
         float ribs = MathF.Abs(Fract(y * 9f) - 0.5f);
         Color c = body < -0.04f && ribs < 0.18f ? Rib : Metal;
-        c = Color.Lerp(c, Color.White, Mathf.Clamp01(0.15f + y * 0.3f));
+        // A light rim round the face, lit a little from above.
+        if (body > -0.02f) c = new Color(0.8f, 0.81f, 0.84f);
+        c = Color.Lerp(c, Color.White, Mathf.Clamp01(0.1f + y * 0.25f));
         return c with { A = cover };
     }
 

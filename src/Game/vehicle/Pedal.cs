@@ -14,7 +14,7 @@ public sealed class Pedal : Behaviour, IPointerDownHandler, IPointerUpHandler
     public float value = 1f;
     /// <summary>Shown brighter while held (the pedal's own picture), if set.</summary>
     public Graphic? gambar;
-    public Color warnaLepas = new(1f, 1f, 1f, 0.6f);
+    public Color warnaLepas = new(1f, 1f, 1f, 0.75f);
     public Color warnaTekan = Color.White;
 
     VirtualAxis? m_axis;

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Antarkota.Content.Scenes;
+using Antarkota.Engine;
+using Antarkota.Game;
+using Antarkota.Game.Cameras;
+using Antarkota.Game.Vehicle;
+
+namespace Antarkota.Content.Demos;
+
+/// <summary>The drive as it looks in each camera view, and with the on-screen wheel turned: scenes to open and look at.</summary>
+/// <remarks>
+/// "DriveFollow", "DriveOrbit", "DriveCinematic" and "DriveDriver" are the driving scene with the autopilot at the
+/// wheel and the camera cycled (as the C key does) to that view; the driver's view shows the mirror.
+/// "DriveWheel" keeps the bus parked and turns the on-screen wheel a quarter turn with a scripted mouse, which
+/// takes the place of the real one in that scene.
+/// </remarks>
+public sealed class DrivingShowcase : Behaviour
+{
+    public int cameraPresses;
+    /// <summary>Orbit view: degrees to swing round from behind the bus.</summary>
+    public float orbitSwing = 140f;
+    public bool turnWheel;
+
+    InjectedInput? m_mouse;
+    int m_frame;
+    Vector2 m_centre;
+    float m_radius;
+
+    public static void Register()
+    {
+        Add("DriveFollow", 0);
+        Add("DriveOrbit", 1);
+        Add("DriveCinematic", 2);
+        Add("DriveDriver", 3);
+        SceneCatalog.Register("DriveWheel", scene =>
+        {
+            GamePlayScene.Build(scene);
+            new GameObject("Showcase").AddComponent<DrivingShowcase>().turnWheel = true;
+        });
+    }
+
+    static void Add(string name, int presses) => SceneCatalog.Register(name, scene =>
+    {
+        GamePlayScene.Build(scene);
+        new GameObject("Showcase").AddComponent<DrivingShowcase>().cameraPresses = presses;
+        Autopilot.Autopilot.Install();
+    });
+
+    protected override void Start()
+    {
+        if (turnWheel && InputSystem.Active is { } input)
+        {
+            m_mouse = new InjectedInput();
+            var screen = Input.ScreenSize;
+            if (screen.X > 0 && screen.Y > 0) m_mouse.SetScreenSize((int)screen.X, (int)screen.Y);
+            input.Device = m_mouse;
+        }
+    }
+
+    protected override void Update()
+    {
+        m_frame++;
+        // After the rig's own first frame, which hides the mirror.
+        if (m_frame == 2 && FindObjectOfType<CameraController>() is { } rig)
+        {
+            for (int i = 0; i < cameraPresses; i++) rig.NextCameraMode();
+            if (rig.mode == CameraController.ModeEnum.Orbit && rig.Target != null)
+                rig.Orbit.rotationYAxis = rig.Target.EulerAngles.Y + orbitSwing;
+        }
+        if (m_mouse == null || GameObject.FindWithTag(Tags.Setir)?.GetComponent<Image>() is not { } wheel) return;
+        if (m_frame == 8)
+        {
+            // Grab the wheel at the top...
+            Rect r = wheel.RectTransform.ScreenRect;
+            m_centre = r.Center;
+            m_radius = r.Height * 0.4f;
+        }
+        if (m_frame < 8) return;
+        // ...then turn it clockwise by a quarter over 30 frames and hold it there.
+        float angle = Math.Clamp((m_frame - 10) * 3f, 0f, 90f) * Mathf.Deg2Rad;
+        m_mouse.MoveMouse(m_centre + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * m_radius);
+        if (m_frame == 8) m_mouse.PressMouse();
+    }
+}

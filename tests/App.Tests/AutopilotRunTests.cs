@@ -1,0 +1,22 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Antarkota.App.Tests;
+
+public class AutopilotRunTests
+{
+    [Fact]
+    public void The_headless_autopilot_drives_a_kilometre_from_Jakarta_and_logs_no_error()
+    {
+        var (code, output) = WindowSmokeTests.RunGame("--headless", "--autopilot", "--frames", "3600", "--scene", "GamePlay");
+        Assert.True(code == 0, output);
+        var errors = output.Split('\n').Where(l => l.StartsWith("Error:", StringComparison.Ordinal) || l.StartsWith("Exception:", StringComparison.Ordinal));
+        Assert.Empty(errors);
+        var summary = output.Split('\n').Where(l => l.StartsWith("Autopilot summary:", StringComparison.Ordinal)).ToArray();
+        var line = Assert.Single(summary);
+        var m = Regex.Match(line, @"Jakarta to \w+: drove (\d+\.\d+) km, (\d+\.\d)% of the time on the road");
+        Assert.True(m.Success, line);
+        Assert.True(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) >= 1f, line);
+        Assert.Equal("100.0", m.Groups[2].Value);
+    }
+}
