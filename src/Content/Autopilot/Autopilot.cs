@@ -130,8 +130,10 @@ public sealed class Autopilot : Behaviour
     // Pure pursuit: the arc from the bus's rear axle through a point ahead, as a share of the lock available now.
     float Steering(Vector3 pos, float speed, float here)
     {
-        float lookAhead = Math.Clamp(7f + 0.9f * MathF.Abs(speed), 9f, 32f);
-        Vector3 aim = m_route!.PointAt(here + lookAhead);
+        // Ahead of the rear axle's place on the route: short in slow, tight bends (a long reach cuts them).
+        float axle = here + m_rearAxle;
+        float lookAhead = Math.Clamp(4f + 0.8f * MathF.Abs(speed), 6f, 30f);
+        Vector3 aim = m_route!.PointAt(axle + lookAhead);
         Vector3 local = m_bus!.Transform.InverseTransformPoint(aim) - new Vector3(0f, 0f, m_rearAxle);
         float dist = MathF.Max(1f, new Vector2(local.X, local.Z).Length());
         float alpha = MathF.Atan2(local.X, local.Z);

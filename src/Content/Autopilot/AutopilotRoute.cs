@@ -7,7 +7,7 @@ namespace Antarkota.Content.Autopilot;
 /// <summary>
 /// The line the autopilot drives: the kerb lane from the departure terminal out along the terminal's road, then
 /// the shortest way over the road network to the destination, round each roundabout clockwise (traffic keeps
-/// left), ending at the destination's finish point. Points are about <see cref="Step"/> metres apart.
+/// left), ending at the destination's terminal, where its finish zone stands. Points are about <see cref="Step"/> metres apart.
 /// </summary>
 public sealed class AutopilotRoute
 {
@@ -38,7 +38,7 @@ public sealed class AutopilotRoute
     /// <summary>Distances along the route where it crosses from one terrain into another.</summary>
     public List<float> Borders { get; } = new();
 
-    /// <summary>The route from a city's terminal to another city's finish point; null (with a log line) when there is none.</summary>
+    /// <summary>The route from a city's terminal to another city's terminal; null (with a log line) when there is none.</summary>
     public static AutopilotRoute? Plan(string origin, string destination)
     {
         var w = WorldModel.Current;
@@ -55,13 +55,13 @@ public sealed class AutopilotRoute
         string far = outbound ? first.To.Name : first.From.Name;
         legs.AddRange(ShortestWay(w.Roads, far, destination));
 
-        // Arrive at the finish point: it lies on the destination's own road, just out of town.
+        // Arrive where the trip controller puts the finish zone: on the destination's terminal, on its own road.
         RoadPath last = w.Road(to.DepartureRoad);
         bool finishOutbound = last.From.Name == destination;
-        float sFinish = finishOutbound ? to.TerminalDistance - 40f : last.Length - to.TerminalDistance + 40f;
-        var (lastRoad, lastForward) = legs[^1];
-        bool arrivesOnIt = lastRoad == last && lastForward != finishOutbound;
-        if (!arrivesOnIt) legs.Add((last, finishOutbound));
+        float sFinish = finishOutbound ? to.TerminalDistance : last.Length - to.TerminalDistance;
+        // The way ends at the destination's roundabout; the terminal is on the way out of it (arriving on the
+        // terminal's own road means passing it on the far side and coming back round the ring).
+        legs.Add((last, finishOutbound));
 
         var route = new AutopilotRoute();
         Vector3 anchor = w.Cities.First(c => c.Name == origin).Anchor;
@@ -76,6 +76,7 @@ public sealed class AutopilotRoute
             route.Legs.Add((road, forward));
         }
         route.Finish();
+        route.FindBorders(w.Borders);
         return route;
     }
 
@@ -124,14 +125,6 @@ public sealed class AutopilotRoute
             float s = begin + (end - begin) * k / n;
             Add(road.LanePoint(s, forward));
         }
-        float crossing = float.NaN;
-        foreach (var sec in road.Sections)
-        {
-            if (sec.StartS <= 0f) continue;
-            if (sec.StartS < MathF.Min(begin, end) || sec.StartS > MathF.Max(begin, end)) continue;
-            crossing = along[^1] - MathF.Abs(end - sec.StartS);
-            Borders.Add(crossing);
-        }
     }
 
     // Round the ring joining two legs: from the bearing of the way in, clockwise to the bearing of the way out.
@@ -161,9 +154,17 @@ public sealed class AutopilotRoute
     {
         if (points.Count > 0)
         {
-            float d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(points[^1].X, points[^1].Z));
+            Vector3 from = points[^1];
+            float d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(from.X, from.Z));
             if (d < 0.5f) return;
-            along.Add(along[^1] + d);
+            // Fill the way between a road and its ring (and any other gap) in steps.
+            int n = (int)MathF.Ceiling(d / Step);
+            for (int k = 1; k < n; k++)
+            {
+                points.Add(Vector3.Lerp(from, p, k / (float)n));
+                along.Add(along[^1] + d / n);
+            }
+            along.Add(along[^1] + d / n);
         }
         else along.Add(0f);
         points.Add(p);
@@ -197,6 +198,25 @@ public sealed class AutopilotRoute
             if (d < bestSq) { bestSq = d; best = i; }
         }
         return best;
+    }
+
+    // Where the route passes each border crossing of its roads (each border is listed once per direction).
+    void FindBorders(IReadOnlyList<BorderInfo> borders)
+    {
+        foreach (BorderInfo b in borders)
+        {
+            if (!Legs.Any(l => l.Road.Name == b.Road)) continue;
+            int best = 0;
+            float bestD = float.MaxValue;
+            for (int i = 0; i < points.Count; i++)
+            {
+                float d = Vector2.Distance(new Vector2(points[i].X, points[i].Z), new Vector2(b.Crossing.X, b.Crossing.Z));
+                if (d < bestD) { bestD = d; best = i; }
+            }
+            if (bestD > RoadPath.LaneWidth * 2f) continue;
+            if (!Borders.Any(x => MathF.Abs(x - along[best]) < 1f)) Borders.Add(along[best]);
+        }
+        Borders.Sort();
     }
 
     /// <summary>Metres on the ground from a position to the route's line near point <paramref name="index"/>.</summary>

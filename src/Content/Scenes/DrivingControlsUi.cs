@@ -25,6 +25,8 @@ public static class DrivingControlsUi
     public static CameraController Build(GameManager gm, Camera camera, bool driverSeat)
     {
         foreach (var bus in gm.Vehicle) bus.AddComponent<VehiclelInput>();
+        var wheel = new GameObject("Logitech");
+        wheel.AddComponent<SetirLogitech>().logitech = wheel.AddComponent<LogitechInput>();
 
         var controller = Rig(gm, camera, driverSeat);
         var hud = gm.PanelKontrol!.Transform.Parent!.GameObject;

@@ -4,6 +4,7 @@ using Antarkota.Content.Scenes;
 using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Cameras;
+using Antarkota.Game.Gameplay;
 using Antarkota.Game.Vehicle;
 using static Antarkota.Game.Cameras.CameraController;
 
@@ -54,5 +55,26 @@ public class AutopilotDriveTests
         Assert.True(km.Success, summary.Message);
         Assert.Equal(log.Distance / 1000f, float.Parse(km.Groups[1].Value, CultureInfo.InvariantCulture), 2);
         Assert.Contains("destination not reached", summary.Message);
+    }
+
+    [Fact]
+    public void A_whole_trip_from_Yogyakarta_rounds_the_Solo_roundabout_and_stops_at_the_finish()
+    {
+        using var host = new ContentHost();
+        PlayerPrefs.SetString(PrefKeys.KotaAsal, "Yogyakarta");
+        PlayerPrefs.SetString(PrefKeys.KotaTujuan, "Solo");
+        SceneManager.LoadScene(GamePlayScene.Name);
+        var pilot = Autopilot.Autopilot.Install();
+        Assert.True(host.Host.StepUntil(() => pilot.Arrived, 60 * 180), $"not there after 3 minutes: {pilot.Log.Summary()}");
+        host.Host.Step(240);
+
+        var bus = GameObject.FindWithTag(Tags.Player)!;
+        var vp = bus.GetComponent<VehiclePhysics>()!;
+        Assert.True(MathF.Abs(vp.Speed) < 0.2f, $"still rolling at {vp.Speed:F2} m/s");
+        Assert.Equal(1f, vp.HandbrakeInput);
+        Assert.True(bus.GetComponent<VehicleManager>()!.Finish, "the finish zone never saw the bus");
+        Assert.Equal(1f, pilot.Log.ShareOnAsphalt);
+        Assert.True(pilot.Log.MaxStray < 2f, $"strayed {pilot.Log.MaxStray:F2} m");
+        Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
     }
 }

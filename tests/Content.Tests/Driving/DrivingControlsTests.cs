@@ -1,0 +1,160 @@
+using System.Numerics;
+using Antarkota.Content.Scenes;
+using Antarkota.Engine;
+using Antarkota.Game;
+using Antarkota.Game.Cameras;
+using Antarkota.Game.Gameplay;
+using Antarkota.Game.Vehicle;
+using static Antarkota.Game.Cameras.CameraController;
+
+namespace Antarkota.Content.Tests.Driving;
+
+public sealed class DrivingControlsTests : IDisposable
+{
+    readonly ContentHost host = new();
+    VehiclePhysics vp = null!;
+    CameraController rig = null!;
+
+    InjectedInput Device => host.Host.Input;
+
+    void Load(string mode = "")
+    {
+        PlayerPrefs.SetString(PrefKeys.Setir, mode);
+        SceneManager.LoadScene(GamePlayScene.Name);
+        host.Host.Step(30);
+        vp = GameObject.FindWithTag(Tags.Player)!.GetComponent<VehiclePhysics>()!;
+        rig = EngineObject.FindObjectOfType<CameraController>()!;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    static Vector2 Centre(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+    void Step(int frames = 1) => host.Host.Step(frames);
+
+    [Fact]
+    public void Mouse_on_the_pedals_and_handbrake_drives_the_bus()
+    {
+        Load();
+        Device.MoveMouse(Centre("PedalGas"));
+        Device.PressMouse();
+        Step(3);
+        Assert.Equal((1f, 0f), (vp.ThrottleInput, vp.BrakeInput));
+        Step(120);
+        Assert.True(vp.Speed > 1f, $"speed {vp.Speed}");
+        Device.ReleaseMouse();
+        Step(2);
+        Assert.Equal((0f, 0f), (vp.ThrottleInput, vp.BrakeInput));
+
+        // The backward pedal brakes the rolling bus.
+        Device.MoveMouse(Centre("PedalMundur"));
+        Device.PressMouse();
+        Step(3);
+        Assert.Equal((0f, 1f), (vp.ThrottleInput, vp.BrakeInput));
+        Device.ReleaseMouse();
+        Step();
+
+        Device.MoveMouse(Centre("RemTangan"));
+        Device.PressMouse();
+        Step(3);
+        Assert.Equal(1f, vp.HandbrakeInput);
+        Device.ReleaseMouse();
+        Step(3);
+        Assert.Equal(0f, vp.HandbrakeInput);
+    }
+
+    [Fact]
+    public void A_finger_on_the_gas_and_another_on_the_wheel_work_at_once()
+    {
+        Load();
+        Device.Touch(1, Centre("PedalGas"), TouchPhase.Began);
+        var wheel = GameObject.FindWithTag(Tags.Setir)!.GetComponent<RectTransform>()!.ScreenRect;
+        float r = wheel.Height * 0.35f;
+        Device.Touch(2, wheel.Center + new Vector2(0.1f, r), TouchPhase.Began);
+        Step();
+        for (int a = 5; a <= 90; a += 5)
+        {
+            float rad = a * Mathf.Deg2Rad;
+            Device.Touch(2, wheel.Center + new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * r, TouchPhase.Moved);
+            Step();
+        }
+        Step(2);
+        Assert.Equal(1f, vp.ThrottleInput);
+        Assert.Equal(0.18f, vp.SteerInput, 2);
+        Assert.Equal(0.18f, GameObject.FindWithTag(Tags.Setir)!.GetComponent<Setir>()!.GetInput(), 2);
+        // The orbit view does not swing for fingers on the controls.
+        Assert.Equal(ModeEnum.Follow, rig.ActiveMode);
+    }
+
+    [Fact]
+    public void Steering_buttons_show_in_their_mode_and_steer_each_way()
+    {
+        Load("Tombol");
+        Assert.False(GameObject.FindWithTag(Tags.Setir)?.ActiveInHierarchy ?? false);
+        Device.MoveMouse(Centre("TombolKanan"));
+        Device.PressMouse();
+        Step(40);
+        Assert.Equal(1f, vp.SteerInput);
+        Device.ReleaseMouse();
+        Step(40);
+        Assert.Equal(0f, vp.SteerInput);
+        Device.Touch(3, Centre("TombolKiri"), TouchPhase.Began);
+        Step(40);
+        Assert.Equal(-1f, vp.SteerInput);
+        // The keyboard steers beside the buttons; the larger turn wins.
+        Device.Press(KeyCode.D);
+        Step(2);
+        Assert.Equal(-1f, vp.SteerInput);
+    }
+
+    [Fact]
+    public void The_camera_button_cycles_and_the_mirror_and_look_buttons_come_with_the_driver_view()
+    {
+        Load();
+        var mirror = rig.Mirror!;
+        Assert.Equal(Tags.Spion, mirror.Tag);
+        var looks = rig.CameraLooks!;
+        Assert.False(mirror.ActiveSelf);
+        Assert.False(looks.ActiveSelf);
+        var seen = new List<(ModeEnum, bool, bool)>();
+        for (int i = 0; i < 4; i++)
+        {
+            Device.MoveMouse(Centre("TombolKamera"));
+            Device.PressMouse();
+            Step();
+            Device.ReleaseMouse();
+            Step();
+            seen.Add((rig.ActiveMode, mirror.ActiveSelf, looks.ActiveSelf));
+            if (rig.ActiveMode == ModeEnum.Driver)
+            {
+                // Looking right from the driver's seat turns the camera inside the rig, and back.
+                var cam = rig.GetComponentInChildren<Camera>()!;
+                Device.MoveMouse(Centre("LihatKanan"));
+                Device.PressMouse();
+                Step(15);
+                Assert.Equal(50f, cam.Transform.LocalEulerAngles.Y, 1);
+                Device.ReleaseMouse();
+                Step(15);
+                Assert.Equal(0f, Mathf.DeltaAngle(0f, cam.Transform.LocalEulerAngles.Y), 1);
+            }
+        }
+        Assert.Equal([(ModeEnum.Orbit, false, false), (ModeEnum.Cinematic, false, false), (ModeEnum.Driver, true, true), (ModeEnum.Follow, false, false)], seen);
+    }
+
+    [Fact]
+    public void A_wheel_with_pedals_drives_through_the_scene_binding()
+    {
+        Load();
+        Device.ConnectJoystick(0, "USB Racing Wheel", gamepad: false);
+        Device.SetJoystickAxis(0, 0, -0.5f);
+        Device.SetJoystickAxis(0, 1, -1f);
+        Device.SetJoystickAxis(0, 2, 1f);
+        Device.SetJoystickAxis(0, 3, 1f);
+        Step(3);
+        Assert.Equal(-0.5f, vp.SteerInput, 2);
+        Assert.Equal(1f, vp.ThrottleInput, 2);
+        Device.DisconnectJoystick(0);
+        Step(3);
+        Assert.Equal((0f, 0f), (vp.SteerInput, vp.ThrottleInput));
+    }
+}
