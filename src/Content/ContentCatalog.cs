@@ -11,6 +11,9 @@ public static class ContentCatalog
     /// <summary>The scene a plain start opens.</summary>
     public static string FirstScene => "CoreDemo";
 
+    /// <summary>The scene the drive bench measures.</summary>
+    public static string DriveScene => SceneCatalog.Contains("GamePlay") ? "GamePlay" : "CoreDemo";
+
     public static void RegisterAll()
     {
         if (s_done) return;
