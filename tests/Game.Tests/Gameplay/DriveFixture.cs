@@ -34,9 +34,9 @@ internal sealed class DriveFixture : IDisposable
     /// <param name="beforeDrive">Runs after the scenes are registered and before the drive is loaded.</param>
     public DriveFixture(string origin = "Jakarta", bool deterministicLoads = true, Action? beforeDrive = null)
     {
+        FreshStore.Reset();
         Host = new HeadlessHost(Dt, deterministicLoads: deterministicLoads);
         Builds.Clear();
-        PlayerPrefs.DeleteAll();
         PlayerPrefs.SetString(PrefKeys.KotaAsal, origin);
         PlayerPrefs.SetString(PrefKeys.KotaTujuan, "Bandung");
         // The departure terrains of Jakarta and Solo lead on through two more.
