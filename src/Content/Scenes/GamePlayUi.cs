@@ -37,8 +37,8 @@ public static class GamePlayUi
         gm.IndLampu = Picture(indicators, "IndLampu", new Color(0.55f, 0.55f, 0.55f));
         gm.IndLampuJauh = Picture(indicators, "IndLampuJauh", new Color(0.55f, 0.55f, 0.55f));
         gm.IndParkir = Picture(indicators, "IndParkir", new Color(0.55f, 0.55f, 0.55f));
-        gm.Parking_Off = new Sprite { Name = "parking off" };
-        gm.Parking_On = new Sprite { Name = "parking on" };
+        gm.Parking_Off = new Sprite(new Texture2D(1, 1) { Name = "parking off" });
+        gm.Parking_On = new Sprite(new Texture2D(1, 1) { Name = "parking on" });
         gm.ParkingTarget = Picture(hideable, "TombolParkir");
         gm.ParkingTarget.Sprite = gm.Parking_Off;
 
