@@ -61,15 +61,7 @@ public static class GamePlayUi
         gm.PanelMap = Hidden(hud, "PanelMap");
         gm.Shop = Hidden(hud, "Shop");
 
-        // The fade covers everything, and the loading screen sits under it until the terrain is in.
-        var loading = Canvas("CanvasLoading", 10);
-        gm.CanvasLoading = loading;
-        Picture(loading, "Latar", new Color(0.08f, 0.1f, 0.14f));
-        gm.loadingBar = Picture(loading, "LoadingBar", new Color(0.95f, 0.7f, 0.15f));
-        gm.loadingBar.FillAmount = 0f;
-
-        var fade = Canvas("CanvasFade", 20);
-        gm.screenFade = Picture(fade, "ScreenFade", Color.Black);
+        LoadingScreen.Build(gm);
     }
 
     static GameObject Canvas(string name, int order)
