@@ -23,5 +23,6 @@ public static class ContentCatalog
         SceneCatalog.Register(MenuStandInScene.Name, MenuStandInScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
+        PhysicsDemoScene.Register();
     }
 }
