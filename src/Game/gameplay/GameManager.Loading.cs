@@ -156,14 +156,16 @@ public sealed partial class GameManager
         StartCoroutine(ScreenFadeIn(0.5f));
         CanvasLoading?.SetActive(true);
         yield return OneSecond;
-        async = SceneManager.LoadSceneAsync(DrivingScene, LoadSceneMode.Single);
+        // The scene this drive runs in: "GamePlay", or a variant of it built for a demo or a test.
+        string drive = GameObject.Scene?.Name ?? DrivingScene;
+        async = SceneManager.LoadSceneAsync(drive, LoadSceneMode.Single);
         while (!async.IsDone)
         {
             ShowProgress(async);
             yield return null;
         }
         // A loaded drive ends this one before this routine runs again; only a failed load gets here.
-        RecoverFromFailedLoad($"the scene \"{DrivingScene}\" could not be loaded", 0.5f);
+        RecoverFromFailedLoad($"the scene \"{drive}\" could not be loaded", 0.5f);
     }
 
     /// <summary>The restart button: starts <see cref="LoadScene"/>.</summary>
