@@ -224,4 +224,43 @@ public class ControlTests
         Assert.Equal(["Solo"], ended);
         Assert.Null(EventSystem.Current!.CurrentSelectedGameObject);
     }
+
+    [Fact]
+    public void Copies_of_a_template_row_lay_out_click_their_own_handlers_and_keep_their_radio_group()
+    {
+        using var ui = new UiFixture();
+        Canvas canvas = ui.Canvas();
+        ToggleGroup group = canvas.GameObject.AddComponent<ToggleGroup>();
+        var picked = new List<string>();
+        GameObject template = Prefab.Create("Row", go =>
+        {
+            go.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(300f, 50f), Vector2.Zero);
+            go.AddComponent<Image>();
+            var probe = go.AddComponent<NameProbe>();
+            go.AddComponent<Button>().OnClick.AddListener(probe.Report);
+            Toggle t = go.AddComponent<Toggle>();
+            t.Group = group;
+            t.SetIsOnWithoutNotify(false);
+        });
+        var rows = Enumerable.Range(0, 3).Select(i =>
+        {
+            GameObject row = EngineObject.Instantiate(template, canvas.Transform);
+            row.Name = $"row{i}";
+            row.GetComponent<NameProbe>()!.Into = picked;
+            row.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, i * 100f);
+            return row;
+        }).ToArray();
+        ui.Host.Step();
+
+        ui.Click(new Vector2(10f, 110f));
+        ui.Click(new Vector2(10f, 210f));
+        Assert.Equal(["row1", "row2"], picked);
+        Assert.Equal([false, false, true], rows.Select(r => r.GetComponent<Toggle>()!.IsOn));
+    }
+
+    public sealed class NameProbe : Behaviour
+    {
+        public List<string>? Into;
+        public void Report() => Into?.Add(GameObject.Name);
+    }
 }
