@@ -19,5 +19,6 @@ public static class ContentCatalog
         if (s_done) return;
         s_done = true;
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
+        PhysicsDemoScene.Register();
     }
 }
