@@ -23,5 +23,6 @@ public static class ContentCatalog
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
         SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));
+        PhysicsDemoScene.Register();
     }
 }

@@ -14,6 +14,7 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibRenderer renderer;
     readonly RaylibAudioOutput audio = new();
     readonly RaylibInputDevice input;
+    readonly RaylibUiRenderer ui;
     bool disposed;
 
     public Runtime Runtime { get; }
@@ -30,6 +31,8 @@ public sealed class DesktopHost : IDisposable
         Runtime = runtime;
         // Input is sampled at each frame's start; the steering-wheel layer starts with it and stops at quit.
         input = RaylibInputDevice.Install(runtime);
+        // The interface is drawn over the cameras' picture, before end-of-frame captures.
+        ui = RaylibUiRenderer.Install(runtime, renderer);
         // Without a sound device the mixer keeps running by itself and the game is silent; the log says so once.
         audio.Start(AudioSystem.For(runtime).Mixer);
     }
@@ -113,6 +116,7 @@ public sealed class DesktopHost : IDisposable
         input.Dispose();
         audio.Dispose();
         Runtime.Dispose();
+        ui.Dispose();
         renderer.Dispose();
         window.Dispose();
     }

@@ -45,7 +45,7 @@ public sealed partial class GameManager
         if (FinishPoint != null)
             Instantiate(FinishPoint, finishAnchor != null ? finishAnchor.Transform.Position : Vector3.Zero, Quaternion.Identity);
 
-        if (Rute != null) Rute.Value = asal + " - " + tujuan;
+        if (Rute != null) Rute.Content = asal + " - " + tujuan;
     }
 
     // First-frame step: bind to the bus, whichever way it came to be.

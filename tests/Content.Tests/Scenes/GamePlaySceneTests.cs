@@ -77,7 +77,7 @@ public class GamePlaySceneTests
         Assert.Equal("Bus " + BusCatalog.All[0].Name, bus.Name);
         Assert.True(Vector3.Distance(JavaAtlas.City("Jakarta").Anchor, bus.Transform.Position) < 0.01f);
         Assert.True(Vector3.Distance(JavaAtlas.City("Bandung").Anchor, GameObject.Find("FinishPoint")!.Transform.Position) < 0.01f);
-        Assert.Equal("Jakarta - Bandung", gm.Rute!.Value);
+        Assert.Equal("Jakarta - Bandung", gm.Rute!.Content);
         host.Host.Step();
         Assert.True(gm.KontrolSetirKiri!.ActiveSelf);
         Assert.False(gm.KontrolTombol!.ActiveSelf);

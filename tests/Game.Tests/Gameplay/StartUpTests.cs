@@ -104,7 +104,7 @@ public class StartUpTests
         using var d = new DriveScene(() => PlayerPrefs.SetString(PrefKeys.KotaTujuan, destination));
         Assert.Equal(DriveScene.AnchorOf(city), Copy("FinishPoint").Position);
         Assert.Contains(Debug.Lines, l => l.Message == destination);
-        Assert.Equal("Jakarta - " + destination, d.Gm.Rute!.Value);
+        Assert.Equal("Jakarta - " + destination, d.Gm.Rute!.Content);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class StartUpTests
         Assert.Equal("Jakarta", PlayerPrefs.GetString(PrefKeys.KotaAsal));
         Assert.Equal("Bandung", PlayerPrefs.GetString(PrefKeys.KotaTujuan));
         Assert.Equal("Bus0", d.Player!.Name);
-        Assert.Equal("Jakarta - Bandung", d.Gm.Rute!.Value);
+        Assert.Equal("Jakarta - Bandung", d.Gm.Rute!.Content);
         Assert.Equal(DriveScene.AnchorOf(1), Copy("FinishPoint").Position);
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.Equal(1, QualitySettings.GetQualityLevel());
@@ -130,7 +130,7 @@ public class StartUpTests
             PlayerPrefs.SetString(PrefKeys.KotaTujuan, "Solo");
         });
         Assert.Equal("Malang", PlayerPrefs.GetString(PrefKeys.KotaAsal));
-        Assert.Equal("Malang - Solo", d.Gm.Rute!.Value);
+        Assert.Equal("Malang - Solo", d.Gm.Rute!.Content);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public class StartUpTests
         Assert.Equal("PlacedBus", players[0].Name);
         Assert.Same(players[0], d.Gm.player);
         Assert.Same(players[0].Transform, d.Gm.target);
-        Assert.Equal("Jakarta - Bandung", d.Gm.Rute!.Value);
+        Assert.Equal("Jakarta - Bandung", d.Gm.Rute!.Content);
     }
 
     static Transform Copy(string name) => GameObject.Find(name)!.Transform;
