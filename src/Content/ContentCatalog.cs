@@ -23,7 +23,7 @@ public static class ContentCatalog
         SceneCatalog.Register(MenuStandInScene.Name, MenuStandInScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
-        PhysicsDemoScene.Register();
         SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));
+        PhysicsDemoScene.Register();
     }
 }

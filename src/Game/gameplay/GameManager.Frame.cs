@@ -2,7 +2,7 @@ using Antarkota.Engine;
 
 namespace Antarkota.Game.Gameplay;
 
-/// <summary>The per-frame step of a drive: it copies what the bus's detectors found and reacts to it.</summary>
+/// <summary>The trip controller's per-frame step: the balance check, then what the bus's detectors found.</summary>
 /// <remarks>
 /// The detectors set their flags from trigger callbacks in the physics step, which runs before this step in
 /// the same frame. This step only copies and reacts; it never clears a detector's flag. Its parts run in a
@@ -12,6 +12,7 @@ public sealed partial class GameManager
 {
     protected override void Update()
     {
+        Keuangan.LoadCurrency();
         TerrainBorderStep();
     }
 

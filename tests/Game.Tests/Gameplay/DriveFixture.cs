@@ -37,6 +37,8 @@ internal sealed class DriveFixture : IDisposable
         FreshStore.Reset();
         Host = new HeadlessHost(Dt, deterministicLoads: deterministicLoads);
         Builds.Clear();
+        // A store with a balance has had its one-time erase, which would otherwise take the chosen cities.
+        PlayerPrefs.SetInt(PrefKeys.Currency, 0);
         PlayerPrefs.SetString(PrefKeys.KotaAsal, origin);
         PlayerPrefs.SetString(PrefKeys.KotaTujuan, "Bandung");
         // The departure terrains of Jakarta and Solo lead on through two more.
