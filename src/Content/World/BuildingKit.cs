@@ -47,23 +47,24 @@ public static class BuildingKit
                 PropKit.HipRoof(b, walls + Vector3.UnitY * st.Height, st.Size.X, st.Size.Y, 2.6f, st.Heading, roof);
                 break;
             default:
+                // Glass curtain walls, with a band of facade every few floors.
                 Color tower = WorldPalette.Towers[st.Wall % WorldPalette.Towers.Length];
-                PropKit.Box(b, walls, size, st.Heading, tower);
-                Bands(b, walls, st, WorldPalette.Glass);
+                PropKit.Box(b, walls, size, st.Heading, Color.Lerp(WorldPalette.Glass, tower, 0.35f));
+                Bands(b, walls, st, tower, every: 3, height: 1.1f);
                 PropKit.Box(b, walls + Vector3.UnitY * st.Height, new Vector3(st.Size.X * 0.4f, 2.5f, st.Size.Y * 0.4f), st.Heading, WorldPalette.Shade(tower, 0.8f));
                 break;
         }
     }
 
     // A dark band of windows round the building on every storey.
-    static void Bands(MeshBuilder b, Vector3 walls, Structure st, Color c)
+    static void Bands(MeshBuilder b, Vector3 walls, Structure st, Color c, int every = 1, float height = 1.5f)
     {
         int storeys = Math.Max(1, (int)(st.Height / 3.2f));
         Vector3 f = GeoFrame.Direction(st.Heading), r = new(f.Z, 0f, -f.X);
         float hx = st.Size.X * 0.5f + 0.08f, hz = st.Size.Y * 0.5f + 0.08f;
-        for (int k = 0; k < storeys; k++)
+        for (int k = every - 1; k < storeys; k += every)
         {
-            float y0 = k * 3.2f + 1.0f, y1 = y0 + 1.5f;
+            float y0 = k * 3.2f + 1.0f, y1 = y0 + height;
             for (int face = 0; face < 4; face++)
             {
                 Vector3 n = face switch { 0 => f, 1 => -f, 2 => r, _ => -r };
@@ -107,7 +108,7 @@ public static class BuildingKit
     public static void Shelter(MeshBuilder b, Vector3 ground, float facing)
     {
         Vector3 f = GeoFrame.Direction(facing), r = new(f.Z, 0f, -f.X), up = Vector3.UnitY;
-        PropKit.Box(b, ground - up * 0.3f, new Vector3(5f, 0.5f, 2.6f), facing, WorldPalette.Concrete);
+        PropKit.Box(b, ground - up * 0.8f, new Vector3(5f, 1.0f, 2.6f), facing, WorldPalette.Concrete);
         Vector3 floor = ground + up * 0.2f;
         PropKit.Box(b, floor - r * 2.2f - f * 0.9f, new Vector3(0.15f, 2.6f, 0.15f), facing, WorldPalette.Pole);
         PropKit.Box(b, floor + r * 2.2f - f * 0.9f, new Vector3(0.15f, 2.6f, 0.15f), facing, WorldPalette.Pole);
@@ -120,6 +121,7 @@ public static class BuildingKit
     public static void Stall(MeshBuilder b, Vector3 ground, float facing)
     {
         Vector3 f = GeoFrame.Direction(facing), r = new(f.Z, 0f, -f.X), up = Vector3.UnitY;
+        PropKit.Box(b, ground - up * 0.8f, new Vector3(5.2f, 1.0f, 2.8f), facing, WorldPalette.Concrete);
         PropKit.Box(b, ground - up * 0.5f - f * 3f, new Vector3(5f, 3.3f, 3.5f), facing, WorldPalette.Walls[1]);
         PropKit.GableRoof(b, ground + up * 2.8f - f * 3f, 3.5f, 5f, 1.2f, facing + 90f, WorldPalette.Roofs[2]);
         for (int i = 0; i < 3; i++)

@@ -26,7 +26,7 @@ public sealed class SceneryPlanner
     public StructurePlanner Structures => structures;
 
     /// <summary>Adds the tile's scenery (local frame) into <paramref name="b"/> and its placements into <paramref name="placed"/>.</summary>
-    public void Build((int X, int Z) tile, MeshBuilder b, MeshBuilder[] trees, List<Placement> placed)
+    public void Build((int X, int Z) tile, MeshBuilder[] buildings, MeshBuilder[] trees, List<Placement> placed)
     {
         Vector2 o = GroundField.TileOrigin(tile);
         Vector3 origin = new(o.X, 0f, o.Y);
@@ -39,15 +39,16 @@ public sealed class SceneryPlanner
             if (GroundField.TileOf(st.Centre) != tile) continue;
             float floor = g.LatticeHeight(st.Centre);
             foreach (Vector2 c in st.Corners()) floor = MathF.Min(floor, g.LatticeHeight(c));
-            BuildingKit.Add(b, st, new Vector3(st.Centre.X, floor, st.Centre.Y) - origin);
+            BuildingKit.Add(Quarter(buildings, st.Centre - o), st, new Vector3(st.Centre.X, floor, st.Centre.Y) - origin);
             placed.Add(new Placement(st.Kind.ToString(), new Vector3(st.Centre.X, floor, st.Centre.Y), st.Size * 0.5f, st.Heading));
         }
 
         foreach (Pad yard in world.TerminalYards)
         {
             if (GroundField.TileOf(yard.Centre) != tile) continue;
-            BuildingKit.Terminal(b, yard, origin);
-            placed.Add(new Placement("Terminal", new Vector3(yard.Centre.X, yard.Height, yard.Centre.Y), yard.HalfSize, yard.HeadingDegrees));
+            BuildingKit.Terminal(Quarter(buildings, yard.Centre - o), yard, origin);
+            // The hall and the canopy stand on the yard, inside its edge.
+            placed.Add(new Placement("Terminal", new Vector3(yard.Centre.X, yard.Height, yard.Centre.Y), yard.HalfSize - new Vector2(0.5f), yard.HeadingDegrees));
         }
 
         foreach (GroundField.Roundabout r in world.Roundabouts)
@@ -55,18 +56,28 @@ public sealed class SceneryPlanner
             if (GroundField.TileOf(r.Centre) != tile) continue;
             AtlasData.City? city = AtlasData.Cities.FirstOrDefault(c => c.Name == r.Node);
             Vector3 island = new Vector3(r.Centre.X, r.Height + GroundField.IslandHeight, r.Centre.Y);
-            BuildingKit.Monument(b, island - origin, city?.Monument ?? "Tugu");
+            BuildingKit.Monument(Quarter(buildings, r.Centre - o), island - origin, city?.Monument ?? "Tugu");
             placed.Add(new Placement("Monument", island, Vector2.Zero, 0f));
         }
 
-        Stops(tile, origin, b, placed);
+        Stops(tile, origin, buildings, placed);
         foreach (FerryInfo ferry in world.Ferries)
-            if (GroundField.TileOf(new Vector2(ferry.Dock.X, ferry.Dock.Z)) == tile) BuildingKit.Ferry(b, ferry.Dock - origin, ferry.HeadingDegrees);
-        Poles(tile, origin, b, placed);
+        {
+            var dock = new Vector2(ferry.Dock.X, ferry.Dock.Z);
+            if (GroundField.TileOf(dock) == tile) BuildingKit.Ferry(Quarter(buildings, dock - o), ferry.Dock - origin, ferry.HeadingDegrees);
+        }
+        Poles(tile, origin, buildings, placed);
         Trees(tile, origin, near, trees, placed);
     }
 
-    void Stops(( int X, int Z) tile, Vector3 origin, MeshBuilder b, List<Placement> placed)
+    /// <summary>The builder of the tile quarter holding a point (local plane coordinates).</summary>
+    static MeshBuilder Quarter(MeshBuilder[] quarters, Vector2 local)
+    {
+        float half = GroundField.TileSize * 0.5f;
+        return quarters[(local.X < half ? 0 : 1) + (local.Y < half ? 0 : 2)];
+    }
+
+    void Stops((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters, List<Placement> placed)
     {
         foreach (StopInfo stop in world.Stops)
         {
@@ -77,16 +88,20 @@ public sealed class SceneryPlanner
             float lateral = road.HalfDeck - (road.AsphaltWidth * 0.5f + RoadPath.KerbWidth + 1.3f);
             Vector3 at = stop.WaitPoint - toRoad * (lateral + (stop.Kind == StopKind.Passengers ? 2.4f : 3.2f));
             if (GroundField.TileOf(new Vector2(at.X, at.Z)) != tile) continue;
-            at.Y = world.Ground.LatticeHeight(new Vector2(at.X, at.Z));
             float facing = GeoFrame.Heading(toRoad);
+            var footprint = new Vector2(2.5f, 1.3f);
+            // Stood on the lowest corner of its slab; the slab reaches down into the ground beneath the rest.
+            at.Y = new Structure(StructureKind.Shop, new Vector2(at.X, at.Z), facing, footprint * 2f, 1f, 0, 0).Corners()
+                .Append(new Vector2(at.X, at.Z)).Min(c => world.Ground.SurfaceHeight(c));
+            MeshBuilder b = Quarter(quarters, new Vector2(at.X - origin.X, at.Z - origin.Z));
             if (stop.Kind == StopKind.Passengers) BuildingKit.Shelter(b, at - origin, facing);
             else BuildingKit.Stall(b, at - origin, facing);
-            placed.Add(new Placement(stop.Kind == StopKind.Passengers ? "Shelter" : "Stall", at, new Vector2(2.5f, 1.3f), facing));
+            placed.Add(new Placement(stop.Kind == StopKind.Passengers ? "Shelter" : "Stall", at, footprint, facing));
         }
     }
 
     // Lamps light the city roads; wooden poles carry the wires along the country roads.
-    void Poles((int X, int Z) tile, Vector3 origin, MeshBuilder b, List<Placement> placed)
+    void Poles((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters, List<Placement> placed)
     {
         foreach (RoadPath road in world.Roads)
         {
@@ -104,6 +119,7 @@ public sealed class SceneryPlanner
                 var a2 = new Vector2(at.X, at.Z);
                 if (InGapOrYard(a2) || world.Land.SignedDistance(a2) < 5f) continue;
                 at.Y = world.Ground.LatticeHeight(a2);
+                MeshBuilder b = Quarter(quarters, a2 - new Vector2(origin.X, origin.Z));
                 if (city) BuildingKit.Lamp(b, at - origin, -left);
                 else BuildingKit.PowerPole(b, at - origin, road.HeadingAt(s));
                 placed.Add(new Placement(city ? "Lamp" : "Pole", at, Vector2.Zero, 0f));
@@ -146,8 +162,7 @@ public sealed class SceneryPlanner
                 float size = 0.7f + 0.6f * Noise.Hash(i, j, TreeSeed + 3);
                 float turn = Noise.Hash(i, j, TreeSeed + 4) * MathF.Tau;
                 Vector3 local = new Vector3(p.X, h, p.Y) - origin;
-                float halfTile = GroundField.TileSize * 0.5f;
-                MeshBuilder b = quarters[(local.X < halfTile ? 0 : 1) + (local.Z < halfTile ? 0 : 2)];
+                MeshBuilder b = Quarter(quarters, new Vector2(local.X, local.Z));
                 string kind;
                 if ((coast < 260f || (e < 6f && Noise.Hash(i, j, TreeSeed + 5) > 0.55f)) && forest < 0.35f)
                 {

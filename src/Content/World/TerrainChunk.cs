@@ -31,9 +31,10 @@ public sealed class TerrainChunk
     public Mesh? GroundFar { get; set; }
     public Mesh? Roads { get; set; }
     public Mesh? Markings { get; set; }
-    public Mesh? Props { get; set; }
+    /// <summary>Buildings and road furniture in the tile's four quarters (south-west, south-east, north-west, north-east).</summary>
+    public Mesh?[] Props { get; } = new Mesh?[4];
 
-    /// <summary>Trees in the tile's four quarters (south-west, south-east, north-west, north-east), culled apart.</summary>
+    /// <summary>Trees in the tile's four quarters, culled apart and sooner than the buildings.</summary>
     public Mesh?[] Trees { get; } = new Mesh?[4];
     public Mesh? Water { get; set; }
     public ColliderData? GroundCollider { get; set; }
@@ -46,5 +47,5 @@ public sealed class TerrainChunk
 
     /// <summary>Triangles drawn when the chunk is seen close up (everything but the far ground).</summary>
     public int NearTriangles => (Ground?.TriangleCount ?? 0) + (Roads?.TriangleCount ?? 0) + (Markings?.TriangleCount ?? 0)
-        + (Props?.TriangleCount ?? 0) + (Water?.TriangleCount ?? 0) + Trees.Sum(t => t?.TriangleCount ?? 0);
+        + Props.Sum(t => t?.TriangleCount ?? 0) + (Water?.TriangleCount ?? 0) + Trees.Sum(t => t?.TriangleCount ?? 0);
 }

@@ -60,12 +60,14 @@ public static class TerrainPreparer
             }
             if (paint.VertexCount > 0) chunk.Markings = paint.ToMesh($"Markings {tile.X},{tile.Z}");
 
-            var props = new MeshBuilder();
+            MeshBuilder[] props = [new(), new(), new(), new()];
             MeshBuilder[] trees = [new(), new(), new(), new()];
             scenery.Build(tile, props, trees, chunk.Placements);
-            if (props.VertexCount > 0) chunk.Props = props.ToMesh($"Scenery {tile.X},{tile.Z}");
             for (int q = 0; q < 4; q++)
+            {
+                if (props[q].VertexCount > 0) chunk.Props[q] = props[q].ToMesh($"Scenery {tile.X},{tile.Z} {q}");
                 if (trees[q].VertexCount > 0) chunk.Trees[q] = trees[q].ToMesh($"Trees {tile.X},{tile.Z} {q}");
+            }
         }
         chunk.Water = ground.Water(tile, h, hasGround);
         return chunk;

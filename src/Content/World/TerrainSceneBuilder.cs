@@ -43,8 +43,11 @@ public sealed class TerrainSceneBuilder : SceneBuilder
             MeshRenderer? ground = Renderer(chunk, "Ground", c.Ground, WorldMaterials.Surface, 0f);
             MeshRenderer? roads = Renderer(chunk, "Roads", c.Roads, WorldMaterials.Surface, 0f);
             MeshRenderer? paint = Renderer(chunk, "Markings", c.Markings, WorldMaterials.Surface, PaintDistance);
-            Renderer(chunk, "Scenery", c.Props, WorldMaterials.Surface, SceneryDistance);
-            for (int q = 0; q < 4; q++) Renderer(chunk, $"Trees {q}", c.Trees[q], WorldMaterials.Surface, TreeDistance);
+            for (int q = 0; q < 4; q++)
+            {
+                Renderer(chunk, $"Scenery {q}", c.Props[q], WorldMaterials.Surface, SceneryDistance);
+                Renderer(chunk, $"Trees {q}", c.Trees[q], WorldMaterials.Surface, TreeDistance);
+            }
             Renderer(chunk, "Sea", c.Water, WorldMaterials.Water, 0f);
             far[k] = Renderer(chunk, "Ground far", c.GroundFar, WorldMaterials.Surface, 0f);
             near[k] = [ground, roads, paint];
