@@ -12,11 +12,15 @@ public static class ContentCatalog
     /// <summary>The scene a plain start opens.</summary>
     public static string FirstScene => "CoreDemo";
 
+    /// <summary>The scene the drive bench measures.</summary>
+    public static string DriveScene => SceneCatalog.Contains("GamePlay") ? "GamePlay" : "CoreDemo";
+
     public static void RegisterAll()
     {
         if (s_done) return;
         s_done = true;
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
+        PhysicsDemoScene.Register();
         WorldScenes.Register();
     }
 }

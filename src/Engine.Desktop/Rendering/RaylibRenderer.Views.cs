@@ -34,12 +34,12 @@ public sealed partial class RaylibRenderer
 
         _lit.SetPass(light);
         Material? last = null;
-        foreach (DrawItem item in view.Opaque) DrawItem(item, ref last);
-        if (view.Transparent.Count > 0)
+        foreach (DrawItem item in view.OpaqueList) DrawItem(item, ref last);
+        if (view.TransparentList.Count > 0)
         {
             // Glass is seen through but hides nothing behind it: test depth, do not write it.
             Rlgl.DisableDepthMask();
-            foreach (DrawItem item in view.Transparent) DrawItem(item, ref last);
+            foreach (DrawItem item in view.TransparentList) DrawItem(item, ref last);
             Rlgl.EnableDepthMask();
         }
 

@@ -30,20 +30,25 @@ public static class RenderFrameTimes
 
         var times = new double[frames];
         var clock = new Stopwatch();
+        // The first frames upload meshes and textures; leave them out of the steady numbers.
+        int warm = Math.Min(10, frames / 4);
+        long allocated = 0;
         for (int i = 0; i < frames && !window.CloseRequested; i++)
         {
             if (i == frames - 1 && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             host.Step();
             times[i] = clock.Elapsed.TotalMilliseconds;
+            if (i >= warm && i < frames - 1) allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
-        // The first frames upload meshes and textures; leave them out of the steady numbers.
-        double[] steady = [.. times.Skip(Math.Min(10, frames / 4)).Order()];
+        double[] steady = [.. times.Skip(warm).Order()];
         double P(double q) => steady.Length == 0 ? 0 : steady[Math.Min(steady.Length - 1, (int)(q * steady.Length))];
         Console.WriteLine($"render {scene}: {window.Width}×{window.Height}, quality '{QualitySettings.Current.Name}'" +
             $"{(window.Multisampled ? " 4×MSAA" : "")}, {renderer.DrawCalls} draws, {renderer.Triangles} triangles");
         Console.WriteLine($"frame ms: p50 {P(0.5):F1}  p95 {P(0.95):F1}  p99 {P(0.99):F1}  max {P(1):F1}  " +
-            $"(first frame {times[0]:F1}); {1000.0 / Math.Max(P(0.5), 1e-3):F0} fps at the median");
+            $"(first frame {times[0]:F1}); {1000.0 / Math.Max(P(0.5), 1e-3):F0} fps at the median; " +
+            $"{allocated / Math.Max(1, frames - warm - 1)} bytes allocated per frame");
         return 0;
     }
 

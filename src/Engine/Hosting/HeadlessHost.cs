@@ -10,6 +10,9 @@ public sealed class HeadlessHost : IDisposable
     public float FrameDelta { get; set; }
     public RecordingUrlOpener UrlOpener { get; } = new();
 
+    /// <summary>The scripted input device: keys, mouse, touches, joysticks and named axes for the next frames.</summary>
+    public InjectedInput Input { get; } = new();
+
     /// <param name="frameDelta">Seconds per frame.</param>
     /// <param name="quiet">Keep log lines off the console (they are still kept in memory).</param>
     /// <param name="deterministicLoads">Background loads complete in a fixed number of frames (see Runtime).</param>
@@ -22,6 +25,8 @@ public sealed class HeadlessHost : IDisposable
         Application.UrlOpener = UrlOpener;
         QualitySettings.Reset();
         Runtime = new Runtime { DeterministicLoads = deterministicLoads };
+        InputSystem.Install(Runtime, Input);
+        SteeringWheel.LogiSteeringInitialize(false);
     }
 
     public void Step(int frames = 1)
@@ -54,6 +59,7 @@ public sealed class HeadlessHost : IDisposable
         if (disposed) return;
         disposed = true;
         Runtime.NotifyQuit();
+        SteeringWheel.LogiSteeringShutdown();
         Runtime.Dispose();
         Debug.ToConsole = true;
     }

@@ -5,7 +5,7 @@ namespace Antarkota.Engine;
 /// <summary>One mesh to draw in one camera's pass: what, with which material, where, and how far away.</summary>
 public struct DrawItem
 {
-    public MeshRenderer Renderer;
+    public Renderer Renderer;
     public Mesh Mesh;
     public Material Material;
     /// <summary>Local to world, row-vector, engine frame.</summary>

@@ -67,6 +67,41 @@ public class Material : Asset
         set => MainTextureScaleOffset = MainTextureScaleOffset with { Z = value.X, W = value.Y };
     }
 
+    /// <summary>Tiling of a texture property: "_MainTex" or "_EmissionMap" (others are kept as "name_ST" vectors).</summary>
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        Vector4 st = GetTextureScaleOffset(name);
+        SetTextureScaleOffset(name, st with { X = scale.X, Y = scale.Y });
+    }
+
+    /// <summary>Offset of a texture property: "_MainTex" or "_EmissionMap" (others are kept as "name_ST" vectors).</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        Vector4 st = GetTextureScaleOffset(name);
+        SetTextureScaleOffset(name, st with { Z = offset.X, W = offset.Y });
+    }
+
+    public Vector2 GetTextureScale(string name) { Vector4 st = GetTextureScaleOffset(name); return new Vector2(st.X, st.Y); }
+
+    public Vector2 GetTextureOffset(string name) { Vector4 st = GetTextureScaleOffset(name); return new Vector2(st.Z, st.W); }
+
+    private Vector4 GetTextureScaleOffset(string name) => name switch
+    {
+        MainTextureProperty => MainTextureScaleOffset,
+        EmissionMapProperty => EmissionMapScaleOffset,
+        _ => _vectors != null && _vectors.TryGetValue(name + "_ST", out Vector4 v) ? v : NoScaleOffset,
+    };
+
+    private void SetTextureScaleOffset(string name, Vector4 st)
+    {
+        switch (name)
+        {
+            case MainTextureProperty: MainTextureScaleOffset = st; break;
+            case EmissionMapProperty: EmissionMapScaleOffset = st; break;
+            default: (_vectors ??= [])[name + "_ST"] = st; break;
+        }
+    }
+
     public void SetColor(string name, Color value)
     {
         switch (name)

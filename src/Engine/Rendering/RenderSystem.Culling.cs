@@ -5,9 +5,9 @@ namespace Antarkota.Engine;
 /// <summary>Per-frame culling of the render system: camera order, frustum, layer and distance tests.</summary>
 public sealed partial class RenderSystem
 {
-    private readonly struct Candidate(MeshRenderer renderer, Mesh mesh, Material material, Matrix4x4 model, Bounds bounds, int layerBit)
+    private readonly struct Candidate(Renderer renderer, Mesh mesh, Material material, Matrix4x4 model, Bounds bounds, int layerBit)
     {
-        public readonly MeshRenderer Renderer = renderer;
+        public readonly Renderer Renderer = renderer;
         public readonly Mesh Mesh = mesh;
         public readonly Material Material = material;
         public readonly Matrix4x4 Model = model;
@@ -43,13 +43,13 @@ public sealed partial class RenderSystem
         {
             if (_renderers[i].IsDestroyed) _renderers.RemoveAt(i);
         }
-        foreach (MeshRenderer r in _renderers)
+        foreach (Renderer r in _renderers)
         {
             r.IsVisible = false;
             if (!r.IsActiveAndEnabled) continue;
             Mesh? mesh = r.Mesh;
             if (mesh is null || mesh.TriangleCount == 0) continue;
-            Matrix4x4 model = r.Transform.LocalToWorldMatrix;
+            Matrix4x4 model = r.Model;
             int layer = r.GameObject.Layer;
             _candidates.Add(new Candidate(r, mesh, r.SharedMaterial ?? DefaultMaterial, model, mesh.Bounds.Transformed(model),
                 (uint)layer < 32u ? 1 << layer : 0));

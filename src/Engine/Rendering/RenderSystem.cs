@@ -11,7 +11,7 @@ public sealed partial class RenderSystem : EngineSystem
     public const int DefaultScreenHeight = 720;
 
     private readonly List<Camera> _cameras = [];
-    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<Renderer> _renderers = [];
     private readonly List<Light> _lights = [];
     private readonly List<CameraView> _views = [];
     private readonly List<Camera> _order = [];
@@ -28,7 +28,7 @@ public sealed partial class RenderSystem : EngineSystem
     public int ScreenHeight { get; set; } = DefaultScreenHeight;
 
     public IReadOnlyList<Camera> Cameras => _cameras;
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<Renderer> Renderers => _renderers;
     public IReadOnlyList<Light> Lights => _lights;
 
     /// <summary>This frame's passes, in drawing order (cameras with targets first, then by depth).</summary>
@@ -84,8 +84,8 @@ public sealed partial class RenderSystem : EngineSystem
     internal void Unregister(Camera c) => _cameras.Remove(c);
     internal void Register(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
     internal void Unregister(Light l) => _lights.Remove(l);
-    internal void Register(MeshRenderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
-    internal void Unregister(MeshRenderer r) => _renderers.Remove(r);
+    internal void Register(Renderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
+    internal void Unregister(Renderer r) => _renderers.Remove(r);
 
     public override void Render()
     {

@@ -5,7 +5,8 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        // CI sets ANTARKOTA_REQUIRE_DISPLAY: there a missing display is a failure, not a reason to skip.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Environment.GetEnvironmentVariable("ANTARKOTA_REQUIRE_DISPLAY") != "1")
             Skip = "no display (DISPLAY is not set): run under xvfb-run to draw real frames";
     }
 }

@@ -181,6 +181,59 @@ public class RendererPixelTests(WindowFixture window)
     }
 
     [DisplayFact]
+    public void A_camera_with_a_screen_rectangle_draws_and_clears_only_its_part()
+    {
+        using var s = new TestScene();
+        s.Camera(Vector3.Zero, Vector3.UnitZ, clear: new Color(0, 0, 1));
+        Camera right = s.Camera(new Vector3(50, 0, 0), Vector3.UnitZ, clear: new Color(1, 0, 0));
+        right.Depth = 1;
+        right.Rect = new Vector4(0.5f, 0f, 0.5f, 0.5f);
+        Frames.Shot shot = Frames.Draw(window.Ready);
+        Near(shot.AtFraction(0.75f, 0.75f), 255, 0, 0, what: "bottom-right quarter");
+        Near(shot.AtFraction(0.75f, 0.25f), 0, 0, 255, what: "top-right quarter");
+        Near(shot.AtFraction(0.25f, 0.75f), 0, 0, 255, what: "bottom-left quarter");
+    }
+
+    [DisplayFact]
+    public void Changed_mesh_colours_and_texture_pixels_show_in_the_next_frame()
+    {
+        using var s = new TestScene();
+        s.Camera(Vector3.Zero, Vector3.UnitZ);
+        Mesh left = MeshBuilder.Box(new Vector3(2, 2, 0.1f));
+        left.Colors = Enumerable.Repeat(Color.Red, left.VertexCount).ToArray();
+        var tex = new Texture2D(1, 1);
+        tex.SetPixel(0, 0, Color.Blue);
+        tex.Apply();
+        s.Add(left, new Material(Shader.Unlit), new Vector3(-1.5f, 0, 6));
+        s.Add(MeshBuilder.Box(new Vector3(2, 2, 0.1f)), new Material(Shader.Unlit) { MainTexture = tex }, new Vector3(1.5f, 0, 6));
+        Frames.Shot shot = Frames.Draw(window.Ready);
+        Near(shot.AtFraction(0.35f, 0.5f), 255, 0, 0, what: "vertex colours");
+        Near(shot.AtFraction(0.65f, 0.5f), 0, 0, 255, what: "texture");
+
+        Array.Fill(left.Colors, Color.Green);
+        left.MarkChanged();
+        tex.SetPixel(0, 0, Color.Yellow);
+        tex.Apply();
+        shot = Frames.Draw(window.Ready);
+        Near(shot.AtFraction(0.35f, 0.5f), 0, 255, 0, what: "vertex colours after the change");
+        Near(shot.AtFraction(0.65f, 0.5f), 255, 235, 4, what: "texture after the change");
+    }
+
+    [DisplayFact]
+    public void A_damaged_mesh_is_skipped_with_one_log_line_and_the_rest_is_drawn()
+    {
+        using var s = new TestScene();
+        s.Camera(Vector3.Zero, Vector3.UnitZ);
+        var broken = new Mesh("broken") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Triangles = [0, 1, 9] };
+        broken.Bounds = new Bounds(Vector3.Zero, Vector3.One);
+        s.Add(broken, TestScene.Unlit(Color.White), new Vector3(0, 0, 5));
+        s.Add(MeshBuilder.Box(Vector3.One), TestScene.Unlit(Color.Red), new Vector3(2, 0, 8));
+        Frames.Draw(window.Ready, frames: 3);
+        Assert.Single(Debug.Lines, l => l.Message.Contains("mesh 'broken' not drawn"));
+        Assert.Equal(1, window.Ready.DrawCalls);
+    }
+
+    [DisplayFact]
     public void A_capture_holds_the_window_size_and_the_shaders_built()
     {
         using var s = new TestScene();

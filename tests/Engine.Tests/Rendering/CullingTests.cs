@@ -148,3 +148,24 @@ public class CullingTests
         Assert.Equal(before.Y, after.Y, 2);
     }
 }
+
+public class CullingAllocationTests
+{
+    [Fact]
+    public void Culling_a_steady_scene_allocates_nothing()
+    {
+        using var f = new RenderFixture();
+        f.AddCamera("main", Vector3.Zero, Vector3.UnitZ);
+        Camera map = f.AddCamera("map", new Vector3(0, 50, 0), -Vector3.UnitY, up: Vector3.UnitZ);
+        map.TargetTexture = new RenderTexture(64, 64);
+        var glass = new Material(Shader.Transparent);
+        for (int i = 0; i < 300; i++) f.AddBox("b", new Vector3(i % 20 - 10, 0, i / 20 * 2 + 3), material: i % 7 == 0 ? glass : null);
+        RenderSystem rs = f.System;
+        for (int i = 0; i < 5; i++) rs.Cull();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) rs.Cull();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(rs.Views[0].Opaque.Count > 100 && rs.Views[0].Transparent.Count > 10);
+    }
+}

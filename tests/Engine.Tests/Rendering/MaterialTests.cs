@@ -63,6 +63,19 @@ public class MaterialTests
     }
 
     [Fact]
+    public void A_copy_of_a_renderer_with_its_own_material_makes_its_own_on_first_read()
+    {
+        using var f = new RenderFixture();
+        MeshRenderer r = f.AddBox("r", Vector3.Zero, material: new Material());
+        Material own = r.Material!;
+        MeshRenderer cr = EngineObject.Instantiate(r.GameObject).GetComponent<MeshRenderer>()!;
+        Assert.Same(own, cr.SharedMaterial);
+        cr.Material!.Color = Color.Red;
+        Assert.Equal(Color.White, own.Color);
+        Assert.Same(own, r.Material);
+    }
+
+    [Fact]
     public void Well_known_properties_read_back_by_name_and_by_field()
     {
         var tex = new Texture2D(2, 2);
@@ -78,6 +91,20 @@ public class MaterialTests
         Assert.Equal(Color.Cyan, m.Color);
         Assert.Same(tex, m.GetTexture("_MainTex"));
         Assert.True(m.HasProperty("_EmissionMap"));
+    }
+
+    [Fact]
+    public void Texture_scale_and_offset_by_name_reach_the_tiling_the_shader_reads()
+    {
+        var m = new Material();
+        m.SetTextureOffset("_EmissionMap", new Vector2(0.5f, 0.75f));
+        m.SetTextureScale("_EmissionMap", new Vector2(0.25f, 0.25f));
+        m.SetTextureOffset("_MainTex", new Vector2(0.1f, 0f));
+        Assert.Equal(new Vector4(0.25f, 0.25f, 0.5f, 0.75f), m.EmissionMapScaleOffset);
+        Assert.Equal(new Vector4(1, 1, 0.1f, 0), m.MainTextureScaleOffset);
+        m.SetTextureScale("_DetailTex", new Vector2(4, 4));
+        Assert.Equal(new Vector2(4, 4), m.GetTextureScale("_DetailTex"));
+        Assert.Equal(Vector2.Zero, m.GetTextureOffset("_DetailTex"));
     }
 
     [Fact]
@@ -119,5 +146,23 @@ public class MaterialTests
         Shader s = Shader.Find(name);
         Assert.Equal(lit, s.IsLit);
         Assert.Equal(transparent, s.IsTransparent);
+    }
+
+    [Fact]
+    public void A_sky_material_gives_the_sky_its_colours_and_falls_back_to_the_settings()
+    {
+        try
+        {
+            Assert.Equal(RenderSettings.SkyTopColor, RenderSettings.SkyColors().Top);
+            Material dusk = RenderSettings.MakeSkyMaterial("dusk", Color.Magenta, Color.Yellow, Color.Black);
+            RenderSettings.Skybox = dusk;
+            Assert.Equal((Color.Magenta, Color.Yellow, Color.Black), RenderSettings.SkyColors());
+            RenderSettings.Skybox = new Material(Shader.Sky);
+            Assert.Equal(RenderSettings.SkyHorizonColor, RenderSettings.SkyColors().Horizon);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
     }
 }

@@ -1,0 +1,127 @@
+namespace Antarkota.Engine;
+
+/// <summary>How a loaded clip keeps its samples.</summary>
+public enum AudioLoadMode
+{
+    /// <summary>Short sounds are decoded into memory, long ones (music) are streamed.</summary>
+    Auto,
+
+    /// <summary>Decode every sample into memory now.</summary>
+    DecompressOnLoad,
+
+    /// <summary>Keep the compressed file and decode ahead of playback.</summary>
+    Streaming,
+}
+
+/// <summary>Makes clips from WAV, Ogg Vorbis and MP3 files or bytes; anything it cannot decode gives a log line and null.</summary>
+public static class AudioClipLoader
+{
+    /// <summary>Above this many bytes of decoded samples an <see cref="AudioLoadMode.Auto"/> clip is streamed (about 20 s of stereo).</summary>
+    public const long StreamAboveBytes = 8L * 1024 * 1024;
+
+    /// <summary>Never hold more decoded samples than this in one clip, whatever was asked.</summary>
+    private const long MaxDecodedBytes = 512L * 1024 * 1024;
+
+    public static AudioClip? FromFile(string path, AudioLoadMode mode = AudioLoadMode.Auto)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        Stream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogWarning($"Audio: cannot open '{path}': {e.Message}");
+            return null;
+        }
+        return Load(stream, name, mode, path);
+    }
+
+    public static AudioClip? FromBytes(byte[] data, string name, AudioLoadMode mode = AudioLoadMode.Auto)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return Load(new MemoryStream(data, writable: false), name, mode, name);
+    }
+
+    /// <summary>Opens the matching decoder over a seekable stream (which it then owns); null with a log line on failure.</summary>
+    internal static IAudioSampleReader? OpenReader(Stream stream, string label)
+    {
+        Span<byte> head = stackalloc byte[12];
+        int n = stream.ReadAtLeast(head, head.Length, false);
+        head = head[..n];
+        stream.Position = 0;
+        string error;
+        IAudioSampleReader? reader;
+        try
+        {
+            if (WavSampleReader.Sniff(head))
+                reader = WavSampleReader.Open(stream, out error);
+            else if (VorbisSampleReader.Sniff(head))
+                reader = VorbisSampleReader.Open(stream, out error);
+            else if (Mp3SampleReader.Sniff(head))
+                reader = Mp3SampleReader.Open(stream, out error);
+            else
+                (reader, error) = (null, n == 0 ? "the file is empty" : "unknown format (not WAV, Ogg Vorbis or MP3)");
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
+        {
+            (reader, error) = (null, e.Message);
+        }
+        if (reader is null)
+        {
+            stream.Dispose();
+            Debug.LogWarning($"Audio: cannot decode '{label}': {error}");
+        }
+        return reader;
+    }
+
+    private static AudioClip? Load(Stream stream, string name, AudioLoadMode mode, string label)
+    {
+        var reader = OpenReader(stream, label);
+        if (reader is null)
+            return null;
+        long bytes = reader.LengthFrames * reader.Channels * sizeof(float);
+        if (reader.LengthFrames == 0)
+        {
+            reader.Dispose();
+            Debug.LogWarning($"Audio: cannot decode '{label}': it holds no samples");
+            return null;
+        }
+        bool stream_ = mode == AudioLoadMode.Streaming || (mode == AudioLoadMode.Auto && bytes > StreamAboveBytes) || bytes > MaxDecodedBytes;
+        if (stream_)
+            return AudioClip.CreateStreamed(name, reader);
+        using (reader)
+            return DecodeAll(reader, name, label);
+    }
+
+    private static AudioClip? DecodeAll(IAudioSampleReader reader, string name, string label)
+    {
+        var samples = new float[reader.LengthFrames * reader.Channels];
+        int done = 0;
+        try
+        {
+            while (done < samples.Length)
+            {
+                int n = reader.Read(samples.AsSpan(done));
+                if (n == 0)
+                    break;
+                done += n;
+            }
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException or IndexOutOfRangeException or EndOfStreamException)
+        {
+            // Keep what decoded before the damage; a clip with nothing in it is a failure.
+            Debug.LogWarning($"Audio: '{label}' is damaged after {done / reader.Channels} frames: {e.Message}");
+        }
+        if (done == 0)
+        {
+            Debug.LogWarning($"Audio: cannot decode '{label}': no samples could be read");
+            return null;
+        }
+        done -= done % reader.Channels;
+        if (done < samples.Length)
+            Array.Resize(ref samples, done);
+        return AudioClip.FromDecoded(name, samples, reader.Channels, reader.SampleRate);
+    }
+}

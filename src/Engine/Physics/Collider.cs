@@ -1,0 +1,123 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Antarkota.Engine;
+
+/// <summary>
+/// Base of the physics shapes of an object. A collider on an object with a <see cref="Rigidbody"/> (or below
+/// one) moves with that body; without one it is static. A trigger collider never pushes anything: it reports
+/// other colliders entering, staying in and leaving it to the behaviours of both objects.
+/// </summary>
+public abstract partial class Collider
+{
+    bool enabled = true;
+    bool isTrigger;
+    PhysicMaterial? material;
+
+    // Runtime links into the physics world; a copy of the object builds its own.
+    [NotCopied] internal PhysicsSystem? system;
+    [NotCopied] internal Rigidbody? attached;
+    [NotCopied] internal RigidBody? ownBody;
+    [NotCopied] internal readonly List<RigidBodyShape> worldShapes = new(1);
+    [NotCopied] internal TriggerVolume? trigger;
+    [NotCopied] internal bool registered;
+    [NotCopied] internal bool moved;
+    [NotCopied] internal Vector3 staticScale;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>A trigger reports overlaps instead of colliding.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Surface of this collider (friction, bounce, tyre grip, hard or soft); null means the defaults.</summary>
+    public PhysicMaterial? Material
+    {
+        get => material;
+        set
+        {
+            material = value;
+            if (registered) system!.MaterialChanged(this);
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => registered ? attached : FindRigidbody();
+
+    /// <summary>World-space box around the collider.</summary>
+    public Bounds Bounds => PhysicsSystem.BoundsOf(this);
+
+    internal bool ShouldBeInWorld => enabled && awakened && !destroyed && GameObject.ActiveInHierarchy;
+
+    internal PhysicMaterial EffectiveMaterial => material ?? PhysicsSystem.DefaultMaterial;
+
+    /// <summary>The nearest rigidbody on this object or above it.</summary>
+    internal Rigidbody? FindRigidbody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Puts the collider in or takes it out of the world to match its flags.</summary>
+    internal void Refresh()
+    {
+        if (!awakened) return;
+        bool want = ShouldBeInWorld;
+        if (want && !registered) PhysicsSystem.Current.AddCollider(this);
+        else if (!want && registered) system!.RemoveCollider(this);
+    }
+
+    /// <summary>Rebuilds the world shapes after a change of geometry or kind.</summary>
+    protected void Rebuild()
+    {
+        if (!registered) return;
+        var sys = system!;
+        sys.RemoveCollider(this);
+        if (ShouldBeInWorld) sys.AddCollider(this);
+    }
+
+    internal override void EngineAwake() => Refresh();
+    internal override void EngineActiveChanged(bool active) => Refresh();
+    internal override void EngineDestroy() { if (registered) system!.RemoveCollider(this); }
+
+    internal override void EngineTransformChanged()
+    {
+        // Colliders on a body move with it; static ones are moved (or their trigger box refitted) next step.
+        if (registered && attached == null && !moved)
+        {
+            moved = true;
+            system!.MarkMoved(this);
+        }
+    }
+
+    /// <summary>
+    /// The convex primitive of this collider, sized by the world scale, and where it sits in the collider's
+    /// own frame (the centre offset and axis turn). Mesh colliders return null and build triangles instead.
+    /// </summary>
+    internal abstract RigidBodyShape? CreatePrimitive(Vector3 scale, out Vector3 localPosition, out Quaternion localRotation);
+
+    /// <summary>Local box around the collider's geometry (unscaled), for bounds before it is in the world.</summary>
+    internal abstract Bounds LocalBounds { get; }
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Antarkota.Engine;
+
+/// <summary>
+/// The physics world of a runtime: owns the simulation, keeps bodies and colliders in step with their
+/// transforms, steps the world every physics step and then raises trigger enter, stay and exit on the
+/// behaviours of both objects, and impact notifications on bodies. Created when the first physics component
+/// wakes up (or installed by a host).
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
+{
+    internal const float MinExtent = 0.001f;
+    internal static readonly PhysicMaterial DefaultMaterial = new("Default");
+
+    readonly World world = new();
+    readonly List<Rigidbody> rigidbodies = new();
+    readonly List<Collider> movedStatics = new();
+    readonly List<IPhysicsStepListener> listeners = new();
+    readonly Dictionary<ulong, Collider> shapeOwners = new();
+    readonly LayerCollisionFilter layerFilter = new();
+    readonly TriggerTracker triggers;
+    readonly ContactRecorder contacts;
+    bool disposed;
+    WheelSolver[] queuedWheels = new WheelSolver[64];
+    int queuedCount;
+    readonly Action<Jitter2.Parallelization.Parallel.Batch> solveBatch;
+
+    public PhysicsSystem()
+    {
+        world.BroadPhaseFilter = layerFilter;
+        // Steps of 0.02 s are a little long for the solver's defaults; a few more iterations keep stacks calm.
+        world.SolverIterations = (8, 4);
+        solveBatch = SolveBatch;
+        triggers = new TriggerTracker(this);
+        contacts = new ContactRecorder(this);
+    }
+
+    /// <summary>The current runtime's physics system, installed on first use.</summary>
+    public static PhysicsSystem Current => For(Runtime.Current);
+
+    /// <summary>A runtime's physics system, installed if it has none (hosts call this at boot).</summary>
+    public static PhysicsSystem For(Runtime runtime) => runtime.GetSystem<PhysicsSystem>() ?? runtime.AddSystem(new PhysicsSystem());
+
+    /// <summary>The current runtime's physics system if one is installed.</summary>
+    public static PhysicsSystem? Find() => Runtime.HasCurrent ? Runtime.Current.GetSystem<PhysicsSystem>() : null;
+
+    internal World World => world;
+    internal DynamicTree Tree => world.DynamicTree;
+    internal TriggerTracker Triggers => triggers;
+    internal IReadOnlyList<Rigidbody> Rigidbodies => rigidbodies;
+
+    public Vector3 Gravity { get => world.Gravity.ToV(); set => world.Gravity = value.ToJ(); }
+
+    /// <summary>Step the world on several threads (faster with many awake bodies; contact order may vary).</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Solve many vehicles' wheels on several threads (the results are the same as on one).</summary>
+    public bool ParallelVehicles { get; set; } = true;
+
+    /// <summary>Number of physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    public int BodyCount => rigidbodies.Count;
+    public int AwakeBodyCount { get { int n = 0; foreach (var rb in rigidbodies) if (rb.body is { IsActive: true }) n++; return n; } }
+
+    internal void AddListener(IPhysicsStepListener l) { if (!listeners.Contains(l)) listeners.Add(l); }
+    internal void RemoveListener(IPhysicsStepListener l) => listeners.Remove(l);
+
+    internal bool IgnoresLayers(int a, int b) => layerFilter.Ignores(a, b);
+    internal void SetIgnoreLayers(int a, int b, bool ignore) => layerFilter.Set(a, b, ignore);
+
+    // ---- bodies ----
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.registered || disposed) return;
+        var t = rb.Transform;
+        var body = world.CreateRigidBody();
+        body.Tag = rb;
+        rb.system = this;
+        rb.body = body;
+        rb.registered = true;
+        rb.syncedVersion = -1;
+        body.Orientation = t.Rotation.ToJ();
+        body.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJ();
+        ApplySettings(rb);
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.velocity.ToJ();
+            body.AngularVelocity = rb.angularVelocity.ToJ();
+        }
+        body.BeginCollide += contacts.HandlerFor(rb);
+        rigidbodies.Add(rb);
+
+        // Colliders below that were static (or on a body further up) now move with this one.
+        foreach (var c in rb.GetComponentsInChildren<Collider>(includeInactive: false))
+        {
+            if (!c.registered || c.attached == rb || c.FindRigidbody() != rb) continue;
+            RemoveCollider(c);
+            AddCollider(c);
+        }
+        RebuildShapes(rb);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (!rb.registered) return;
+        var body = rb.body!;
+        rb.velocity = body.Velocity.ToV();
+        rb.angularVelocity = body.AngularVelocity.ToV();
+        var attachedNow = rb.colliders.ToArray();
+        foreach (var c in attachedNow) RemoveCollider(c, rebuildBody: false);
+        body.BeginCollide -= contacts.HandlerFor(rb);
+        contacts.Forget(rb);
+        world.Remove(body);
+        rb.body = null;
+        rb.registered = false;
+        rigidbodies.Remove(rb);
+        // Colliders that stay in the world become static, or join a body further up.
+        foreach (var c in attachedNow) if (c.ShouldBeInWorld) AddCollider(c);
+    }
+
+    internal void SettingsChanged(Rigidbody rb) { if (rb.registered) ApplySettings(rb); }
+
+    internal void MassChanged(Rigidbody rb) { if (rb.registered) SetMass(rb); }
+
+    internal void ShapesChanged(Rigidbody rb) { if (rb.registered) RebuildShapes(rb); }
+
+    void ApplySettings(Rigidbody rb)
+    {
+        var body = rb.body!;
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != type) body.MotionType = type;
+        body.AffectedByGravity = rb.UseGravity && !rb.gravityByVehicle;
+        body.DeactivationThreshold = (rb.SleepThreshold, rb.SleepThreshold);
+        body.DeactivationTime = TimeSpan.FromSeconds(0.5);
+        float dt = Time.FixedDeltaTime;
+        // Drag as a per-step loss: v ← v / (1 + drag·dt).
+        body.Damping = (1f - 1f / (1f + rb.Drag * dt), 1f - 1f / (1f + rb.AngularDrag * dt));
+        body.EnableCcd = rb.ContinuousCollision;
+        var allowed = MotionAxes.All;
+        var k = rb.Constraints;
+        if ((k & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
+        if ((k & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
+        if ((k & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
+        if ((k & RigidbodyConstraints.FreezeRotationX) != 0) allowed &= ~MotionAxes.AngularX;
+        if ((k & RigidbodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
+        if ((k & RigidbodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
+        if (body.AllowedMotion != allowed) body.AllowedMotion = allowed;
+        ApplyMaterial(rb);
+    }
+
+    void ApplyMaterial(Rigidbody rb)
+    {
+        // The library keeps one surface per body: the first solid collider's material speaks for it.
+        PhysicMaterial m = DefaultMaterial;
+        foreach (var c in rb.colliders) if (!c.IsTrigger) { m = c.EffectiveMaterial; break; }
+        rb.body!.Friction = m.Friction;
+        rb.body.Restitution = m.Bounciness;
+    }
+
+    internal void MaterialChanged(Collider c)
+    {
+        if (c.attached != null) ApplyMaterial(c.attached);
+        else if (c.ownBody != null)
+        {
+            c.ownBody.Friction = c.EffectiveMaterial.Friction;
+            c.ownBody.Restitution = c.EffectiveMaterial.Bounciness;
+        }
+    }
+
+    void SetMass(Rigidbody rb)
+    {
+        var body = rb.body!;
+        bool convex = false;
+        foreach (var s in body.Shapes) if (s is not TriangleShape) { convex = true; break; }
+        try
+        {
+            if (convex) body.SetMassInertia(rb.Mass);
+            else
+            {
+                // Only triangles (or nothing): a solid box of a metre's inertia keeps the solver sane.
+                var inertia = JSymmetricMatrix.CreateScale(rb.Mass / 6f, rb.Mass / 6f, rb.Mass / 6f);
+                body.SetMassInertia(in inertia, rb.Mass);
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"Rigidbody on {rb.Name}: mass properties could not be computed ({e.Message}); using a unit box");
+            var inertia = JSymmetricMatrix.CreateScale(rb.Mass / 6f, rb.Mass / 6f, rb.Mass / 6f);
+            body.SetMassInertia(in inertia, rb.Mass);
+        }
+    }
+
+    /// <summary>Places the body's shapes around its centre of mass and recomputes mass and inertia.</summary>
+    void RebuildShapes(Rigidbody rb)
+    {
+        var body = rb.body!;
+        foreach (var s in body.Shapes) shapeOwners.Remove(s.ShapeId);
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        foreach (var c in rb.colliders) c.worldShapes.Clear();
+
+        var t = rb.Transform;
+        var origin = t.Position;
+        var invRot = Quaternion.Inverse(t.Rotation);
+        bool hasMesh = false;
+        foreach (var c in rb.colliders)
+        {
+            if (c.IsTrigger) continue;
+            if (c is MeshCollider mc) { hasMesh = true; AddTriangles(mc, body, RelativeMatrix(mc, origin, invRot)); continue; }
+            var prim = c.CreatePrimitive(c.Transform.LossyScale, out var lp, out var lr);
+            if (prim == null) continue;
+            var ct = c.Transform;
+            var relPos = Vector3.Transform(ct.Position + Vector3.Transform(lp, ct.Rotation) - origin, invRot);
+            var relRot = Quaternion.Normalize(invRot * ct.Rotation * lr);
+            var shape = new ColliderShape(c, prim, relPos.ToJ(), JMatrix.CreateFromQuaternion(relRot.ToJ()));
+            c.worldShapes.Add(shape);
+        }
+
+        // Triangles cannot be shifted, so a body with a mesh keeps its origin as centre of mass.
+        var com = rb.CenterOfMass;
+        if (hasMesh) com = Vector3.Zero;
+        else if (!rb.CenterOfMassSet) com = CentroidOf(rb);
+        rb.SetComputedCenterOfMass(com);
+        foreach (var c in rb.colliders)
+        {
+            if (c.IsTrigger || c is MeshCollider) continue;
+            foreach (var s in c.worldShapes)
+            {
+                var cs = (ColliderShape)s;
+                cs.Translation -= com.ToJ();
+                body.AddShape(cs, MassInertiaUpdateMode.Preserve);
+                shapeOwners[cs.ShapeId] = c;
+            }
+        }
+
+        body.Position = (origin + Vector3.Transform(com, t.Rotation)).ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        rb.syncedVersion = t.Version;
+        SetMass(rb);
+        ApplyMaterial(rb);
+    }
+
+    static Vector3 CentroidOf(Rigidbody rb)
+    {
+        var sum = Vector3.Zero;
+        float total = 0f;
+        foreach (var c in rb.colliders)
+            foreach (var s in c.worldShapes)
+            {
+                s.CalculateMassInertia(out _, out var com, out var m);
+                if (!(m > 0f) || !float.IsFinite(m)) continue;
+                sum += com.ToV() * m;
+                total += m;
+            }
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    static Matrix4x4 RelativeMatrix(Collider c, Vector3 origin, Quaternion invRot)
+    {
+        var ct = c.Transform;
+        var relPos = Vector3.Transform(ct.Position - origin, invRot);
+        var relRot = Quaternion.Normalize(invRot * ct.Rotation);
+        return Matrix4x4.CreateScale(ct.LossyScale) * Matrix4x4.CreateFromQuaternion(relRot) * Matrix4x4.CreateTranslation(relPos);
+    }
+
+    void AddTriangles(MeshCollider mc, RigidBody body, Matrix4x4 placement)
+    {
+        var tm = mc.Mesh?.GetTriangles(placement);
+        if (tm == null) return;
+        int count = tm.Indices.Length;
+        for (int i = 0; i < count; i++) mc.worldShapes.Add(new ColliderTriangle(mc, tm, i));
+        body.AddShapes(mc.worldShapes, MassInertiaUpdateMode.Preserve);
+    }
+}

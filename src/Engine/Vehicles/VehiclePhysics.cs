@@ -1,0 +1,235 @@
+using System.Numerics;
+
+namespace Antarkota.Engine;
+
+/// <summary>
+/// A driven vehicle on ray-cast wheels (the player's bus): steer, throttle, brake and handbrake inputs turn
+/// into steering angles and wheel torques each physics step; the wheels' suspension and tyres carry and move
+/// the body. Needs a <see cref="Rigidbody"/> on the same object. Speed is along the vehicle's forward axis,
+/// negative when rolling backwards.
+/// </summary>
+public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
+{
+    WheelSettings[] wheels = [];
+    float steerInput, throttleInput, brakeInput, handbrakeInput;
+    bool processContacts;
+
+    [NotCopied] Rigidbody? rb;
+    [NotCopied] PhysicsSystem? system;
+    [NotCopied] readonly List<WheelData> data = new();
+    [NotCopied] readonly WheelSolver solver = new();
+    [NotCopied] float steerAngle;
+    [NotCopied] float lastSteer, lastThrottle, lastBrake, lastHandbrake;
+    [NotCopied] float lastImpactTime = float.NegativeInfinity;
+
+    /// <summary>The wheels; setting them rebuilds the wheel data.</summary>
+    public WheelSettings[] Wheels { get => wheels; set { wheels = value ?? []; RebuildWheelData(); } }
+
+    // ---- steering ----
+    /// <summary>Steer angle at full lock when standing still (degrees).</summary>
+    public float MaxSteerAngle { get; set; } = 35f;
+    /// <summary>Full-lock angle at <see cref="HighSpeedSteerSpeed"/> and above: steering eases with speed.</summary>
+    public float HighSpeedSteerAngle { get; set; } = 7f;
+    public float HighSpeedSteerSpeed { get; set; } = 25f;
+    /// <summary>How fast the steered wheels turn (degrees per second).</summary>
+    public float SteerSpeed { get; set; } = 70f;
+    /// <summary>Inner wheel steers more than the outer in a bend.</summary>
+    public bool Ackermann { get; set; } = true;
+
+    // ---- engine and brakes ----
+    /// <summary>Pull at the wheels from standstill (N).</summary>
+    public float MaxDriveForce { get; set; } = 17000f;
+    /// <summary>Engine power at the wheels (W): above MaxPower / MaxDriveForce the pull falls with speed.</summary>
+    public float MaxPower { get; set; } = 170000f;
+    /// <summary>The governor cuts the drive towards this speed (m/s).</summary>
+    public float TopSpeed { get; set; } = 27.5f;
+    public float ReverseTopSpeed { get; set; } = 5.5f;
+    /// <summary>Speed band below the top speed over which the governor fades the drive out (m/s).</summary>
+    public float GovernorBand { get; set; } = 1.5f;
+    /// <summary>Brake torque of a wheel with a brake share of 1 at full brake (N·m).</summary>
+    public float BrakeTorque { get; set; } = 9600f;
+    /// <summary>Torque holding each handbrake wheel at full handbrake (N·m).</summary>
+    public float HandbrakeTorque { get; set; } = 20000f;
+    /// <summary>½ · air density · drag coefficient · frontal area (N per (m/s)²).</summary>
+    public float AirDrag { get; set; } = 2.7f;
+    public float RollingResistance { get; set; } = 0.008f;
+    /// <summary>Resistance of the engine and gearbox when coasting (N).</summary>
+    public float CoastResistance { get; set; } = 1200f;
+    /// <summary>Layers the wheels stand on.</summary>
+    public int GroundLayers { get; set; } = Physics.DefaultRaycastLayers;
+
+    // ---- inputs ----
+    /// <summary>-1 full left to +1 full right.</summary>
+    public float SteerInput { get => steerInput; set => steerInput = Clamp(value, -1f, 1f); }
+    /// <summary>-1 to +1; negative drives backwards.</summary>
+    public float ThrottleInput { get => throttleInput; set => throttleInput = Clamp(value, -1f, 1f); }
+    public float BrakeInput { get => brakeInput; set => brakeInput = Clamp(value, 0f, 1f); }
+    /// <summary>0 to 1 on the wheels flagged for the handbrake (the rear ones).</summary>
+    public float HandbrakeInput { get => handbrakeInput; set => handbrakeInput = Clamp(value, 0f, 1f); }
+
+    // ---- state ----
+    /// <summary>Speed along the forward axis (m/s), negative when rolling backwards.</summary>
+    public float Speed => rb != null && rb.registered ? Vector3.Dot(rb.Velocity, Transform.Forward) : 0f;
+
+    /// <summary>Current steer angle of the steered wheels (degrees, positive to the right).</summary>
+    public float SteerAngle => steerAngle;
+
+    public IReadOnlyList<WheelData> WheelData => data;
+    public Rigidbody? Rigidbody => rb;
+
+    /// <summary>Fill <see cref="WheelData.CombinedSlip"/> (the tyre model runs either way).</summary>
+    public bool ExtendedTyreData { get; set; }
+
+    /// <summary>Listen to collisions and raise <see cref="Impact"/>.</summary>
+    public bool ProcessContacts
+    {
+        get => processContacts;
+        set
+        {
+            if (processContacts == value) return;
+            processContacts = value;
+            if (rb != null && IsActiveAndEnabled) { rb.Impact -= OnBodyImpact; if (value) rb.Impact += OnBodyImpact; }
+        }
+    }
+
+    /// <summary>Closing speed below which a collision is not reported (m/s).</summary>
+    public float ImpactThreshold { get; set; } = 0.3f;
+    /// <summary>Shortest time between two reported impacts (s).</summary>
+    public float ImpactInterval { get; set; } = 0.15f;
+
+    /// <summary>Raised (with <see cref="ProcessContacts"/> on) when the body hits something; read the last impact's values.</summary>
+    [field: NotCopied] public event Action? Impact;
+
+    /// <summary>Where the last impact happened, in the vehicle's local frame.</summary>
+    public Vector3 LocalImpactPosition { get; private set; }
+    /// <summary>The last impact's closing velocity along the contact normal, in the vehicle's local frame (m/s).</summary>
+    public Vector3 LocalImpactVelocity { get; private set; }
+    /// <summary>The last impact's surface: positive hard, negative soft.</summary>
+    public int ImpactHardness { get; private set; }
+
+    protected override void OnEnable()
+    {
+        rb = GetComponent<Rigidbody>();
+        if (rb == null)
+        {
+            Debug.LogError($"VehiclePhysics on {Name} needs a Rigidbody on the same object; it does nothing");
+            return;
+        }
+        system = PhysicsSystem.Current;
+        rb.gravityByVehicle = true;
+        system.SettingsChanged(rb);
+        system.AddListener(this);
+        if (processContacts) rb.Impact += OnBodyImpact;
+        if (data.Count != wheels.Length) RebuildWheelData();
+    }
+
+    protected override void OnDisable()
+    {
+        if (rb == null) return;
+        rb.Impact -= OnBodyImpact;
+        rb.gravityByVehicle = false;
+        system?.SettingsChanged(rb);
+        system?.RemoveListener(this);
+    }
+
+    void RebuildWheelData()
+    {
+        data.Clear();
+        foreach (var w in wheels) if (w != null) data.Add(new WheelData(w));
+    }
+
+    /// <summary>Steer angle at full lock for the current speed (degrees).</summary>
+    public float MaxSteerAngleNow => Mathf.Lerp(MaxSteerAngle, HighSpeedSteerAngle, Mathf.InverseLerp(0f, HighSpeedSteerSpeed, MathF.Abs(Speed)));
+
+    /// <summary>Pull of the engine at the wheels for a throttle and speed (N, signed).</summary>
+    public float DriveForce(float throttle, float speed)
+    {
+        if (throttle == 0f) return 0f;
+        float pull = MathF.Min(MaxDriveForce, MaxPower / MathF.Max(0.1f, MathF.Abs(speed)));
+        float band = MathF.Max(0.01f, GovernorBand);
+        float governor = throttle > 0f ? Mathf.Clamp01((TopSpeed - speed) / band) : Mathf.Clamp01((ReverseTopSpeed + speed) / band);
+        return throttle * pull * governor;
+    }
+
+    void IPhysicsStepListener.BeforeWorldStep(float dt)
+    {
+        if (rb?.body == null || !IsActiveAndEnabled) return;
+        if (data.Count != wheels.Length) RebuildWheelData();
+        float speed = Speed;
+        steerAngle = Mathf.MoveTowards(steerAngle, steerInput * MaxSteerAngleNow, SteerSpeed * dt);
+        SetWheelInputs(speed);
+
+        var body = rb.body;
+        if (!body.IsActive)
+        {
+            // Asleep: wake only for the driver (or a push from outside, which the library handles).
+            bool changed = throttleInput != lastThrottle || brakeInput != lastBrake || handbrakeInput != lastHandbrake || MathF.Abs(steerInput - lastSteer) > 1e-3f;
+            if (throttleInput != 0f || changed) body.SetActivationState(true);
+        }
+        else if (throttleInput != 0f && MathF.Abs(speed) < 0.5f) body.SetActivationState(true);
+        lastThrottle = throttleInput; lastBrake = brakeInput; lastHandbrake = handbrakeInput; lastSteer = steerInput;
+
+        solver.DragFactor = AirDrag;
+        solver.RollingResistance = RollingResistance;
+        solver.CoastResistance = throttleInput == 0f ? CoastResistance : 0f;
+        solver.LayerMask = GroundLayers;
+        solver.Prepare(system!, rb, data, dt);
+    }
+
+    void IPhysicsStepListener.AfterWorldStep(float dt)
+    {
+        foreach (var wd in data) wd.CombinedSlip = ExtendedTyreData ? wd.slip : 0f;
+    }
+
+    void SetWheelInputs(float speed)
+    {
+        int driven = 0;
+        float rearZ = 0f, frontZ = float.MinValue;
+        int rear = 0;
+        foreach (var wd in data)
+        {
+            if (wd.Wheel.Drive) driven++;
+            if (wd.Wheel.Steer) frontZ = MathF.Max(frontZ, wd.Wheel.Position.Z);
+            else { rearZ += wd.Wheel.Position.Z; rear++; }
+        }
+        float wheelbase = rear > 0 && frontZ > float.MinValue ? frontZ - rearZ / rear : 0f;
+        float force = DriveForce(throttleInput, speed);
+        foreach (var wd in data)
+        {
+            var s = wd.Wheel;
+            wd.driveTorque = s.Drive && driven > 0 ? force * s.Radius / driven : 0f;
+            wd.brakeTorque = brakeInput * BrakeTorque * s.BrakeShare + (s.Handbrake ? handbrakeInput * HandbrakeTorque : 0f);
+            wd.steerAngle = s.Steer ? WheelSteer(steerAngle, s.Position.X, wheelbase) : 0f;
+        }
+    }
+
+    float WheelSteer(float angle, float x, float wheelbase)
+    {
+        if (!Ackermann || wheelbase <= 0.1f || MathF.Abs(angle) < 0.01f) return angle;
+        float sign = MathF.Sign(angle);
+        float radius = wheelbase / MathF.Tan(MathF.Abs(angle) * Mathf.Deg2Rad);
+        return sign * MathF.Atan(wheelbase / MathF.Max(0.1f, radius - sign * x)) * Mathf.Rad2Deg;
+    }
+
+    void OnBodyImpact(ImpactInfo info)
+    {
+        float closing = info.ClosingSpeed;
+        if (closing < ImpactThreshold || Time.FixedTime - lastImpactTime < ImpactInterval) return;
+        lastImpactTime = Time.FixedTime;
+        LocalImpactPosition = Transform.InverseTransformPoint(info.Point);
+        LocalImpactVelocity = Transform.InverseTransformDirection(-info.Normal * closing);
+        ImpactHardness = info.Hardness;
+        try { Impact?.Invoke(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>Sweeps a sphere from a point, looking past this vehicle's own body: the free distance (max if nothing is hit).</summary>
+    public float SphereCast(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask) =>
+        Physics.SphereCast(origin, radius, direction, out var hit, maxDistance, layerMask, rb) ? hit.Distance : maxDistance;
+
+    /// <summary>A ray from one point to another past this vehicle's body: the first hit point, or the end point.</summary>
+    public Vector3 RayTest(Vector3 from, Vector3 to, int layerMask) =>
+        Physics.Linecast(from, to, out var hit, layerMask, rb) ? hit.Point : to;
+
+    static float Clamp(float v, float min, float max) => float.IsFinite(v) ? Math.Clamp(v, min, max) : 0f;
+}
