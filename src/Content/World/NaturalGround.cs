@@ -60,9 +60,12 @@ public sealed class NaturalGround
         float beach = 2.2f * (1f - MathF.Exp(-d / 45f));
         float inland = SmoothStep(30f, 420f, d);
         float e = Elevation(p);
-        float hillAmp = 2.4f + 0.2f * e;
-        float hills = hillAmp * (0.5f + 0.5f * Noise.Fractal(p.X / 760f, p.Y / 760f, HillSeed, 3))
-                    + (0.6f + 0.04f * e) * (0.5f + 0.5f * Noise.Value(p.X / 170f, p.Y / 170f, FineSeed));
+        // Rolling hills on the plains; in the highlands sharper ridges and deeper valleys.
+        float hillAmp = 2.4f + 0.42f * e;
+        float rolling = 0.5f + 0.5f * Noise.Fractal(p.X / 760f, p.Y / 760f, HillSeed, 3);
+        float ridge = 1f - MathF.Abs(Noise.Fractal(p.X / 900f, p.Y / 900f, HillSeed + 50, 3));
+        float hills = hillAmp * (rolling + (ridge * ridge - rolling) * Math.Clamp(e / 30f, 0f, 1f))
+                    + (0.6f + 0.05f * e) * (0.5f + 0.5f * Noise.Value(p.X / 170f, p.Y / 170f, FineSeed));
         float h = beach + inland * (e + hills);
         float terrace = TerraceAmount(p, h);
         if (terrace > 0f)

@@ -58,6 +58,14 @@ public sealed partial class WorldModel
     public IReadOnlyList<FerryInfo> Ferries { get; private set; }
 
     readonly List<Pad> terminals = new();
+    readonly List<KerbGap> kerbGaps = new();
+
+    /// <summary>A stretch of one side of a road left without kerb and shoulder, where a yard or pier joins it.</summary>
+    /// <param name="Side">+1 for the left of the road's direction, −1 for the right.</param>
+    public readonly record struct KerbGap(int Road, float StartS, float EndS, int Side);
+
+    /// <summary>Where yards and piers open onto the roads.</summary>
+    public IReadOnlyList<KerbGap> KerbGaps => kerbGaps;
     readonly List<Pad> piers = new();
     IReadOnlyList<Pad> Terminals => terminals;
     IReadOnlyList<Pad> Piers => piers;
@@ -86,6 +94,7 @@ public sealed partial class WorldModel
         Vector3 yard = road.PointAt(s) + left * (road.HalfDeck + TerminalDepth * 0.5f);
         terminals.Add(new Pad($"Terminal {city.Name}", new Vector2(yard.X, yard.Z), heading,
             new Vector2(TerminalDepth * 0.5f, TerminalLength * 0.5f), road.PointAt(s).Y));
+        kerbGaps.Add(new KerbGap(road.Index, s - TerminalLength * 0.5f, s + TerminalLength * 0.5f, outbound ? 1 : -1));
         return new CityInfo(city.Name, anchor, heading, city.DepartureTerrain, road.PointAt(sFinish));
     }
 
@@ -105,6 +114,8 @@ public sealed partial class WorldModel
         float heading = GeoFrame.Heading(new Vector3(dir.X, 0f, dir.Y));
         const float width = 16f;
         piers.Add(new Pad($"Pier {ferry.Name}", centre, heading, new Vector2(width * 0.5f, length * 0.5f), at.Y));
+        int side = Vector2.Dot(dir, new Vector2(road.LeftAt(s).X, road.LeftAt(s).Z)) > 0f ? 1 : -1;
+        kerbGaps.Add(new KerbGap(road.Index, s - width * 0.5f, s + width * 0.5f, side));
         Vector2 start = start2 + dir * road.HalfDeck, dock = start2 + dir * (road.HalfDeck + length);
         return new FerryInfo(ferry.Name, "", new Vector3(start.X, at.Y, start.Y), new Vector3(dock.X, at.Y, dock.Y), heading, width,
             new Vector3(far.X, 0f, far.Y));
