@@ -1,4 +1,5 @@
 using Antarkota.Content.Demos;
+using Antarkota.Content.Scenes;
 using Antarkota.Engine;
 
 namespace Antarkota.Content;
@@ -8,13 +9,15 @@ public static class ContentCatalog
 {
     static bool s_done;
 
-    /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => "CoreDemo";
+    /// <summary>The scene a plain start opens: the drive, until the menu exists.</summary>
+    public static string FirstScene => GamePlayScene.Name;
 
     public static void RegisterAll()
     {
         if (s_done) return;
         s_done = true;
+        SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
+        SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
     }
 }
