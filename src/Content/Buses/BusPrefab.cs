@@ -1,5 +1,4 @@
 using System.Numerics;
-using Antarkota.Content.Sounds;
 using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Vehicle;
@@ -18,8 +17,7 @@ public static class BusPrefab
     static void Build(GameObject root, BusSpec s, BusMaterials m)
     {
         root.Tag = Tags.Player;
-        // Physics: the bus's body, collider and trigger volume join here once the vehicle layer is in.
-        root.AddComponent<VehiclePhysics>();
+        BusPhysics.Add(root, s);
         var brake = root.AddComponent<AudioSource>();
         brake.SpatialBlend = 1f;
 
@@ -32,7 +30,9 @@ public static class BusPrefab
         Part(root, "Bodi", BusBody.Build(s), m.Paint);
         var wheels = Child(root, "Roda");
         var wheelMesh = BusWheels.Mesh(s);
-        foreach (var (name, hub, _) in BusWheels.Hubs(s)) Part(wheels, name, wheelMesh, m.Paint).Transform.LocalPosition = hub;
+        root.AddComponent<WheelModels>().Roda = BusWheels.Hubs(s)
+            .Select(h => { var w = Part(wheels, h.Name, wheelMesh, m.Paint).Transform; w.LocalPosition = h.Hub; return w; })
+            .ToArray();
 
         var lamps = Child(root, "Lampu");
         v.LampuDepan = Lamp(lamps, "LampuDepan", BusLamps.Headlamps(s), m.LampuMati);
@@ -75,7 +75,7 @@ public static class BusPrefab
         v.driverView = eye.Transform;
         (v.viewDistance, v.viewHeight) = (s.ViewDistance, s.ViewHeight);
 
-        v.soundRem = SoundBank.Brake;
+        v.soundRem = SoundBank.AirBrakeRelease;
         v.audioClipTemplate = brake;
 
         // Boarded passengers ride by the front door; a load rides in the hold under the floor.

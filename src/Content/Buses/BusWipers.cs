@@ -1,5 +1,4 @@
 using System.Numerics;
-using Antarkota.Content.Sounds;
 using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Vehicle;
@@ -30,7 +29,8 @@ public static class BusWipers
 
         var sound = BusPrefab.Child(root, "SuaraWiper");
         var source = sound.AddComponent<AudioSource>();
-        source.Clip = SoundBank.Wiper;
+        source.Clip = SoundBank.WiperSwish;
+        source.Loop = true;
         source.PlayOnAwake = true;
         sound.SetActive(false);
         v.SuaraWiper = sound;

@@ -35,7 +35,10 @@ public static class MarkerPrefabs
     public static GameObject FinishPoint(Material paint, Material glow) => Prefab.Create("FinishPoint", root =>
     {
         root.Tag = Tags.Finish;
-        // Physics: the finish zone's trigger volume (a box of 2 x FinishRadius by FinishHeight) joins here.
+        var zone = root.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(2f * FinishRadius, FinishHeight, 2f * FinishRadius);
+        zone.Center = new Vector3(0, FinishHeight * 0.5f, 0);
         BusPrefab.Part(root, "Cincin", Checkered(FinishRadius, 0.5f), paint);
         BusPrefab.Part(root, "Tiang", Column(FinishRadius, FinishHeight + 3f), glow);
     });
@@ -46,7 +49,9 @@ public static class MarkerPrefabs
         var marker = BusPrefab.Child(root, "TandaPenumpang");
         marker.Tag = Tags.Penumpang;
         marker.Transform.LocalPosition = StopMarkerCentre;
-        // Physics: the marker's trigger volume (StopMarkerSize) joins here.
+        var volume = marker.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = StopMarkerSize;
 
         var waiting = BusPrefab.Child(root, "Penumpang");
         for (int i = 0; i < passengers; i++)

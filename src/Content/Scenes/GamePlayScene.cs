@@ -1,6 +1,5 @@
 using System.Numerics;
 using Antarkota.Content.Buses;
-using Antarkota.Content.Sounds;
 using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game;
@@ -34,7 +33,7 @@ public static class GamePlayScene
         gm.FinishPoint = MarkerPrefabs.FinishPoint(materials.Paint, FinishGlow());
         gm.PenumpangGroup = MarkerPrefabs.PenumpangGroup(materials.Paint);
         gm.source = gm.GameObject.AddComponent<AudioSource>();
-        gm.sound = SoundBank.Click;
+        gm.sound = SoundBank.ButtonClick;
 
         var anchors = new GameObject("Kota");
         var cities = CityTable.Names.Select(name => Anchor(anchors, JavaAtlas.City(name))).ToArray();
