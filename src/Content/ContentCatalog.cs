@@ -19,5 +19,6 @@ public static class ContentCatalog
         SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
+        SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
     }
 }

@@ -18,10 +18,10 @@ public static class BusSounds
         float IdlePitch, float MaxPitch, float IdleVolume, float MaxVolume, float ThrottleRpmBoost, float ThrottleVolumeBoost);
 
     /// <summary>A big six-cylinder in the tail of a city bus or coach: slow-revving, six close gears.</summary>
-    public static DieselTuning Heavy { get; } = new(650f, 2400f, 2100f, 1500f, 6, 85f, 0.8f, 2.5f, 0.45f, 0.65f, 150f, 0.3f);
+    public static DieselTuning Heavy { get; } = new(650f, 2400f, 2100f, 1500f, 6, 85f, 0.8f, 2.5f, 0.4f, 0.55f, 150f, 0.25f);
 
     /// <summary>The minibus's smaller engine under the bonnet: revs higher, five gears.</summary>
-    public static DieselTuning Light { get; } = new(800f, 3800f, 3300f, 2300f, 5, 70f, 0.9f, 2.5f, 0.4f, 0.6f, 250f, 0.3f);
+    public static DieselTuning Light { get; } = new(800f, 3800f, 3300f, 2300f, 5, 70f, 0.9f, 2.5f, 0.35f, 0.5f, 250f, 0.25f);
 
     /// <summary>Models lighter than this have the minibus engine at the front; heavier ones the big engine at the back.</summary>
     public const float LightMass = 6000f;
@@ -58,7 +58,7 @@ public static class BusSounds
         };
 
         // The air brake hisses from under the middle of the floor; its source is also the pattern of every one-shot.
-        var brake = Source(root, "SuaraRem", new Vector3(0f, 0.6f, 0f), null, 1f, minDistance: 5f);
+        var brake = Source(root, "SuaraRem", new Vector3(0f, 0.6f, 0f), null, 1f, minDistance: 15f);
         v.soundRem = SoundBank.AirBrakeRelease;
         v.audioClipTemplate = brake;
 
