@@ -18,6 +18,8 @@ public static class Boot
         Application.IsHeadless = options.Headless;
         Debug.Log($"{Application.ProductName} {Application.Version} starting ({(options.Headless ? "headless" : "window")}); " +
                   $"config {UserFolders.Config}, data {UserFolders.Data}");
+        // Systems exist before the first scene wakes anything, not half-way through another system's step.
+        PhysicsSystem.For(runtime);
         // The mixer exists from the start, so a recording begins with the first frame (the file is closed when the runtime ends).
         var audio = AudioSystem.For(runtime);
         if (options.RecordAudio is { } wav && audio.StartRecording(wav))

@@ -13,6 +13,7 @@ public sealed record Options
     public string? Bench { get; init; }
     public string? RecordAudio { get; init; }
     public bool Help { get; init; }
+    public int? Quality { get; init; }
 }
 
 /// <summary>Parses the game's command line; a bad argument gives a message saying why, never a guess.</summary>
@@ -27,6 +28,7 @@ public static class CommandLine
           --autopilot           the bus drives itself along its route
           --bench NAME          a frame-time run (NAME: drive)
           --record-audio PATH   also write the sound mix to a WAV file
+          --quality N           graphics quality level for this run, 0 (lowest) to 4 (highest)
           --help                this text
         """;
 
@@ -70,6 +72,15 @@ public static class CommandLine
                     var bench = Value();
                     if (bench != "drive") { error = $"--bench knows 'drive', not '{bench ?? ""}'"; return false; }
                     options = options with { Bench = bench };
+                    break;
+                case "--quality":
+                    var q = Value();
+                    if (!int.TryParse(q, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level > 4)
+                    {
+                        error = $"--quality needs a level from 0 to 4, not '{q ?? ""}'";
+                        return false;
+                    }
+                    options = options with { Quality = level };
                     break;
                 case "--record-audio":
                     var wav = Value();

@@ -29,8 +29,10 @@ public static class Program
             return 2;
         }
 
+        if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
         try
         {
+            if (options.Bench == "drive") return DriveBench.Run(options, options.Scene ?? ContentCatalog.DriveScene);
             return options.Headless ? HeadlessRun.Run(options, scene) : WindowRun.Run(options, scene);
         }
         catch (Exception e)

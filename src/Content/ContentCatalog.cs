@@ -12,6 +12,9 @@ public static class ContentCatalog
     /// <summary>The scene a plain start opens: the drive, until the menu exists.</summary>
     public static string FirstScene => GamePlayScene.Name;
 
+    /// <summary>The scene the drive bench measures.</summary>
+    public static string DriveScene => SceneCatalog.Contains("GamePlay") ? "GamePlay" : "CoreDemo";
+
     public static void RegisterAll()
     {
         if (s_done) return;
@@ -19,6 +22,7 @@ public static class ContentCatalog
         SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
+        PhysicsDemoScene.Register();
         SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
     }
 }

@@ -13,6 +13,8 @@ public sealed class DesktopHost : IDisposable
     readonly DesktopWindow window;
     readonly RaylibRenderer renderer;
     readonly RaylibAudioOutput audio = new();
+    readonly RaylibInputDevice input;
+    readonly RaylibUiRenderer ui;
     bool disposed;
 
     public Runtime Runtime { get; }
@@ -27,6 +29,10 @@ public sealed class DesktopHost : IDisposable
         this.window = window;
         this.renderer = renderer;
         Runtime = runtime;
+        // Input is sampled at each frame's start; the steering-wheel layer starts with it and stops at quit.
+        input = RaylibInputDevice.Install(runtime);
+        // The interface is drawn over the cameras' picture, before end-of-frame captures.
+        ui = RaylibUiRenderer.Install(runtime, renderer);
         // Without a sound device the mixer keeps running by itself and the game is silent; the log says so once.
         audio.Start(AudioSystem.For(runtime).Mixer);
     }
@@ -54,8 +60,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and the renderer with a fresh runtime; null (with a log line) when there is no display.</summary>
     public static DesktopHost? Open(int width = 1280, int height = 720)
     {
-        int fps = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;
-        var window = DesktopWindow.Open(width, height, fps);
+        // A target of 0 or less leaves frames uncapped (vsync only), as benchmarks want.
+        var window = DesktopWindow.Open(width, height, Application.TargetFrameRate);
         if (window == null) return null;
         var renderer = RaylibRenderer.Initialize();
         if (renderer == null)
@@ -75,28 +81,42 @@ public sealed class DesktopHost : IDisposable
     public void Run(int? frames = null, string? screenshot = null)
     {
         int n = 0;
-        while (!window.CloseRequested && !Runtime.QuitRequested)
+        while (!ShouldClose)
         {
-            window.Update(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60);
-            BeforeFrame?.Invoke();
-            audio.Pump();
             bool last = frames.HasValue && n + 1 >= frames.Value;
             if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
-            // The first frame has no measured time yet; very long frames (a drag of the window) are cut by the runtime.
-            float dt = n == 0 ? 1f / 60f : MathF.Max(Raylib.GetFrameTime(), 1e-4f);
-            Runtime.Frame(dt);
+            RunFrame();
             n++;
             if (last) break;
         }
     }
+
+    /// <summary>The window was closed or the game asked to quit.</summary>
+    public bool ShouldClose => window.CloseRequested || Runtime.QuitRequested;
+
+    /// <summary>One frame: window keys, devices, then the runtime's steps, drawing and presenting.</summary>
+    public void RunFrame()
+    {
+        window.Update(Application.TargetFrameRate);
+        BeforeFrame?.Invoke();
+        audio.Pump();
+        // The first frame has no measured time yet; very long frames (a drag of the window) are cut by the runtime.
+        float dt = frameCount == 0 ? 1f / 60f : MathF.Max(Raylib.GetFrameTime(), 1e-4f);
+        Runtime.Frame(dt);
+        frameCount++;
+    }
+
+    int frameCount;
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         Runtime.NotifyQuit();
+        input.Dispose();
         audio.Dispose();
         Runtime.Dispose();
+        ui.Dispose();
         renderer.Dispose();
         window.Dispose();
     }

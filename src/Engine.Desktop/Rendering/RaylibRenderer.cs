@@ -118,7 +118,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (!Raylib.IsWindowReady()) return null;
         Rlgl.DrawRenderBatchActive();
-        Image img = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image img = Raylib.LoadImageFromScreen();
         try
         {
             if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) return null;

@@ -7,7 +7,9 @@ namespace Antarkota.Engine;
 /// Everything is sampled once at the start of each frame, so every step of a frame sees the same input, and a
 /// key pressed between frames reads "down" for exactly one frame. Screen positions (mouse, touches) are pixels
 /// with the origin at the bottom left of the window and y going up: the frame camera screen points use. UI
-/// code that lays out from the top left converts with <see cref="ToTopLeft"/>. Joysticks are numbered from 0
+/// code that lays out from the top left converts with <see cref="ToTopLeft"/>. A pointer-driven UI should take
+/// the mouse as the default pointer and skip touches marked <see cref="Touch.FromMouse"/> (or the other way
+/// round), so that one click is not handled twice. Joysticks are numbered from 0
 /// in method calls; in key names they are counted from 1 ("joystick 1 button 10" is joystick 0's button 10).
 /// Without a running game every read is "nothing held".
 /// </remarks>
@@ -86,7 +88,11 @@ public static class Input
         var s = Sys;
         if (s is null || (uint)index >= (uint)s.Touches.Count)
         {
-            if (s != null) Debug.LogWarning($"Input.GetTouch({index}): there are {s.Touches.Count} touches this frame");
+            if (s != null && !s.TouchIndexWarned)
+            {
+                s.TouchIndexWarned = true;
+                Debug.LogWarning($"Input.GetTouch({index}): there are {s.Touches.Count} touches this frame (said once)");
+            }
             return default;
         }
         return s.Touches[index];

@@ -15,6 +15,8 @@ public sealed class InputAxes
 
     public IReadOnlyList<InputAxis> All => _all;
 
+    internal List<InputAxis> List => _all;
+
     public static InputAxes CreateDefaults()
     {
         var a = new InputAxes();

@@ -17,7 +17,7 @@ public sealed class InputSystem : EngineSystem
     InputState _now = new(), _before = new();
     readonly TouchTracker _touches = new();
     readonly List<SteeringAxis> _steering = new();
-    readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    readonly HashSet<(string Kind, string Name)> _warned = new();
     bool _mouseTouchActive;
 
     /// <summary>Where snapshots come from; null reads nothing held.</summary>
@@ -43,6 +43,8 @@ public sealed class InputSystem : EngineSystem
     public int SampledFrames { get; private set; }
 
     internal TouchTracker Touches => _touches;
+
+    internal bool TouchIndexWarned { get; set; }
 
     InputSystem(Runtime runtime, IInputDevice? device)
     {
@@ -89,7 +91,8 @@ public sealed class InputSystem : EngineSystem
         }
         SampledFrames++;
 
-        foreach (var a in Axes.All) a.Sample(_now, _before, dt);
+        var axes = Axes.List;
+        for (int i = 0; i < axes.Count; i++) axes[i].Sample(_now, _before, dt);
         Virtual.Sample();
         foreach (var s in _steering) s.Sample(dt);
         SampleTouches();
@@ -176,7 +179,7 @@ public sealed class InputSystem : EngineSystem
 
     internal void WarnOnce(string name, string kind)
     {
-        if (_warned.Add(kind + ":" + name)) Debug.LogError($"Input: no {kind} named '{name}' is defined; it reads as released");
+        if (_warned.Add((kind, name))) Debug.LogError($"Input: no {kind} named '{name}' is defined; it reads as released");
     }
 
     internal SteeringAxis GetSteering(string name)

@@ -54,6 +54,9 @@ public sealed class CollisionMesh : Asset
         return new CollisionMesh(v, idx, name);
     }
 
+    /// <summary>The triangles of a render mesh (same winding: its front faces are the solid side).</summary>
+    public static CollisionMesh FromMesh(Mesh mesh) => new(mesh.Vertices, mesh.Triangles, mesh.Name);
+
     public ReadOnlySpan<Vector3> Vertices => vertices;
     public ReadOnlySpan<int> Indices => indices;
     public int TriangleCount => indices.Length / 3;

@@ -15,6 +15,7 @@ public sealed partial class PhysicsSystem
         if (disposed || dt <= 0f) return;
         SyncTransforms(dt);
         for (int i = 0; i < listeners.Count; i++) listeners[i].BeforeWorldStep(dt);
+        SolveWheels();
         // Collisions are reported after the solver has already separated the bodies: keep what they did before.
         foreach (var rb in rigidbodies)
         {
@@ -27,6 +28,38 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < listeners.Count; i++) listeners[i].AfterWorldStep(dt);
         triggers.Step();
         contacts.Dispatch();
+    }
+
+    /// <summary>Vehicles ask for their wheels to be solved in the coming step.</summary>
+    internal void QueueWheels(WheelSolver solver)
+    {
+        if (queuedCount == queuedWheels.Length) Array.Resize(ref queuedWheels, queuedCount * 2);
+        queuedWheels[queuedCount++] = solver;
+    }
+
+    // Each vehicle's wheels touch only its own body, so many vehicles are solved side by side; the results
+    // do not depend on the order, so a run repeats exactly either way.
+    void SolveWheels()
+    {
+        int n = queuedCount;
+        if (n == 0) return;
+        if (ParallelVehicles && n >= 16)
+        {
+            int batches = Math.Min(n / 8, 4 * Jitter2.Parallelization.ThreadPool.Instance.ThreadCount);
+            Jitter2.Parallelization.Parallel.ForBatch(0, n, Math.Max(1, batches), solveBatch, execute: true);
+        }
+        else for (int i = 0; i < n; i++) queuedWheels[i].Solve();
+        for (int i = 0; i < n; i++)
+        {
+            queuedWheels[i].Commit();
+            queuedWheels[i] = null!;
+        }
+        queuedCount = 0;
+    }
+
+    void SolveBatch(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) queuedWheels[i].Solve();
     }
 
     /// <summary>Moves static colliders, triggers and bodies that code moved since the last step; applies pushes.</summary>

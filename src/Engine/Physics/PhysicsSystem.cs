@@ -27,25 +27,28 @@ public sealed partial class PhysicsSystem : EngineSystem
     readonly TriggerTracker triggers;
     readonly ContactRecorder contacts;
     bool disposed;
+    WheelSolver[] queuedWheels = new WheelSolver[64];
+    int queuedCount;
+    readonly Action<Jitter2.Parallelization.Parallel.Batch> solveBatch;
 
     public PhysicsSystem()
     {
         world.BroadPhaseFilter = layerFilter;
         // Steps of 0.02 s are a little long for the solver's defaults; a few more iterations keep stacks calm.
         world.SolverIterations = (8, 4);
+        solveBatch = SolveBatch;
         triggers = new TriggerTracker(this);
         contacts = new ContactRecorder(this);
     }
 
     /// <summary>The current runtime's physics system, installed on first use.</summary>
-    public static PhysicsSystem Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            return rt.GetSystem<PhysicsSystem>() ?? rt.AddSystem(new PhysicsSystem());
-        }
-    }
+    public static PhysicsSystem Current => For(Runtime.Current);
+
+    /// <summary>A runtime's physics system, installed if it has none (hosts call this at boot).</summary>
+    public static PhysicsSystem For(Runtime runtime) => runtime.GetSystem<PhysicsSystem>() ?? runtime.AddSystem(new PhysicsSystem());
+
+    /// <summary>The current runtime's physics system if one is installed.</summary>
+    public static PhysicsSystem? Find() => Runtime.HasCurrent ? Runtime.Current.GetSystem<PhysicsSystem>() : null;
 
     internal World World => world;
     internal DynamicTree Tree => world.DynamicTree;
@@ -56,6 +59,9 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     /// <summary>Step the world on several threads (faster with many awake bodies; contact order may vary).</summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>Solve many vehicles' wheels on several threads (the results are the same as on one).</summary>
+    public bool ParallelVehicles { get; set; } = true;
 
     /// <summary>Number of physics steps taken so far.</summary>
     public long StepCount { get; private set; }

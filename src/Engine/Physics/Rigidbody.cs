@@ -32,7 +32,7 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Jitter2.LinearMath.JVector stepVelocity, stepAngular; // as the last step began, for impacts   // a vehicle layer applies gravity itself, inside its wheel solve
 
     /// <summary>Raised after a physics step for each collision that began during it (only while someone listens).</summary>
-    public event Action<ImpactInfo>? Impact;
+    [field: NotCopied] public event Action<ImpactInfo>? Impact;
 
     internal bool HasImpactListeners => Impact != null;
     internal void RaiseImpact(in ImpactInfo info) => Impact?.Invoke(info);
@@ -112,9 +112,27 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World placement of the body (same as the transform's, up to the last step).</summary>
-    public Vector3 Position => body != null ? body.Position.ToV() - Vector3.Transform(centerOfMass, body.Orientation.ToQ()) : Transform.Position;
-    public Quaternion Rotation => body != null ? body.Orientation.ToQ() : Transform.Rotation;
+    /// <summary>World placement of the body (the transform's, as of the last step); setting it places body and transform at once.</summary>
+    public Vector3 Position
+    {
+        get => body != null ? body.Position.ToV() - Vector3.Transform(centerOfMass, body.Orientation.ToQ()) : Transform.Position;
+        set
+        {
+            if (!Finite(value)) return;
+            Transform.Position = value;
+            system?.PrepareQueries();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => body != null ? body.Orientation.ToQ() : Transform.Rotation;
+        set
+        {
+            Transform.Rotation = Quaternion.Normalize(value);
+            system?.PrepareQueries();
+        }
+    }
 
     public bool IsSleeping => body != null && !body.IsActive;
 

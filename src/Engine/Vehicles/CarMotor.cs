@@ -55,7 +55,7 @@ public sealed class CarMotor : Behaviour
         set ??= GetComponent<WheelSet>();
         if (set == null) return;
         float steer = Clamp(steering, -1f, 1f) * MaxSteerAngle;
-        foreach (var w in set.Wheels)
+        foreach (var w in set.WheelList)
             if (w.LocalPosition.Z > 0f) w.SteerAngle = steer;
     }
 
@@ -65,7 +65,7 @@ public sealed class CarMotor : Behaviour
     // Every physics step, before the wheels run: torques from the last commands, the motor fading near top speed.
     internal void ApplyCommands(WheelSet set)
     {
-        var wheels = set.Wheels;
+        var wheels = set.WheelList;
         int driven = 0;
         foreach (var w in wheels) if (IsDriven(w)) driven++;
         float speed = Speed;

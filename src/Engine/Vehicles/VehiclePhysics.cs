@@ -98,7 +98,7 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
     public float ImpactInterval { get; set; } = 0.15f;
 
     /// <summary>Raised (with <see cref="ProcessContacts"/> on) when the body hits something; read the last impact's values.</summary>
-    public event Action? Impact;
+    [field: NotCopied] public event Action? Impact;
 
     /// <summary>Where the last impact happened, in the vehicle's local frame.</summary>
     public Vector3 LocalImpactPosition { get; private set; }
@@ -173,12 +173,13 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
         solver.RollingResistance = RollingResistance;
         solver.CoastResistance = throttleInput == 0f ? CoastResistance : 0f;
         solver.LayerMask = GroundLayers;
-        solver.Step(system!, rb, data, dt);
-        if (!ExtendedTyreData) foreach (var wd in data) wd.CombinedSlip = 0f;
-        else foreach (var wd in data) wd.CombinedSlip = wd.slip;
+        solver.Prepare(system!, rb, data, dt);
     }
 
-    void IPhysicsStepListener.AfterWorldStep(float dt) { }
+    void IPhysicsStepListener.AfterWorldStep(float dt)
+    {
+        foreach (var wd in data) wd.CombinedSlip = ExtendedTyreData ? wd.slip : 0f;
+    }
 
     void SetWheelInputs(float speed)
     {

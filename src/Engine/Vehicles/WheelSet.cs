@@ -15,6 +15,7 @@ public sealed class WheelSet : Behaviour, IPhysicsStepListener
     [NotCopied] PhysicsSystem? system;
 
     public IReadOnlyList<WheelCollider> Wheels => wheels;
+    internal List<WheelCollider> WheelList => wheels;
 
     /// <summary>½ · air density · drag coefficient · frontal area (N per (m/s)²).</summary>
     public float AirDrag { get; set; } = 0.4f;
@@ -97,9 +98,11 @@ public sealed class WheelSet : Behaviour, IPhysicsStepListener
         solver.DragFactor = AirDrag;
         solver.RollingResistance = RollingResistance;
         solver.LayerMask = GroundLayers;
-        solver.Step(system!, rb, data, dt);
-        foreach (var wd in data) wd.CombinedSlip = wd.slip;
+        solver.Prepare(system!, rb, data, dt);
     }
 
-    void IPhysicsStepListener.AfterWorldStep(float dt) { }
+    void IPhysicsStepListener.AfterWorldStep(float dt)
+    {
+        foreach (var wd in data) wd.CombinedSlip = wd.slip;
+    }
 }

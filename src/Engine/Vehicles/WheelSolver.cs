@@ -31,10 +31,39 @@ internal sealed class WheelSolver
     const float RestEpsilon = 2e-3f;
     static readonly Vector3 CrackOffset = new(1.3e-3f, 0f, 1.7e-3f);
 
-    public void Step(PhysicsSystem sys, Rigidbody rb, IReadOnlyList<WheelData> wheels, float dt)
+    // One step's job: set up on the main thread, solved on any thread, committed on the main thread.
+    PhysicsSystem? sys;
+    Rigidbody? rb;
+    List<WheelData>? wheels;
+    float dt;
+    Vector3 resultV, resultW, resultUp;
+    bool write;
+
+    /// <summary>Queues this body's wheels for the coming step (main thread); false if there is nothing to do.</summary>
+    public bool Prepare(PhysicsSystem system, Rigidbody body, List<WheelData> wheelData, float step)
     {
-        var body = rb.body;
-        if (body == null || !body.IsActive || body.MotionType != MotionType.Dynamic) return;
+        var b = body.body;
+        if (b == null || !b.IsActive || b.MotionType != MotionType.Dynamic || wheelData.Count == 0) return false;
+        sys = system;
+        rb = body;
+        wheels = wheelData;
+        dt = step;
+        write = false;
+        system.QueueWheels(this);
+        return true;
+    }
+
+    /// <summary>
+    /// Probes, springs and tyres. Touches only this body's wheels and reads the world, so several bodies'
+    /// wheels may be solved at once; the body's new velocities wait for <see cref="Commit"/>.
+    /// </summary>
+    public void Solve()
+    {
+        var sys = this.sys!;
+        var rb = this.rb!;
+        var wheels = this.wheels!;
+        float dt = this.dt;
+        var body = rb.body!;
 
         var q = body.Orientation.ToQ();
         var x = body.Position.ToV();
@@ -121,14 +150,27 @@ internal sealed class WheelSolver
         // Writing a velocity keeps the body awake: leave it alone when the wheels changed nothing that matters.
         var v0 = body.Velocity.ToV();
         var w0 = body.AngularVelocity.ToV();
-        if ((v - v0).LengthSquared() > RestEpsilon * RestEpsilon || (w - w0).LengthSquared() > RestEpsilon * RestEpsilon
-            || v.LengthSquared() > RestEpsilon * RestEpsilon || w.LengthSquared() > RestEpsilon * RestEpsilon)
-        {
-            body.Velocity = v.ToJ();
-            body.AngularVelocity = w.ToJ();
-        }
-        PushGround(wheels, up);
+        write = (v - v0).LengthSquared() > RestEpsilon * RestEpsilon || (w - w0).LengthSquared() > RestEpsilon * RestEpsilon
+            || v.LengthSquared() > RestEpsilon * RestEpsilon || w.LengthSquared() > RestEpsilon * RestEpsilon;
+        resultV = v;
+        resultW = w;
+        resultUp = up;
         foreach (var wd in wheels) Spin(wd, v, w, x, dt);
+    }
+
+    /// <summary>Gives the body its new velocities and pushes what the wheels stand on (main thread).</summary>
+    public void Commit()
+    {
+        var body = rb?.body;
+        if (body != null && write)
+        {
+            body.Velocity = resultV.ToJ();
+            body.AngularVelocity = resultW.ToJ();
+        }
+        if (wheels != null) PushGround(wheels, resultUp);
+        sys = null;
+        rb = null;
+        wheels = null;
     }
 
     void Probe(PhysicsSystem sys, WheelData wd, Vector3 x, Quaternion q, Vector3 com, Vector3 up, float dt)
@@ -249,7 +291,7 @@ internal sealed class WheelSolver
     }
 
     // Wheels that stand on another body push it down and back, as the tyres push the vehicle.
-    static void PushGround(IReadOnlyList<WheelData> wheels, Vector3 up)
+    static void PushGround(List<WheelData> wheels, Vector3 up)
     {
         foreach (var wd in wheels)
         {
@@ -298,7 +340,7 @@ internal sealed class WheelSolver
     }
 
     /// <summary>Springs and dampers from each wheel's share of the weight, where they are not set by hand.</summary>
-    static void TuneSprings(float mass, Vector3 com, IReadOnlyList<WheelData> wheels, float g)
+    static void TuneSprings(float mass, Vector3 com, List<WheelData> wheels, float g)
     {
         int n = wheels.Count, front = 0, rear = 0;
         if (n == 0) return;

@@ -144,6 +144,25 @@ public class BodyTests
         Engine.Physics.IgnoreLayerCollision(8, 9, false);
     }
 
+    [Fact]
+    public void Setting_a_body_placement_moves_body_and_transform_at_once_and_keeps_its_velocity()
+    {
+        using var f = new PhysicsFixture();
+        var rb = f.Box(new Vector3(0, 5, 0), Vector3.One).GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(1, 0, 0);
+        f.Steps(5);
+        rb.Position = new Vector3(10, 5, 0);
+        rb.Rotation = Quat.Euler(0, 90, 0);
+        Assert.Equal(new Vector3(10, 5, 0), rb.Position);
+        Assert.True(Quat.Angle(rb.Rotation, Quat.Euler(0, 90, 0)) < 0.01f);
+        Assert.Equal(new Vector3(10, 5, 0), rb.Transform.Position);
+        Assert.True(Engine.Physics.Raycast(new Vector3(10, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(rb, hit.Rigidbody);
+        f.Steps(50);
+        Assert.InRange(rb.Position.X, 10.9f, 11.1f);
+    }
+
     sealed class Pusher : Behaviour
     {
         public Vector3 Force;

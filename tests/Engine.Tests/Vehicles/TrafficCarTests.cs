@@ -115,3 +115,36 @@ public class TrafficCarTests
         }
     }
 }
+
+public class ParallelWheelTests
+{
+    [Fact]
+    public void Vehicles_solved_side_by_side_end_exactly_where_they_do_one_by_one()
+    {
+        Vector3[] Run(bool parallel)
+        {
+            using var f = new PhysicsFixture();
+            var road = new GameObject("Road");
+            road.AddComponent<MeshCollider>().Mesh = CollisionMesh.Grid(80f, 400f, 8, 40, (x, z) => 0.3f * MathF.Sin(x * 0.2f) + 0.2f * MathF.Sin(z * 0.1f));
+            f.System.ParallelVehicles = parallel;
+            var motors = new List<CarMotor>();
+            for (int i = 0; i < 24; i++)
+            {
+                var car = new GameObject($"Car{i}");
+                car.Transform.Position = new Vector3(-30f + (i % 8) * 8f, 1f, -150f + (i / 8) * 12f);
+                var m = VehiclePresets.TrafficCar(car);
+                motors.Add(m);
+            }
+            for (int i = 0; i < 300; i++)
+            {
+                for (int k = 0; k < motors.Count; k++) motors[k].Move(1f, 0f, 0f, MathF.Sin(i * 0.05f + k));
+                f.Steps(1);
+            }
+            return motors.Select(m => m.Transform.Position).ToArray();
+        }
+        var one = Run(false);
+        var many = Run(true);
+        Assert.Equal(one, many);
+        Assert.True(one.Distinct().Count() == one.Length && one.All(p => p.Z > -150f));
+    }
+}

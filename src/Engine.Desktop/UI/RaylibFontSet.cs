@@ -1,0 +1,103 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Antarkota.Engine.Desktop;
+
+/// <summary>
+/// The UI font in its two weights: the widths the UI lays text out with, and glyph atlases at a few pixel
+/// sizes made on first use (the smallest one at least as large as the text is drawn from, so glyphs are only
+/// ever scaled down a little). Glyphs are placed with the measured widths, so drawn text matches its layout.
+/// </summary>
+public sealed class RaylibFontSet : ITextMeasurer, IDisposable
+{
+    static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96];
+
+    readonly string folder;
+    readonly RaylibFontMetrics?[] metrics = new RaylibFontMetrics?[2];
+    readonly Font[,] atlases = new Font[2, AtlasSizes.Length];
+    readonly bool[,] loaded = new bool[2, AtlasSizes.Length];
+    readonly bool[] missing = new bool[2];
+
+    /// <param name="fontFolder">Where the font files are; the game's Assets/Fonts when null.</param>
+    public RaylibFontSet(string? fontFolder = null)
+    {
+        folder = fontFolder ?? UiFontFiles.Folder;
+        for (int s = 0; s < 2; s++)
+        {
+            metrics[s] = RaylibFontMetrics.Load(UiFontFiles.PathOf((FontStyle)s, folder));
+            missing[s] = metrics[s] is null;
+        }
+    }
+
+    /// <summary>Both weights were found and read.</summary>
+    public bool HasFonts => !missing[0] && !missing[1];
+
+    public float LineHeight => HeadlessTextMeasurer.Instance.LineHeight;
+
+    public float Advance(Rune character, FontStyle style) =>
+        metrics[(int)style & 1]?.Advance(character) ?? HeadlessTextMeasurer.Instance.Advance(character, style);
+
+    /// <summary>Draws characters [start, start+length) of a line with its top-left at <paramref name="origin"/> (needs the window).</summary>
+    public void DrawRun(string text, int start, int length, Vector2 origin, float pixelSize, float rotation, FontStyle style, Raylib_cs.Color tint)
+    {
+        Font font = AtlasFor(style, pixelSize);
+        bool turned = MathF.Abs(rotation) > 0.01f;
+        Vector2 at = turned ? Vector2.Zero : new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+        if (turned)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(origin.X, origin.Y, 0f);
+            Rlgl.Rotatef(rotation, 0f, 0f, 1f);
+        }
+        float pen = 0f;
+        int end = Math.Min(text.Length, start + length);
+        for (int i = start; i < end;)
+        {
+            if (Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out Rune r, out int used) != System.Buffers.OperationStatus.Done) r = new Rune('?');
+            i += Math.Max(1, used);
+            if (r.Value > 32)
+            {
+                float x = turned ? at.X + pen : MathF.Round(at.X + pen);
+                Raylib.DrawTextCodepoint(font, r.Value, new Vector2(x, at.Y), pixelSize, tint);
+            }
+            pen += Advance(r, style) * pixelSize;
+        }
+        if (turned) Rlgl.PopMatrix();
+    }
+
+    Font AtlasFor(FontStyle style, float px)
+    {
+        int s = (int)style & 1;
+        if (missing[s]) return Raylib.GetFontDefault();
+        int k = 0;
+        while (k < AtlasSizes.Length - 1 && AtlasSizes[k] < px) k++;
+        if (!loaded[s, k])
+        {
+            loaded[s, k] = true;
+            int[] cps = UiFontFiles.Codepoints;
+            Font f = Raylib.LoadFontEx(UiFontFiles.PathOf(style, folder), AtlasSizes[k], cps, cps.Length);
+            if (!Raylib.IsFontValid(f))
+            {
+                Debug.LogWarning($"UI font atlas {UiFontFiles.PathOf(style, folder)} at {AtlasSizes[k]} px failed; the built-in font is used");
+                missing[s] = true;
+                return Raylib.GetFontDefault();
+            }
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            atlases[s, k] = f;
+        }
+        return atlases[s, k];
+    }
+
+    public void Dispose()
+    {
+        for (int s = 0; s < 2; s++)
+            for (int k = 0; k < AtlasSizes.Length; k++)
+                if (loaded[s, k] && atlases[s, k].Texture.Id != 0)
+                {
+                    Raylib.UnloadFont(atlases[s, k]);
+                    loaded[s, k] = false;
+                    atlases[s, k] = default;
+                }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Antarkota.Engine;
+
+/// <summary>
+/// A control for a value between a minimum and a maximum: pressing or dragging along it sets the value from
+/// the pointer's place along the handle's (or fill's) area; the fill rectangle grows and the handle moves with it.
+/// </summary>
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+{
+    public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
+
+    float minValue, maxValue = 1f, value;
+    bool wholeNumbers;
+
+    public UiEvent<float> OnValueChanged { get; } = new();
+
+    /// <summary>Stretched across its parent up to the value.</summary>
+    public RectTransform? FillRect { get; set; }
+
+    /// <summary>Placed at the value inside its parent (the area the pointer is read against).</summary>
+    public RectTransform? HandleRect { get; set; }
+
+    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+
+    public float MinValue { get => minValue; set { minValue = value; Set(this.value, notify: false); } }
+    public float MaxValue { get => maxValue; set { maxValue = value; Set(this.value, notify: false); } }
+
+    /// <summary>Values are rounded to whole numbers.</summary>
+    public bool WholeNumbers { get => wholeNumbers; set { wholeNumbers = value; Set(this.value, notify: false); } }
+
+    public float Value { get => value; set => Set(value, notify: true); }
+
+    /// <summary>The value as a fraction of the range (0 at the minimum, 1 at the maximum).</summary>
+    public float NormalizedValue
+    {
+        get => Mathf.Approximately(minValue, maxValue) ? 0f : Mathf.InverseLerp(minValue, maxValue, value);
+        set => Value = Mathf.Lerp(minValue, maxValue, value);
+    }
+
+    public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+
+    void Set(float v, bool notify)
+    {
+        float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
+        if (float.IsNaN(v)) v = lo;
+        v = Mathf.Clamp(v, lo, hi);
+        if (wholeNumbers) v = MathF.Round(v);
+        if (v == value) return;
+        value = v;
+        UiSystem.MarkLayoutDirty();
+        if (notify) OnValueChanged.Invoke(v);
+    }
+
+    int Axis => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+
+    public override void OnPointerDown(PointerEventData data)
+    {
+        base.OnPointerDown(data);
+        if (data.Button == PointerButton.Left && IsInteractable()) FollowPointer(data);
+    }
+
+    public void OnDrag(PointerEventData data)
+    {
+        if (data.Button == PointerButton.Left && IsInteractable()) FollowPointer(data);
+    }
+
+    // A slider answers at once, without waiting for the drag threshold.
+    public void OnInitializePotentialDrag(PointerEventData data) => data.UseDragThreshold = false;
+
+    void FollowPointer(PointerEventData data)
+    {
+        RectTransform area = HandleRect?.ParentRect ?? FillRect?.ParentRect ?? GetComponent<RectTransform>()!;
+        if (area is null || !area.ScreenToLocal(data.Position, out Vector2 local)) return;
+        Vector2 n = area.RawRect.NormalizedOf(local);
+        float t = Mathf.Clamp01(Axis == 0 ? n.X : n.Y);
+        NormalizedValue = Reversed ? 1f - t : t;
+    }
+
+    internal override void LayoutBeforeChildren()
+    {
+        float n = NormalizedValue;
+        float at = Reversed ? 1f - n : n;
+        int axis = Axis;
+        if (FillRect is { IsDestroyed: false } fill)
+        {
+            Vector2 min = Vector2.Zero, max = Vector2.One;
+            if (Reversed) { if (axis == 0) min.X = at; else min.Y = at; }
+            else { if (axis == 0) max.X = at; else max.Y = at; }
+            fill.AnchorMin = min;
+            fill.AnchorMax = max;
+        }
+        if (HandleRect is { IsDestroyed: false } handle)
+        {
+            Vector2 min = Vector2.Zero, max = Vector2.One;
+            if (axis == 0) min.X = max.X = at; else min.Y = max.Y = at;
+            handle.AnchorMin = min;
+            handle.AnchorMax = max;
+        }
+    }
+}

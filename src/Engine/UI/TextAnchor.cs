@@ -1,0 +1,9 @@
+namespace Antarkota.Engine;
+
+/// <summary>Where text (or a layout's children) sits inside its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}

@@ -1,0 +1,59 @@
+namespace Antarkota.Engine;
+
+/// <summary>
+/// An on/off control: a click flips it (in a group, turning one on turns the others off, and the last one
+/// stays on unless the group allows none). Its check-mark graphic shows only while it is on.
+/// </summary>
+public sealed class Toggle : Selectable, IPointerClickHandler
+{
+    bool isOn = true;
+    ToggleGroup? group;
+
+    public UiEvent<bool> OnValueChanged { get; } = new();
+
+    /// <summary>Shown while on, hidden while off.</summary>
+    public Graphic? Graphic { get; set; }
+
+    public bool IsOn
+    {
+        get => isOn;
+        set => Set(value, notify: true);
+    }
+
+    public ToggleGroup? Group
+    {
+        get => group;
+        set
+        {
+            group?.Remove(this);
+            group = value;
+            group?.Add(this);
+            if (group != null && isOn) group.TurnedOn(this);
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (data.Button != PointerButton.Left || !IsInteractable()) return;
+        // In a group that must keep one on, clicking the one that is on does nothing.
+        if (isOn && group is { AllowSwitchOff: false }) return;
+        IsOn = !isOn;
+    }
+
+    void Set(bool value, bool notify)
+    {
+        if (isOn == value) return;
+        isOn = value;
+        if (value) group?.TurnedOn(this);
+        if (notify) OnValueChanged.Invoke(value);
+    }
+
+    internal override void LayoutBeforeChildren()
+    {
+        if (Graphic is { IsDestroyed: false } g) g.shownAlpha = isOn ? 1f : 0f;
+    }
+
+    protected override void OnDestroy() => group?.Remove(this);
+}

@@ -1,0 +1,29 @@
+namespace Antarkota.Engine;
+
+/// <summary>Keeps at most one of its toggles on (radio buttons); with switching off disallowed, one stays on once chosen.</summary>
+public sealed class ToggleGroup : Behaviour
+{
+    [NotCopied] readonly List<Toggle> toggles = new();
+
+    public bool AllowSwitchOff { get; set; }
+
+    public IReadOnlyList<Toggle> Toggles => toggles;
+
+    public bool AnyTogglesOn() => toggles.Any(t => t.IsOn);
+
+    public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t.IsOn);
+
+    public void SetAllTogglesOff()
+    {
+        foreach (Toggle t in toggles.ToArray()) t.IsOn = false;
+    }
+
+    internal void Add(Toggle t) { if (!toggles.Contains(t)) toggles.Add(t); }
+    internal void Remove(Toggle t) => toggles.Remove(t);
+
+    internal void TurnedOn(Toggle on)
+    {
+        foreach (Toggle t in toggles.ToArray())
+            if (!ReferenceEquals(t, on) && t.IsOn) t.IsOn = false;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+
+namespace Antarkota.Engine;
+
+/// <summary>
+/// The user interface of a runtime: lays out the screen canvases for the window size, routes pointers to
+/// their elements before the frame's Update (through <see cref="EventSystem"/>), and once the late steps
+/// have run builds <see cref="DrawList"/> (every canvas in sorting order, then the immediate-mode layer), so
+/// that the backend draws it over the 3D view in the render step whatever order the systems run in.
+/// Runs headless: layout, events and the draw list work without a window.
+/// </summary>
+public sealed partial class UiSystem : EngineSystem
+{
+    readonly List<Canvas> canvases = new();
+    readonly List<GuiBehaviour> guis = new();
+    int nextCanvasOrder;
+    int? screenWidth, screenHeight;
+
+    public UiSystem()
+    {
+        EventSystem = new EventSystem(this);
+        Gui = new Gui(this);
+    }
+
+    public EventSystem EventSystem { get; }
+
+    /// <summary>The immediate-mode layer that <see cref="GuiBehaviour.OnGui"/> steps draw with.</summary>
+    internal Gui Gui { get; }
+
+    /// <summary>This frame's UI, ready from the render step on (made after the late steps).</summary>
+    public UiDrawList DrawList { get; } = new();
+
+    /// <summary>Where pointers come from: the engine's input unless replaced; null means no pointer events.</summary>
+    public IPointerSource? Pointers { get; set; } = new InputPointerSource();
+
+    /// <summary>Typed characters and editing keys for text fields; none means text fields ignore the keyboard.</summary>
+    public ITextInputSource? TextInput { get; set; }
+
+    /// <summary>Character widths of the font the backend draws with; an approximation when headless.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = HeadlessTextMeasurer.Instance;
+
+    /// <summary>Window size in pixels: as set here, else the size the input device reports, else the render system's.</summary>
+    public int ScreenWidth => screenWidth ?? (Input.ScreenSize.X >= 1f ? (int)Input.ScreenSize.X : RenderSystem.Find()?.ScreenWidth ?? RenderSystem.DefaultScreenWidth);
+    public int ScreenHeight => screenHeight ?? (Input.ScreenSize.Y >= 1f ? (int)Input.ScreenSize.Y : RenderSystem.Find()?.ScreenHeight ?? RenderSystem.DefaultScreenHeight);
+
+    /// <summary>Fixes the screen size the UI lays out for (tests, captures); null follows the render system again.</summary>
+    public void SetScreenSize(int? width, int? height)
+    {
+        screenWidth = width is int w ? Math.Max(1, w) : null;
+        screenHeight = height is int h ? Math.Max(1, h) : null;
+        layoutDirty = true;
+    }
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The UI system of the runtime, added to it on first use.</summary>
+    public static UiSystem For(Runtime runtime) => runtime.GetSystem<UiSystem>() ?? runtime.AddSystem(new UiSystem());
+
+    /// <summary>The current runtime's UI system, or null when no UI has been made.</summary>
+    public static UiSystem? Find() => Runtime.HasCurrent ? Runtime.Current.GetSystem<UiSystem>() : null;
+
+    internal void Register(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        c.creationOrder = nextCanvasOrder++;
+        canvases.Add(c);
+        layoutDirty = true;
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        canvases.Remove(c);
+        layoutDirty = true;
+    }
+
+    internal void Register(GuiBehaviour g) { if (!guis.Contains(g)) guis.Add(g); }
+    internal void Unregister(GuiBehaviour g) => guis.Remove(g);
+
+    public override void BeforeUpdate()
+    {
+        Layout();
+        EventSystem.Process(Pointers, Time.UnscaledTime);
+    }
+
+    public override void AfterLateUpdate()
+    {
+        Layout();
+        BuildDrawList();
+        Gui.Run(guis, Pointers);
+    }
+
+    public override void OnObjectDestroyed(GameObject go) => layoutDirty = true;
+
+    public override void Dispose()
+    {
+        canvases.Clear();
+        guis.Clear();
+        elements.Clear();
+        DrawList.Reset(ScreenWidth, ScreenHeight);
+    }
+
+    void BuildDrawList()
+    {
+        DrawList.Reset(ScreenWidth, ScreenHeight);
+        // Graphics read their own rectangles while drawing; that must not start a layout under the loop.
+        inLayout = true;
+        try
+        {
+            DrawElements();
+        }
+        finally
+        {
+            inLayout = false;
+        }
+        DrawList.SetClip(null);
+        DrawList.SetTransform(Matrix4x4.Identity);
+    }
+
+    void DrawElements()
+    {
+        foreach (ref readonly UiElement e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(elements))
+        {
+            Graphic g = e.Graphic;
+            if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            Color c = g.Color * g.transitionTint;
+            float a = c.A * e.Alpha * g.shownAlpha;
+            if (a <= 0f) continue;
+            DrawList.SetTransform(g.Transform.LocalToWorldMatrix);
+            DrawList.SetClip(e.Clip >= 0 ? clips[e.Clip] : null);
+            try { g.Populate(DrawList, e.Rect.RawRect, c with { A = a }); }
+            catch (Exception ex) { Debug.LogException(ex); }
+        }
+    }
+
+    /// <summary>The top element under a screen point (pixels from the bottom-left) that catches pointers, or null.</summary>
+    public GameObject? Raycast(Vector2 screen)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(elements);
+        for (int i = span.Length - 1; i >= 0; i--)
+        {
+            ref readonly UiElement e = ref span[i];
+            Graphic g = e.Graphic;
+            if (!e.Blocks || !g.RaycastTarget || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (e.Clip >= 0 && !clips[e.Clip].Contains(screen)) continue;
+            if (!Matrix4x4.Invert(g.Transform.LocalToWorldMatrix, out Matrix4x4 inv)) continue;
+            Vector3 p = Vector3.Transform(new Vector3(screen, 0f), inv);
+            if (g.HitTest(new Vector2(p.X, p.Y), e.Rect.RawRect)) return g.GameObject;
+        }
+        return null;
+    }
+}
