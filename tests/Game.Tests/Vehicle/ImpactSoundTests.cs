@@ -5,11 +5,11 @@ namespace Antarkota.Game.Tests.Vehicle;
 
 public class ImpactSoundTests
 {
-    static readonly AudioClip Hard = BusRig.Clip(0.5f, "hard"), Soft = BusRig.Clip(0.4f, "soft");
+    static readonly AudioClip Hard = AudioBusRig.Clip(0.5f, "hard"), Soft = AudioBusRig.Clip(0.4f, "soft");
 
-    static BusRig Rig(bool hard = true, bool soft = false)
+    static AudioBusRig Rig(bool hard = true, bool soft = false)
     {
-        var rig = new BusRig();
+        var rig = new AudioBusRig();
         rig.V.impacts.hardImpactAudioClip = hard ? Hard : null;
         rig.V.impacts.softImpactAudioClip = soft ? Soft : null;
         return rig.Start();

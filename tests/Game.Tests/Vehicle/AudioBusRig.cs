@@ -8,7 +8,7 @@ namespace Antarkota.Game.Tests.Vehicle;
 /// A headless runtime with a city bus on a flat road (asphalt unless told): vehicle physics, <see cref="VehicleManager"/> with its audio
 /// settings at their defaults, and a looping engine source. Settings may be changed before <see cref="Start"/>.
 /// </summary>
-internal sealed class BusRig : IDisposable
+internal sealed class AudioBusRig : IDisposable
 {
     public HeadlessHost Host { get; } = new();
     public GameObject Bus { get; }
@@ -16,10 +16,10 @@ internal sealed class BusRig : IDisposable
     public VehicleManager V { get; }
     public AudioSource Engine { get; }
 
-    public BusRig(PhysicMaterial? ground = null)
+    public AudioBusRig(PhysicMaterial? ground = null)
     {
-        SceneCatalog.Register("BusAudioTest", _ => { });
-        SceneManager.LoadScene("BusAudioTest");
+        SceneCatalog.Register("AudioBusRig", _ => { });
+        SceneManager.LoadScene("AudioBusRig");
         Host.Step();
         var road = new GameObject("Road");
         var mc = road.AddComponent<MeshCollider>();
@@ -39,7 +39,7 @@ internal sealed class BusRig : IDisposable
     }
 
     /// <summary>Wakes the bus (its components are enabled now) and lets it settle on its springs.</summary>
-    public BusRig Start(float settleSeconds = 0f)
+    public AudioBusRig Start(float settleSeconds = 0f)
     {
         Bus.SetActive(true);
         Host.Step();

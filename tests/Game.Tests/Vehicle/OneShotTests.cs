@@ -11,8 +11,8 @@ public class OneShotTests
     [InlineData(1.5f, 2f, 0.75f)]
     public void A_one_shot_lives_its_clip_length_over_its_pitch(float clipSeconds, float pitch, float lifetime)
     {
-        using var rig = new BusRig().Start();
-        var s = rig.V.PlayOneTime(BusRig.Clip(clipSeconds), Vector3.Zero, 1f, pitch)!;
+        using var rig = new AudioBusRig().Start();
+        var s = rig.V.PlayOneTime(AudioBusRig.Clip(clipSeconds), Vector3.Zero, 1f, pitch)!;
         var go = s.GameObject;
         rig.Seconds(lifetime - 0.1f);
         Assert.False(go.IsDestroyed);
@@ -23,7 +23,7 @@ public class OneShotTests
     [Fact]
     public void A_copy_of_the_template_rides_beside_it_with_its_settings_unrotated_and_without_Doppler()
     {
-        using var rig = new BusRig();
+        using var rig = new AudioBusRig();
         var holder = new GameObject("Speakers");
         holder.Transform.SetParent(rig.Bus.Transform, false);
         var template = new GameObject("Template");
@@ -34,7 +34,7 @@ public class OneShotTests
         rig.Start();
         rig.Bus.Transform.Rotation = Quat.Euler(0f, 40f, 0f);
 
-        var clip = BusRig.Clip(1f);
+        var clip = AudioBusRig.Clip(1f);
         var s = rig.V.PlayOneTime(clip, new Vector3(3f, 1f, 2f), 0.6f, 0.9f)!;
         Assert.NotSame(t, s);
         Assert.Same(holder.Transform, s.Transform.Parent);
@@ -50,8 +50,8 @@ public class OneShotTests
     [Fact]
     public void Without_a_template_a_positional_one_shot_object_goes_under_the_bus()
     {
-        using var rig = new BusRig().Start();
-        var s = rig.V.PlayOneTime(BusRig.Clip(1f), new Vector3(1f, 2f, 3f), 1f)!;
+        using var rig = new AudioBusRig().Start();
+        var s = rig.V.PlayOneTime(AudioBusRig.Clip(1f), new Vector3(1f, 2f, 3f), 1f)!;
         Assert.Equal("One shot audio", s.GameObject.Name);
         Assert.Same(rig.Bus.Transform, s.Transform.Parent);
         Assert.True(Vector3.Distance(new Vector3(1f, 2f, 3f), s.Transform.Position) < 1e-4f);
@@ -64,9 +64,9 @@ public class OneShotTests
     [InlineData(1f, 1f, false)]
     public void Nothing_plays_for_an_inaudible_volume_a_stopped_pitch_or_no_clip(float volume, float pitch, bool withClip)
     {
-        using var rig = new BusRig().Start();
+        using var rig = new AudioBusRig().Start();
         int before = rig.Bus.Transform.ChildCount;
-        Assert.Null(rig.V.PlayOneTime(withClip ? BusRig.Clip(1f) : null, Vector3.Zero, volume, pitch));
+        Assert.Null(rig.V.PlayOneTime(withClip ? AudioBusRig.Clip(1f) : null, Vector3.Zero, volume, pitch));
         Assert.Equal(before, rig.Bus.Transform.ChildCount);
     }
 }

@@ -33,7 +33,7 @@ public class EngineSoundTests
     [InlineData(7, 7)]
     public void A_gearbox_of_fewer_than_two_gears_gets_two_when_the_bus_is_enabled(int set, int enabled)
     {
-        using var rig = new BusRig();
+        using var rig = new AudioBusRig();
         rig.V.engine.gears = set;
         rig.Start();
         Assert.Equal(enabled, rig.V.engine.gears);
@@ -42,7 +42,7 @@ public class EngineSoundTests
     [Fact]
     public void At_rest_the_engine_idles_and_full_throttle_against_the_brakes_adds_only_the_throttle_boost()
     {
-        using var rig = new BusRig().Start();
+        using var rig = new AudioBusRig().Start();
         rig.Seconds(5f);
         Assert.Equal(0, rig.V.simulatedGear);
         Assert.Equal(600f, rig.V.simulatedEngineRpm, 0.5f);
@@ -65,7 +65,7 @@ public class EngineSoundTests
     [Fact]
     public void Driving_off_climbs_through_first_gear_and_the_pitch_rises_with_the_engine()
     {
-        using var rig = new BusRig().Start(1f);
+        using var rig = new AudioBusRig().Start(1f);
         rig.Vp.ThrottleInput = 1f;
         float lastRpm = 0f, lastPitch = 0f;
         for (int i = 0; i < 6; i++)
@@ -88,7 +88,7 @@ public class EngineSoundTests
     [Fact]
     public void The_engine_falls_silent_without_a_driven_wheel_and_when_the_manager_is_disabled()
     {
-        using var rig = new BusRig().Start(0.5f);
+        using var rig = new AudioBusRig().Start(0.5f);
         Assert.True(rig.Engine.IsPlaying);
         rig.V.Enabled = false;
         Assert.False(rig.Engine.IsPlaying);
@@ -106,7 +106,7 @@ public class EngineSoundTests
     [InlineData(true, 0f)]       // on grass they slide without a squeal
     public void Locked_tyres_squeal_on_hard_ground_and_fall_quiet_when_the_bus_stops(bool grass, float volume)
     {
-        using var rig = new BusRig(grass ? PhysicMaterial.Grass : PhysicMaterial.Asphalt);
+        using var rig = new AudioBusRig(grass ? PhysicMaterial.Grass : PhysicMaterial.Asphalt);
         var skid = new GameObject("Skid").AddComponent<AudioSource>();
         skid.PlayOnAwake = false;
         skid.Clip = SoundBank.TyreSkid;

@@ -8,7 +8,7 @@ public class KlaksonTests
     [Fact]
     public void The_horn_sounds_while_H_or_the_left_stick_button_is_held()
     {
-        using var rig = new BusRig();
+        using var rig = new AudioBusRig();
         var horn = rig.Bus.AddComponent<Klakson>();
         horn.source = new GameObject("Horn").AddComponent<AudioSource>();
         (horn.source.PlayOnAwake, horn.source.Clip) = (false, SoundBank.Horn);
