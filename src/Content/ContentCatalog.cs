@@ -22,6 +22,7 @@ public static class ContentCatalog
         SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
+        SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));
         PhysicsDemoScene.Register();
         SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
     }

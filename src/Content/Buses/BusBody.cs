@@ -228,8 +228,8 @@ public static class BusBody
         foreach (var side in Sides)
         {
             b.Color = Rubber;
-            b.AddBox(new Vector3(side * (s.HalfWidth + 0.12f), y + 0.05f, z - 0.05f), new Vector3(0.26f, 0.05f, 0.05f));
-            b.AddBox(new Vector3(side * (s.HalfWidth + 0.28f), y - 0.22f, z - 0.1f), new Vector3(0.08f, 0.5f, 0.22f));
+            b.AddBox(new Vector3(side * (s.HalfWidth + 0.14f), y + 0.05f, z - 0.05f), new Vector3(0.3f, 0.04f, 0.04f));
+            b.AddBox(new Vector3(side * (s.HalfWidth + 0.3f), y - 0.2f, z - 0.1f), new Vector3(0.06f, 0.38f, 0.18f));
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Antarkota.Content.Buses;
 /// </remarks>
 public static class BusCabin
 {
-    static readonly Color Lining = new(0.62f, 0.6f, 0.56f);
+    static readonly Color Lining = new(0.85f, 0.83f, 0.78f);
     static readonly Color Floor = new(0.22f, 0.22f, 0.24f);
     static readonly Color Dash = new(0.14f, 0.14f, 0.16f);
     static readonly Color Seat = new(0.35f, 0.12f, 0.1f);

@@ -13,6 +13,9 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
+    /// <summary>The same drive seen from the driver's seat, for looking at the cabin.</summary>
+    public const string DriverSeatName = "GamePlayDriverSeat";
+
     public static void Build(Scene scene) => Build(scene, driverSeat: false);
 
     /// <summary>Builds the scene; <paramref name="driverSeat"/> puts the camera in the driver's seat.</summary>

@@ -5,7 +5,7 @@ using Antarkota.Game.Vehicle;
 
 namespace Antarkota.Content.Scenes;
 
-/// <summary>Keeps the camera behind and above the player's bus, or in its driver's seat: a plain stand-in for the camera rig.</summary>
+/// <summary>Keeps the camera behind and above the player's bus, or in its driver's seat (C switches): a plain stand-in for the camera rig.</summary>
 public sealed class SimpleFollowCamera : Behaviour
 {
     /// <summary>Ride in the driver's seat instead of following.</summary>
@@ -21,6 +21,7 @@ public sealed class SimpleFollowCamera : Behaviour
 
     protected override void LateUpdate()
     {
+        if (Input.GetKeyDown(KeyCode.C)) DriverSeat = !DriverSeat;
         if (target == null)
         {
             var bus = GameObject.FindWithTag(Tags.Player);

@@ -13,6 +13,9 @@ public sealed partial class GameManager
     // Creation step: everything the menu chose arrives through the stored preferences.
     protected override void Awake()
     {
+        // A store never erased is erased now rather than on the first frame: there the balance check would
+        // wipe the cities this step stores, and the finish panel would find no trip to price.
+        Keuangan.LoadCurrency();
         if (!PlayerPrefs.HasKey(PrefKeys.KotaAsal)) PlayerPrefs.SetString(PrefKeys.KotaAsal, CityTable.Names[CityTable.DefaultOrigin]);
         if (!PlayerPrefs.HasKey(PrefKeys.KotaTujuan)) PlayerPrefs.SetString(PrefKeys.KotaTujuan, CityTable.Names[CityTable.DefaultDestination]);
 
@@ -45,7 +48,7 @@ public sealed partial class GameManager
         if (FinishPoint != null)
             Instantiate(FinishPoint, finishAnchor != null ? finishAnchor.Transform.Position : Vector3.Zero, Quaternion.Identity);
 
-        if (Rute != null) Rute.Value = asal + " - " + tujuan;
+        if (Rute != null) Rute.Content = asal + " - " + tujuan;
     }
 
     // First-frame step: bind to the bus, whichever way it came to be.
