@@ -67,6 +67,14 @@ public static class BusSounds
         horn.source.Loop = true;
     }
 
+    /// <summary>Gives a bus that has only its physics a fittings record, and fits it with the sounds of model <paramref name="s"/>.</summary>
+    public static VehicleManager Fit(GameObject bus, BusSpec s)
+    {
+        var v = bus.GetComponent<VehicleManager>() ?? bus.AddComponent<VehicleManager>();
+        Add(bus, v, s);
+        return v;
+    }
+
     /// <summary>Engine revolutions per wheel revolution that put the top gear at the tuning's road speed on wheels of radius r.</summary>
     public static float GearRatio(DieselTuning t, float wheelRadius)
     {
