@@ -1,5 +1,6 @@
 using Antarkota.Content.Demos;
 using Antarkota.Content.Scenes;
+using Antarkota.Content.World;
 using Antarkota.Engine;
 
 namespace Antarkota.Content;
@@ -25,5 +26,6 @@ public static class ContentCatalog
         SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));
         PhysicsDemoScene.Register();
         SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
+        WorldScenes.Register();
     }
 }
