@@ -14,7 +14,7 @@ public static class JavaAtlas
     // Metres of world per degree of longitude or latitude.
     const float Scale = 4400f;
 
-    static readonly (string Name, float Lon, float Lat, float Heading, string Terrain)[] Cities =
+    static readonly (string Name, float Lon, float Lat, float Heading, string Terrain)[] Table =
     [
         ("Jakarta", 106.85f, -6.2f, 135f, "Terrain2"),
         ("Bandung", 107.6f, -6.9f, 45f, "Terrain11"),
@@ -26,11 +26,13 @@ public static class JavaAtlas
         ("Banyuwangi", 114.37f, -8.22f, 270f, "Terrain16"),
     ];
 
+    public static IReadOnlyList<CityInfo> Cities => Table.Select(c => City(c.Name)).ToArray();
+
     public static CityInfo City(string name)
     {
-        var c = Cities.First(c => c.Name == name);
+        var c = Table.First(c => c.Name == name);
         var anchor = new Vector3((c.Lon - 106.85f) * Scale, 0f, (c.Lat + 6.2f) * Scale);
         float h = c.Heading * MathF.PI / 180f;
-        return new CityInfo(c.Name, anchor, c.Heading, c.Terrain, anchor + new Vector3(MathF.Sin(h), 0, MathF.Cos(h)) * 20f);
+        return new CityInfo(c.Name, anchor, c.Heading, c.Terrain, anchor + new Vector3(MathF.Sin(h), 0, MathF.Cos(h)) * -40f + new Vector3(MathF.Cos(h), 0, -MathF.Sin(h)) * -5f);
     }
 }
