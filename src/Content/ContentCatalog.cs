@@ -1,5 +1,6 @@
 using Antarkota.Content.Demos;
 using Antarkota.Content.Scenes;
+using Antarkota.Content.World;
 using Antarkota.Engine;
 
 namespace Antarkota.Content;
@@ -24,5 +25,7 @@ public static class ContentCatalog
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
         SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));
         PhysicsDemoScene.Register();
+        SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
+        WorldScenes.Register();
     }
 }

@@ -28,6 +28,7 @@ public static class GamePlayScene
         cam.NearClipPlane = 0.1f;
         cam.FarClipPlane = 1500f;
         camera.AddComponent<SimpleFollowCamera>().DriverSeat = driverSeat;
+        camera.AddComponent<AudioListener>();
 
         var materials = new BusMaterials();
         var gm = new GameObject("GameManager").AddComponent<GameManager>();

@@ -1,0 +1,14 @@
+using Antarkota.Content.World.Preview;
+using Antarkota.Engine;
+
+namespace Antarkota.Content.World;
+
+/// <summary>Registers the terrain scenes "Terrain1" to "Terrain16" (and a free-camera view of each) with the scene catalogue.</summary>
+public static class WorldScenes
+{
+    public static void Register()
+    {
+        foreach (AtlasData.Terrain t in AtlasData.Terrains) SceneCatalog.Register(t.Scene, new TerrainSceneBuilder(t.Scene));
+        TerrainPreviewScene.Register();
+    }
+}
