@@ -50,7 +50,7 @@ public class DrawBudgetTests
         host.Step();
         var ground = RenderSystem.Find()!.Renderers.Where(r => r.GameObject.Name == "Ground").ToList();
         var far = RenderSystem.Find()!.Renderers.Where(r => r.GameObject.Name == "Ground far").ToList();
-        MeshRenderer home = ground.OrderBy(r => Vector3.Distance(r.Bounds.Center, city.Anchor)).First();
+        Renderer home = ground.OrderBy(r => Vector3.Distance(r.Bounds.Center, city.Anchor)).First();
         Assert.True(home.IsActiveAndEnabled);
         Assert.NotEmpty(far);
         Assert.All(far, f => Assert.True(Vector3.Distance(f.Bounds.Center with { Y = 0 }, city.Anchor with { Y = 0 }) > 600f));
