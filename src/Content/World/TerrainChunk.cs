@@ -3,9 +3,6 @@ using Antarkota.Engine;
 
 namespace Antarkota.Content.World;
 
-/// <summary>Triangles for a collider, in the owning chunk's local frame (facing up, as ground meshes do).</summary>
-public sealed record ColliderData(Vector3[] Vertices, int[] Indices);
-
 /// <summary>Something placed on the ground, kept so that checks can compare its base with the surface beneath.</summary>
 /// <param name="Kind">What it is (tree, house, building...).</param>
 /// <param name="Base">World position of its base.</param>
@@ -37,8 +34,9 @@ public sealed class TerrainChunk
     /// <summary>Trees in the tile's four quarters, culled apart and sooner than the buildings.</summary>
     public Mesh?[] Trees { get; } = new Mesh?[4];
     public Mesh? Water { get; set; }
-    public ColliderData? GroundCollider { get; set; }
-    public ColliderData? RoadCollider { get; set; }
+    /// <summary>Collision triangles of the ground and of the road decks, in the chunk's local frame.</summary>
+    public CollisionMesh? GroundCollider { get; set; }
+    public CollisionMesh? RoadCollider { get; set; }
 
     /// <summary>Lowest ground height in the chunk: below the water line the chunk carries a sea trigger.</summary>
     public float MinHeight { get; set; }

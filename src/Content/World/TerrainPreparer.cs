@@ -48,15 +48,17 @@ public static class TerrainPreparer
             ];
             chunk.Ground = ground.Fine(tile, h, open);
             chunk.GroundFar = ground.Coarse(tile, h);
-            chunk.GroundCollider = GroundMesher.Collider(h);
+            chunk.GroundCollider = GroundMesher.Collider(tile, h);
 
             var deck = new MeshBuilder();
             var paint = new MeshBuilder();
-            roads.Build(tile, deck, paint);
-            if (deck.VertexCount > 0)
+            var surface = new MeshBuilder();
+            roads.Build(tile, deck, paint, surface);
+            if (deck.VertexCount > 0) chunk.Roads = deck.ToMesh($"Roads {tile.X},{tile.Z}");
+            if (surface.VertexCount > 0)
             {
-                chunk.Roads = deck.ToMesh($"Roads {tile.X},{tile.Z}");
-                chunk.RoadCollider = new ColliderData(chunk.Roads.Vertices, chunk.Roads.Triangles);
+                Mesh m = surface.ToMesh();
+                chunk.RoadCollider = WorldColliders.MakeMesh(m.Vertices, m.Triangles, $"Roads {tile.X},{tile.Z}");
             }
             if (paint.VertexCount > 0) chunk.Markings = paint.ToMesh($"Markings {tile.X},{tile.Z}");
 

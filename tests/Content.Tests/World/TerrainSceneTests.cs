@@ -72,12 +72,12 @@ public class TerrainSceneTests
             Assert.True(next.Contains(loader.posisi!.Position), $"{parent.GameObject.Name}: arrival outside {next.SceneName}");
             Assert.All(next.Borders, back => Assert.False(back.ZoneContains(loader.posisi.Position)));
             // The trigger box drawn in the scene is the atlas's zone.
-            ColliderShape box = zone.GetComponent<ColliderShape>()!;
-            Assert.True(box.Trigger);
+            BoxCollider box = zone.GetComponent<BoxCollider>()!;
+            Assert.True(box.IsTrigger);
             Assert.Equal(border.ZoneSize, box.Size);
-            Assert.True(Vector3.Distance(border.ZoneCentre, zone.Transform.TransformPoint(box.Centre)) < 0.01f);
-            Assert.True(border.ZoneContains(zone.Transform.TransformPoint(box.Centre + box.Size * 0.49f)));
-            Assert.False(border.ZoneContains(zone.Transform.TransformPoint(box.Centre + box.Size * 0.51f)));
+            Assert.True(Vector3.Distance(border.ZoneCentre, zone.Transform.TransformPoint(box.Center)) < 0.01f);
+            Assert.True(border.ZoneContains(zone.Transform.TransformPoint(box.Center + box.Size * 0.49f)));
+            Assert.False(border.ZoneContains(zone.Transform.TransformPoint(box.Center + box.Size * 0.51f)));
         }
         // Both ways: every terrain this one leads to has a border back.
         foreach (BorderInfo b in info.Borders) Assert.Contains(JavaAtlas.Terrain(b.To).Borders, back => back.To == terrain);
@@ -99,9 +99,9 @@ public class TerrainSceneTests
         Assert.Equal(coastal, sea.Length > 0);
         foreach (GameObject laut in sea)
         {
-            ColliderShape box = laut.GetComponent<ColliderShape>()!;
-            Assert.True(box.Trigger);
-            Vector3 top = laut.Transform.TransformPoint(box.Centre) + Vector3.UnitY * box.Size.Y * 0.5f;
+            BoxCollider box = laut.GetComponent<BoxCollider>()!;
+            Assert.True(box.IsTrigger);
+            Vector3 top = laut.Transform.TransformPoint(box.Center) + Vector3.UnitY * box.Size.Y * 0.5f;
             Assert.True(top.Y < 0f, "the sea trigger reaches above the water");
             Assert.True(top.Y > -1.5f, "a bus sinking into the sea would not reach the trigger");
             foreach (RoadPath road in JavaAtlas.Roads)
