@@ -89,14 +89,20 @@ public static class BorderBench
     {
         var times = new List<double>();
         int first = Time.FrameCount + 1;
+        TimeSpan pause = GC.GetTotalPauseDuration();
+        int gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         while (!done() && times.Count < maxFrames)
         {
             long t0 = Stopwatch.GetTimestamp();
             frame();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
+        s_gc = $"garbage collection: {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:F0} ms of pauses, " +
+               $"{GC.CollectionCount(1) - gen1} of generation 1, {GC.CollectionCount(2) - gen2} of generation 2";
         return (times.ToArray(), first);
     }
+
+    static string s_gc = "";
 
     static void Print(string phase, (double[] Times, int FirstFrame) run)
     {
@@ -106,5 +112,6 @@ public static class BorderBench
         int worst = Array.IndexOf(times, sorted[^1]) + run.FirstFrame;
         Console.WriteLine($"{phase,-12} {times.Length,6} {sorted[sorted.Length / 2],10:F2} {sorted[(int)(sorted.Length * 0.99)],8:F2} {sorted[^1],8:F2} {worst,10} {times.Count(t => t > Budget),12}");
         foreach (var (t, i) in times.Select((t, i) => (t, i)).Where(x => x.t > Budget)) Console.WriteLine($"  over budget: frame {i + run.FirstFrame}, {t:F1} ms");
+        Console.WriteLine("  " + s_gc);
     }
 }

@@ -115,14 +115,14 @@ public sealed partial class GameManager
         if (player == null || posisi == null)
         {
             // The new terrain is in but there is nowhere to put the bus: take it away again and drive on.
-            SceneManager.UnloadSceneAsync(nextScene);
+            StartCoroutine(RemoveTerrain(nextScene));
             yield return StayOnTerrain(currentScene, $"the border from \"{currentScene}\" to \"{nextScene}\" has no arrival point");
             yield break;
         }
 
         // A plain move: the physics body jumps with the transform and keeps its velocity.
         player.Transform.SetPositionAndRotation(posisi.Position, posisi.Rotation);
-        SceneManager.UnloadSceneAsync(currentScene);
+        StartCoroutine(RemoveTerrain(currentScene));
         yield return OneSecond;
 
         FindTerrainPoints(nextScene);

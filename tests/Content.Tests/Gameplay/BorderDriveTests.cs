@@ -101,10 +101,13 @@ public class BorderDriveTests(ITestOutputHelper output)
             Assert.True(MathF.Abs(after.Length() - before.Length()) < 0.5f, $"speed {before.Length()} before the move, {after.Length()} after");
             Assert.InRange(travel, 0.03f * before.Length(), 0.07f * before.Length());
 
-            // The old terrain went the frame after the move; only the new one stays.
+            // The old terrain is taken away within the second before the new one's points are looked up;
+            // only the new one stays.
+            Assert.True(host.Host.StepUntil(() => !SceneManager.IsLoaded(border.From), 50));
             Assert.Equal([border.To], LoadedTerrains());
             Assert.Equal(1, SceneManager.LoadedScenes.Count(s => s.Name == border.To));
             Assert.True(host.Host.StepUntil(() => gm.loadingSekali, 300));
+            Assert.Equal([border.To], LoadedTerrains());
             Assert.Equal(JavaAtlas.TeleportPoints(border.To).Count, gm.teleportPositions.Count);
             Assert.False(gm.CanvasLoading!.ActiveSelf);
             // Driving on in the new terrain, on its road, and out of every border zone.
