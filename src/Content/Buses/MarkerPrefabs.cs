@@ -32,7 +32,7 @@ public static class MarkerPrefabs
 
     public static GameObject StartPoint(Material paint) => Prefab.Create("StartPoint", root =>
     {
-        BusPrefab.Part(root, "Cincin", Ring(7.5f, 0.35f, new Color(0.2f, 0.85f, 0.35f)), paint);
+        BusPrefab.Part(root, "Cincin", Ring(7.5f, 0.22f, new Color(0.3f, 0.7f, 0.4f)), paint);
     });
 
     /// <summary>The finish marker: child "Zona" is the trigger tagged "Finish" with its gate; <see cref="FinishZone"/> lays it along the road.</summary>
