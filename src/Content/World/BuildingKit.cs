@@ -77,31 +77,54 @@ public static class BuildingKit
         }
     }
 
-    /// <summary>A bus terminal: a hall behind the yard and a canopy on pillars over the bays.</summary>
+    /// <summary>
+    /// A bus terminal on its yard: the hall along the yard's far edge, a canopy on pillars over the bays in
+    /// front of it with coaches waiting there, and the open lane by the road for buses coming in.
+    /// </summary>
     public static void Terminal(MeshBuilder b, Pad yard, Vector3 origin)
     {
         Vector3 f = GeoFrame.Direction(yard.HeadingDegrees), r = new(f.Z, 0f, -f.X), up = Vector3.UnitY;
         Vector3 c = new Vector3(yard.Centre.X, yard.Height, yard.Centre.Y) - origin;
         float hx = yard.HalfSize.X, hz = yard.HalfSize.Y;
-        // The canopy covers the bays on the yard's far half.
-        Vector3 canopy = c - r * (hx * 0.5f);
-        for (float z = -hz + 5f; z <= hz - 5f; z += 10f)
-        {
-            PropKit.Box(b, canopy + f * z - r * (hx * 0.35f), new Vector3(0.4f, 5f, 0.4f), yard.HeadingDegrees, WorldPalette.Pole);
-            PropKit.Box(b, canopy + f * z + r * (hx * 0.35f), new Vector3(0.4f, 5f, 0.4f), yard.HeadingDegrees, WorldPalette.Pole);
-        }
-        PropKit.Box(b, canopy + up * 5f, new Vector3(hx * 0.9f, 0.35f, hz * 2f - 6f), yard.HeadingDegrees, WorldPalette.TerminalRoof, withBottom: true);
-        PropKit.GableRoof(b, canopy + up * 5.35f, hx * 0.9f, hz * 2f - 6f, 1.2f, yard.HeadingDegrees, WorldPalette.TerminalRoof, 0.2f);
-        // The hall stands at the yard's far edge, its floor on the yard.
-        Vector3 hall = c - r * (hx - 4.5f);
+        // Across the yard (x, the road on the +x side): hall [-hx, -hx+8], bays and canopy [-hx+8.5, -hx+18.5].
+        Vector3 hall = c + r * (-hx + 4f);
         PropKit.Box(b, hall, new Vector3(8f, 6.5f, hz * 1.3f), yard.HeadingDegrees, WorldPalette.Walls[5]);
         PropKit.Box(b, hall + r * 4.05f + up * 0.4f, new Vector3(0.12f, 2.6f, hz * 1.1f), yard.HeadingDegrees, WorldPalette.Glass);
         PropKit.GableRoof(b, hall + up * 6.5f, 8f, hz * 1.3f, 2.2f, yard.HeadingDegrees, WorldPalette.Roofs[0]);
-        // A sign on two posts at the entrance, towards the road.
+        Vector3 canopy = c + r * (-hx + 13.5f);
+        for (float z = -hz + 5f; z <= hz - 5f; z += 10f)
+        {
+            PropKit.Box(b, canopy + f * z - r * 4.7f, new Vector3(0.4f, 5f, 0.4f), yard.HeadingDegrees, WorldPalette.Pole);
+            PropKit.Box(b, canopy + f * z + r * 4.7f, new Vector3(0.4f, 5f, 0.4f), yard.HeadingDegrees, WorldPalette.Pole);
+        }
+        PropKit.Box(b, canopy + up * 5f, new Vector3(10.4f, 0.35f, hz * 2f - 6f), yard.HeadingDegrees, WorldPalette.TerminalRoof, withBottom: true);
+        PropKit.GableRoof(b, canopy + up * 5.35f, 10.4f, hz * 2f - 6f, 1.2f, yard.HeadingDegrees, WorldPalette.TerminalRoof, 0.2f);
+        // A few coaches waiting in the bays, nose to the hall.
+        for (int bay = 0; bay < 4; bay++)
+        {
+            float z = -hz + 10.5f + bay * 18f;
+            if (z > hz - 8f) break;
+            ParkedBus(b, canopy + f * z + r * 0.25f, yard.HeadingDegrees - 90f,
+                WorldPalette.Liveries[(bay + (int)MathF.Abs(yard.Centre.X)) % WorldPalette.Liveries.Length]);
+        }
+        // A sign on two posts at the entrance, by the road.
         Vector3 sign = c + r * (hx - 1.5f) + f * (hz - 4f);
         PropKit.Box(b, sign - f * 2.2f, new Vector3(0.25f, 5.2f, 0.25f), yard.HeadingDegrees, WorldPalette.Pole);
         PropKit.Box(b, sign + f * 2.2f, new Vector3(0.25f, 5.2f, 0.25f), yard.HeadingDegrees, WorldPalette.Pole);
         PropKit.Box(b, sign + up * 3.6f, new Vector3(0.3f, 1.6f, 5.6f), yard.HeadingDegrees, WorldPalette.SignGreen);
+    }
+
+    /// <summary>A parked coach: body, window band, roof and wheels, 11.5 m long along its heading.</summary>
+    public static void ParkedBus(MeshBuilder b, Vector3 floor, float heading, Color livery)
+    {
+        Vector3 up = Vector3.UnitY, f = GeoFrame.Direction(heading), r = new(f.Z, 0f, -f.X);
+        PropKit.Box(b, floor + up * 0.45f, new Vector3(2.5f, 1.5f, 11.5f), heading, livery);
+        PropKit.Box(b, floor + up * 1.95f, new Vector3(2.46f, 1.05f, 11.3f), heading, WorldPalette.Glass);
+        PropKit.Box(b, floor + up * 3.0f, new Vector3(2.5f, 0.3f, 11.5f), heading, WorldPalette.Hull);
+        PropKit.Box(b, floor + up * 1.45f + f * 5.76f, new Vector3(2.2f, 0.9f, 0.02f), heading, WorldPalette.Hull);
+        foreach (float along in new[] { -3.8f, 3.6f })
+            foreach (float side in new[] { -1.1f, 1.1f })
+                PropKit.Box(b, floor + f * along + r * side, new Vector3(0.35f, 0.95f, 0.95f), heading, WorldPalette.KerbDark);
     }
 
     /// <summary>A bus shelter (halte) beside the road, open towards it.</summary>

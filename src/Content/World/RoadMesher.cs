@@ -216,7 +216,7 @@ public sealed class RoadMesher
         if (pier) return;
         // Bus bays across the yard's far half (the road runs along the yard's right-hand side).
         Vector3 lift = up * PaintLift;
-        float x0 = -pad.HalfSize.X * 0.9f, x1 = -pad.HalfSize.X * 0.1f;
+        float x0 = -pad.HalfSize.X + 8.5f, x1 = -pad.HalfSize.X + 18.5f;
         for (float z = -pad.HalfSize.Y + 6f; z <= pad.HalfSize.Y - 6f; z += 9f)
         {
             Vector3 a = c + f * z + lift;
