@@ -62,7 +62,6 @@ public sealed partial class GameManager
     /// <remarks>A terrain already loaded (Solo and Yogyakarta share one) is not added twice.</remarks>
     public IEnumerator LoadSceneAwal(string terrain)
     {
-        HoldBusForGround();
         yield return OneSecond;
         if (!SceneManager.IsLoaded(terrain))
         {
@@ -74,12 +73,10 @@ public sealed partial class GameManager
             }
             if (async.Failed)
             {
-                ReleaseBus();
                 RecoverFromFailedLoad($"the departure terrain \"{terrain}\" could not be loaded", 0.5f);
                 yield break;
             }
         }
-        ReleaseBus();
         FindTerrainPoints(terrain);
         CollectTeleportPoints();
         HideLoadingScreen();

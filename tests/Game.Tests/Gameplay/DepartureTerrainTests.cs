@@ -50,25 +50,6 @@ public class DepartureTerrainTests
         Assert.Equal(0f, f.FadeAlpha, 4);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_bus_waits_at_its_anchor_until_the_departure_terrain_is_there(bool terrainBroken)
-    {
-        using var f = new DriveFixture(beforeDrive: terrainBroken ? () => SceneCatalog.Register("Terrain2", _ => throw new InvalidDataException("damaged terrain")) : null);
-        f.Body.UseGravity = true;
-        var anchor = f.Gm.Jakarta!.Transform.Position;
-
-        f.Host.Step(DriveFixture.FramesPerSecond);
-        Assert.Equal(anchor, f.Bus.Transform.Position);
-        Assert.True(f.Body.IsKinematic);
-        // Once the terrain is in (or has failed for good) the bus is a falling body again.
-        f.Host.Step(2);
-        Assert.False(f.Body.IsKinematic);
-        f.Host.Step(DriveFixture.FramesPerSecond / 2);
-        Assert.True(f.Bus.Transform.Position.Y < anchor.Y - 0.5f);
-    }
-
     [Fact]
     public void The_bar_shows_the_progress_of_a_terrain_built_over_several_frames()
     {
