@@ -12,9 +12,14 @@ public class MenuAndLoadingScreenTests
         using var host = new ContentHost();
         SceneManager.LoadScene(MenuStandInScene.Name);
         host.Host.Step();
-        var drive = GameObject.Find("Drive")!.GetComponent<Button>()!;
-        drive.Press();
+        // A click on the button where it is drawn, as the mouse would make it.
+        var drive = GameObject.Find("Drive")!.GetComponent<RectTransform>()!;
+        host.Host.Input.MoveMouse(drive.ScreenRect.Center);
         host.Host.Step();
+        host.Host.Input.PressMouse();
+        host.Host.Step();
+        host.Host.Input.ReleaseMouse();
+        host.Host.Step(2);
         Assert.Equal(GamePlayScene.Name, SceneManager.GetActiveScene().Name);
         var gm = EngineObject.FindObjectOfType<GameManager>()!;
 
