@@ -3,7 +3,7 @@ using Antarkota.Game.Gameplay;
 
 namespace Antarkota.Content.Tests;
 
-/// <summary>A headless runtime with the game's scenes registered and an empty preference store in a temporary home.</summary>
+/// <summary>A headless runtime with the game's scenes registered and a cleared preference store in a temporary home.</summary>
 internal sealed class ContentHost : IDisposable
 {
     static bool s_homeChecked;
@@ -23,6 +23,8 @@ internal sealed class ContentHost : IDisposable
             }
         }
         PlayerPrefs.DeleteAll();
+        // A store the menu has already used: it holds a balance, so the drive's balance check keeps the test's choices.
+        PlayerPrefs.SetInt(PrefKeys.Currency, 0);
         GameManager.LampuOn = false;
         Host = new HeadlessHost();
         ContentCatalog.RegisterAll();

@@ -18,8 +18,7 @@ public static class BusPrefab
     {
         root.Tag = Tags.Player;
         BusPhysics.Add(root, s);
-        var brake = root.AddComponent<AudioSource>();
-        brake.SpatialBlend = 1f;
+        root.AddComponent<WaitForGround>();
 
         var v = root.AddComponent<VehicleManager>();
         root.AddComponent<KapalManager>();
@@ -75,8 +74,7 @@ public static class BusPrefab
         v.driverView = eye.Transform;
         (v.viewDistance, v.viewHeight) = (s.ViewDistance, s.ViewHeight);
 
-        v.soundRem = SoundBank.AirBrakeRelease;
-        v.audioClipTemplate = brake;
+        BusSounds.Add(root, v, s);
 
         // Boarded passengers ride by the front door; a load rides in the hold under the floor.
         var door = BusDoors.Openings(s, -1f).First();

@@ -68,7 +68,7 @@ public static class BusWipers
     static AnimationClip SweepClip(float seconds)
     {
         float sign = Vector3.Transform(Vector3.UnitX, Quat.Euler(0, 0, Sweep)).Y > 0 ? 1f : -1f;
-        var clip = new AnimationClip { Name = "wipe", Loop = true };
+        var clip = new AnimationClip { Name = "wipe", Loop = true, Length = seconds };
         clip.Curve(ArmName, AnimatedProperty.LocalEulerAngles)
             .Key(0f, Vector3.Zero)
             .Key(seconds * 0.5f, new Vector3(0, 0, sign * Sweep))

@@ -50,7 +50,8 @@ public static class PassengerFigure
 
     static AnimationClip Bob(string name, float period, float height, float sink)
     {
-        var clip = new AnimationClip { Name = name, Loop = sink == 0f };
+        // A set length spares the clip working it out from its curves on every frame.
+        var clip = new AnimationClip { Name = name, Loop = sink == 0f, Length = period };
         clip.Curve(Body, AnimatedProperty.LocalPosition)
             .Key(0f, new Vector3(0, sink, 0))
             .Key(period * 0.5f, new Vector3(0, sink + height, 0))

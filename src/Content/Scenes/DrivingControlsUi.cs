@@ -9,9 +9,9 @@ namespace Antarkota.Content.Scenes;
 
 /// <summary>The driving scene's controls and camera rig: wheel, steering buttons, pedals, handbrake, camera and look buttons, mirror.</summary>
 /// <remarks>
-/// Laid out on the 1920 × 1080 reference of the driving canvas: the wheel (or the steering buttons) bottom left,
-/// the pedals and the handbrake bottom right, the camera button top right, the look buttons at the middle of
-/// the side edges (driver's view only) and the mirror top centre (driver's view only). Everything but the mirror
+/// Laid out on the 1920 × 1080 reference of the driving canvas, around the dashboard's own buttons: the wheel
+/// (or the steering buttons) bottom left, the pedals and the handbrake bottom right, the camera button beside
+/// the minimap, the look buttons bottom centre and the mirror top centre (both in the driver's view only). Everything but the mirror
 /// sits in the hideable part of the controls. Every control also answers the keyboard and a pad through the
 /// same axes: the on-screen ones only add to them.
 /// </remarks>
@@ -60,8 +60,12 @@ public static class DrivingControlsUi
     {
         var picture = group.Transform.Find("Setir")?.GameObject.GetComponent<Image>() ?? Picture(group, "Setir");
         picture.GameObject.Tag = Tags.Setir;
+        // Turned about its centre, which is also where the finger's angle is measured from; the picture marks
+        // the top so that the turn shows.
+        Vector2 size = picture.RectTransform.SizeDelta.X > 100f ? picture.RectTransform.SizeDelta : new Vector2(340f, 340f);
+        Place(picture, new Vector2(60f, 60f) + size * 0.5f, size);
         picture.Sprite = ControlPictures.Wheel;
-        Place(picture, new Vector2(300f, 290f), new Vector2(440f, 440f));
+        picture.Color = Color.White;
         picture.GameObject.AddComponent<CanvasGroup>();
         picture.GameObject.AddComponent<EventTrigger>();
         var setir = picture.GameObject.AddComponent<Setir>();
@@ -71,28 +75,27 @@ public static class DrivingControlsUi
 
     static void SteeringButtons(GameObject group)
     {
-        var left = group.Transform.Find("TombolKiri")?.GameObject.GetComponent<Image>() ?? Picture(group, "TombolKiri");
-        var right = group.Transform.Find("TombolKanan")?.GameObject.GetComponent<Image>() ?? Picture(group, "TombolKanan");
-        Arrow(left, new Vector2(170f, 200f), 240f, pointsLeft: true);
-        Arrow(right, new Vector2(450f, 200f), 240f, pointsLeft: false);
+        var left = group.Transform.Find("TombolKiri")?.GameObject.GetComponent<Image>() ?? Arrow(group, "TombolKiri", new Vector2(150f, 150f), pointsLeft: true);
+        var right = group.Transform.Find("TombolKanan")?.GameObject.GetComponent<Image>() ?? Arrow(group, "TombolKanan", new Vector2(370f, 150f), pointsLeft: false);
         var l = left.GameObject.AddComponent<TombolSetir>();
         var r = right.GameObject.AddComponent<TombolSetir>();
         (l.arah, r.arah) = (-1f, 1f);
         (l.pasangan, r.pasangan) = (r, l);
     }
 
+    // Bottom right, under the parking-brake button and the context buttons.
     static void Pedals(GameObject hideable)
     {
         var group = Node(hideable, "Pedal");
         var gas = Picture(group, "PedalGas", sprite: ControlPictures.GasPedal);
-        Place(gas, new Vector2(1920f - 150f, 230f), new Vector2(160f, 280f));
+        Place(gas, new Vector2(1920f - 110f, 140f), new Vector2(140f, 230f));
         AddPedal(gas, "Vertical", 1f);
         var back = Picture(group, "PedalMundur", sprite: ControlPictures.BrakePedal);
-        Place(back, new Vector2(1920f - 360f, 200f), new Vector2(200f, 240f));
+        Place(back, new Vector2(1920f - 290f, 125f), new Vector2(170f, 200f));
         AddPedal(back, "Vertical", -1f);
         var handbrake = Picture(group, "RemTangan", sprite: ControlPictures.Round);
-        Place(handbrake, new Vector2(1920f - 255f, 470f), new Vector2(150f, 150f));
-        Label(handbrake, "P", 72);
+        Place(handbrake, new Vector2(1920f - 470f, 105f), new Vector2(130f, 130f));
+        Label(handbrake, "REM", 30);
         AddPedal(handbrake, "Jump", 1f);
     }
 
@@ -107,15 +110,14 @@ public static class DrivingControlsUi
     static void CameraButtons(GameObject hideable, CameraController controller, CamRotate look)
     {
         var cam = Picture(hideable, "TombolKamera", sprite: ControlPictures.Round);
-        Place(cam, new Vector2(1920f - 110f, 1080f - 230f), new Vector2(130f, 130f));
+        Place(cam, new Vector2(1500f, 1080f - 150f), new Vector2(130f, 130f));
         Label(cam, "KAMERA", 22);
         cam.GameObject.AddComponent<Button>().OnClick.AddListener(controller.NextCameraMode);
 
+        // At the bottom between the wheel and the pedals, where nothing else sits.
         var looks = Node(hideable, "CameraLooks");
-        var left = Picture(looks, "LihatKiri");
-        var right = Picture(looks, "LihatKanan");
-        Arrow(left, new Vector2(90f, 640f), 130f, pointsLeft: true);
-        Arrow(right, new Vector2(1920f - 90f, 640f), 130f, pointsLeft: false);
+        var left = Arrow(looks, "LihatKiri", new Vector2(800f, 100f), pointsLeft: true, size: 130f);
+        var right = Arrow(looks, "LihatKanan", new Vector2(1120f, 100f), pointsLeft: false, size: 130f);
         Hold(left, look.KeKiri, look.NoKiri);
         Hold(right, look.KeKanan, look.NoKanan);
         // Shown with the mirror when the camera cycles onto the driver's view.
@@ -128,7 +130,8 @@ public static class DrivingControlsUi
         var texture = new RenderTexture(MirrorTextureWidth, MirrorTextureHeight) { Name = "spion" };
         var frame = Picture(hud, "Spion", new Color(0.08f, 0.08f, 0.09f, 1f));
         frame.GameObject.Tag = Tags.Spion;
-        Place(frame, new Vector2(960f, 1080f - 105f), MirrorSize + new Vector2(24f, 24f));
+        // Top centre, under the indicator lamps.
+        Place(frame, new Vector2(960f, 800f), MirrorSize + new Vector2(24f, 24f));
         frame.RaycastTarget = false;
         var glass = new GameObject("Kaca").AddComponent<RawImage>();
         glass.Transform.SetParent(frame.Transform, false);
@@ -182,12 +185,12 @@ public static class DrivingControlsUi
     static void Place(Graphic g, Vector2 centre, Vector2 size) =>
         g.RectTransform.Place(Vector2.Zero, Vector2.Zero, centre, size, new Vector2(0.5f, 0.5f));
 
-    static void Arrow(Image image, Vector2 centre, float size, bool pointsLeft)
+    static Image Arrow(GameObject parent, string name, Vector2 centre, bool pointsLeft, float size = 180f)
     {
-        image.Sprite = ControlPictures.Arrow;
-        image.Color = Color.White;
+        var image = Picture(parent, name, sprite: ControlPictures.Arrow);
         Place(image, centre, new Vector2(size, size));
         if (pointsLeft) image.Transform.LocalRotation = Quat.Euler(0f, 0f, 180f);
+        return image;
     }
 
     static void Label(Graphic on, string text, int size)

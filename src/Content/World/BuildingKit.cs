@@ -47,23 +47,24 @@ public static class BuildingKit
                 PropKit.HipRoof(b, walls + Vector3.UnitY * st.Height, st.Size.X, st.Size.Y, 2.6f, st.Heading, roof);
                 break;
             default:
+                // Glass curtain walls, with a band of facade every few floors.
                 Color tower = WorldPalette.Towers[st.Wall % WorldPalette.Towers.Length];
-                PropKit.Box(b, walls, size, st.Heading, tower);
-                Bands(b, walls, st, WorldPalette.Glass);
+                PropKit.Box(b, walls, size, st.Heading, Color.Lerp(WorldPalette.Glass, tower, 0.35f));
+                Bands(b, walls, st, tower, every: 3, height: 1.1f);
                 PropKit.Box(b, walls + Vector3.UnitY * st.Height, new Vector3(st.Size.X * 0.4f, 2.5f, st.Size.Y * 0.4f), st.Heading, WorldPalette.Shade(tower, 0.8f));
                 break;
         }
     }
 
     // A dark band of windows round the building on every storey.
-    static void Bands(MeshBuilder b, Vector3 walls, Structure st, Color c)
+    static void Bands(MeshBuilder b, Vector3 walls, Structure st, Color c, int every = 1, float height = 1.5f)
     {
         int storeys = Math.Max(1, (int)(st.Height / 3.2f));
         Vector3 f = GeoFrame.Direction(st.Heading), r = new(f.Z, 0f, -f.X);
         float hx = st.Size.X * 0.5f + 0.08f, hz = st.Size.Y * 0.5f + 0.08f;
-        for (int k = 0; k < storeys; k++)
+        for (int k = every - 1; k < storeys; k += every)
         {
-            float y0 = k * 3.2f + 1.0f, y1 = y0 + 1.5f;
+            float y0 = k * 3.2f + 1.0f, y1 = y0 + height;
             for (int face = 0; face < 4; face++)
             {
                 Vector3 n = face switch { 0 => f, 1 => -f, 2 => r, _ => -r };
@@ -76,38 +77,61 @@ public static class BuildingKit
         }
     }
 
-    /// <summary>A bus terminal: a hall behind the yard and a canopy on pillars over the bays.</summary>
+    /// <summary>
+    /// A bus terminal on its yard: the hall along the yard's far edge, a canopy on pillars over the bays in
+    /// front of it with coaches waiting there, and the open lane by the road for buses coming in.
+    /// </summary>
     public static void Terminal(MeshBuilder b, Pad yard, Vector3 origin)
     {
         Vector3 f = GeoFrame.Direction(yard.HeadingDegrees), r = new(f.Z, 0f, -f.X), up = Vector3.UnitY;
         Vector3 c = new Vector3(yard.Centre.X, yard.Height, yard.Centre.Y) - origin;
         float hx = yard.HalfSize.X, hz = yard.HalfSize.Y;
-        // The canopy covers the bays on the yard's far half.
-        Vector3 canopy = c - r * (hx * 0.5f);
-        for (float z = -hz + 5f; z <= hz - 5f; z += 10f)
-        {
-            PropKit.Box(b, canopy + f * z - r * (hx * 0.35f), new Vector3(0.4f, 5f, 0.4f), yard.HeadingDegrees, WorldPalette.Pole);
-            PropKit.Box(b, canopy + f * z + r * (hx * 0.35f), new Vector3(0.4f, 5f, 0.4f), yard.HeadingDegrees, WorldPalette.Pole);
-        }
-        PropKit.Box(b, canopy + up * 5f, new Vector3(hx * 0.9f, 0.35f, hz * 2f - 6f), yard.HeadingDegrees, WorldPalette.TerminalRoof, withBottom: true);
-        PropKit.GableRoof(b, canopy + up * 5.35f, hx * 0.9f, hz * 2f - 6f, 1.2f, yard.HeadingDegrees, WorldPalette.TerminalRoof, 0.2f);
-        // The hall stands at the yard's far edge, its floor on the yard.
-        Vector3 hall = c - r * (hx - 4.5f);
+        // Across the yard (x, the road on the +x side): hall [-hx, -hx+8], bays and canopy [-hx+8.5, -hx+18.5].
+        Vector3 hall = c + r * (-hx + 4f);
         PropKit.Box(b, hall, new Vector3(8f, 6.5f, hz * 1.3f), yard.HeadingDegrees, WorldPalette.Walls[5]);
         PropKit.Box(b, hall + r * 4.05f + up * 0.4f, new Vector3(0.12f, 2.6f, hz * 1.1f), yard.HeadingDegrees, WorldPalette.Glass);
         PropKit.GableRoof(b, hall + up * 6.5f, 8f, hz * 1.3f, 2.2f, yard.HeadingDegrees, WorldPalette.Roofs[0]);
-        // A sign on two posts at the entrance, towards the road.
+        Vector3 canopy = c + r * (-hx + 13.5f);
+        for (float z = -hz + 5f; z <= hz - 5f; z += 10f)
+        {
+            PropKit.Box(b, canopy + f * z - r * 4.7f, new Vector3(0.4f, 5f, 0.4f), yard.HeadingDegrees, WorldPalette.Pole);
+            PropKit.Box(b, canopy + f * z + r * 4.7f, new Vector3(0.4f, 5f, 0.4f), yard.HeadingDegrees, WorldPalette.Pole);
+        }
+        PropKit.Box(b, canopy + up * 5f, new Vector3(10.4f, 0.35f, hz * 2f - 6f), yard.HeadingDegrees, WorldPalette.TerminalRoof, withBottom: true);
+        PropKit.GableRoof(b, canopy + up * 5.35f, 10.4f, hz * 2f - 6f, 1.2f, yard.HeadingDegrees, WorldPalette.TerminalRoof, 0.2f);
+        // A few coaches waiting in the bays, nose to the hall.
+        for (int bay = 0; bay < 4; bay++)
+        {
+            float z = -hz + 10.5f + bay * 18f;
+            if (z > hz - 8f) break;
+            ParkedBus(b, canopy + f * z + r * 0.25f, yard.HeadingDegrees - 90f,
+                WorldPalette.Liveries[(bay + (int)MathF.Abs(yard.Centre.X)) % WorldPalette.Liveries.Length]);
+        }
+        // A sign on two posts at the entrance, by the road.
         Vector3 sign = c + r * (hx - 1.5f) + f * (hz - 4f);
         PropKit.Box(b, sign - f * 2.2f, new Vector3(0.25f, 5.2f, 0.25f), yard.HeadingDegrees, WorldPalette.Pole);
         PropKit.Box(b, sign + f * 2.2f, new Vector3(0.25f, 5.2f, 0.25f), yard.HeadingDegrees, WorldPalette.Pole);
         PropKit.Box(b, sign + up * 3.6f, new Vector3(0.3f, 1.6f, 5.6f), yard.HeadingDegrees, WorldPalette.SignGreen);
     }
 
+    /// <summary>A parked coach: body, window band, roof and wheels, 11.5 m long along its heading.</summary>
+    public static void ParkedBus(MeshBuilder b, Vector3 floor, float heading, Color livery)
+    {
+        Vector3 up = Vector3.UnitY, f = GeoFrame.Direction(heading), r = new(f.Z, 0f, -f.X);
+        PropKit.Box(b, floor + up * 0.45f, new Vector3(2.5f, 1.5f, 11.5f), heading, livery);
+        PropKit.Box(b, floor + up * 1.95f, new Vector3(2.46f, 1.05f, 11.3f), heading, WorldPalette.Glass);
+        PropKit.Box(b, floor + up * 3.0f, new Vector3(2.5f, 0.3f, 11.5f), heading, WorldPalette.Hull);
+        PropKit.Box(b, floor + up * 1.45f + f * 5.76f, new Vector3(2.2f, 0.9f, 0.02f), heading, WorldPalette.Hull);
+        foreach (float along in new[] { -3.8f, 3.6f })
+            foreach (float side in new[] { -1.1f, 1.1f })
+                PropKit.Box(b, floor + f * along + r * side, new Vector3(0.35f, 0.95f, 0.95f), heading, WorldPalette.KerbDark);
+    }
+
     /// <summary>A bus shelter (halte) beside the road, open towards it.</summary>
     public static void Shelter(MeshBuilder b, Vector3 ground, float facing)
     {
         Vector3 f = GeoFrame.Direction(facing), r = new(f.Z, 0f, -f.X), up = Vector3.UnitY;
-        PropKit.Box(b, ground - up * 0.3f, new Vector3(5f, 0.5f, 2.6f), facing, WorldPalette.Concrete);
+        PropKit.Box(b, ground - up * 0.8f, new Vector3(5f, 1.0f, 2.6f), facing, WorldPalette.Concrete);
         Vector3 floor = ground + up * 0.2f;
         PropKit.Box(b, floor - r * 2.2f - f * 0.9f, new Vector3(0.15f, 2.6f, 0.15f), facing, WorldPalette.Pole);
         PropKit.Box(b, floor + r * 2.2f - f * 0.9f, new Vector3(0.15f, 2.6f, 0.15f), facing, WorldPalette.Pole);
@@ -120,6 +144,7 @@ public static class BuildingKit
     public static void Stall(MeshBuilder b, Vector3 ground, float facing)
     {
         Vector3 f = GeoFrame.Direction(facing), r = new(f.Z, 0f, -f.X), up = Vector3.UnitY;
+        PropKit.Box(b, ground - up * 0.8f, new Vector3(5.2f, 1.0f, 2.8f), facing, WorldPalette.Concrete);
         PropKit.Box(b, ground - up * 0.5f - f * 3f, new Vector3(5f, 3.3f, 3.5f), facing, WorldPalette.Walls[1]);
         PropKit.GableRoof(b, ground + up * 2.8f - f * 3f, 3.5f, 5f, 1.2f, facing + 90f, WorldPalette.Roofs[2]);
         for (int i = 0; i < 3; i++)

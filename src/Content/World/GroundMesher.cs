@@ -77,27 +77,35 @@ public sealed class GroundMesher
         return b.ToMesh($"Ground far {tile.X},{tile.Z}");
     }
 
-    /// <summary>The lattice triangles for the ground collider (shared corners, facing up).</summary>
-    public static ColliderData Collider(float[] h)
+    /// <summary>
+    /// The ground collider: every other lattice line (40 m cells, shared corners, facing up), a quarter of the
+    /// drawn triangles. Beside the roads the ground is flat anyway, and the physics cost grows with triangles.
+    /// </summary>
+    public static CollisionMesh Collider((int X, int Z) tile, float[] h)
     {
+        const int step = 2;
         int cells = GroundField.CellsPerTile, n = cells + 1;
+        // 25 cells do not halve: the last column and row of coarse cells are one lattice cell wide.
+        var lines = Enumerable.Range(0, cells / step + 1).Select(k => k * step).ToList();
+        if (lines[^1] != cells) lines.Add(cells);
+        int m = lines.Count;
         float c = GroundField.CellSize;
-        var v = new Vector3[n * n];
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++) v[j * n + i] = new Vector3(i * c, h[j * n + i], j * c);
-        var idx = new int[cells * cells * 6];
-        int k = 0;
-        for (int j = 0; j < cells; j++)
+        var v = new Vector3[m * m];
+        for (int j = 0; j < m; j++)
+            for (int i = 0; i < m; i++) v[j * m + i] = new Vector3(lines[i] * c, h[lines[j] * n + lines[i]], lines[j] * c);
+        var idx = new int[(m - 1) * (m - 1) * 6];
+        int k2 = 0;
+        for (int j = 0; j < m - 1; j++)
         {
-            for (int i = 0; i < cells; i++)
+            for (int i = 0; i < m - 1; i++)
             {
-                int a = j * n + i, b10 = a + 1, b01 = a + n, b11 = a + n + 1;
+                int a = j * m + i, b10 = a + 1, b01 = a + m, b11 = a + m + 1;
                 // The same diagonal as the drawn ground: (v00, v01, v11) and (v00, v11, v10), facing up.
-                idx[k++] = a; idx[k++] = b01; idx[k++] = b11;
-                idx[k++] = a; idx[k++] = b11; idx[k++] = b10;
+                idx[k2++] = a; idx[k2++] = b01; idx[k2++] = b11;
+                idx[k2++] = a; idx[k2++] = b11; idx[k2++] = b10;
             }
         }
-        return new ColliderData(v, idx);
+        return WorldColliders.MakeMesh(v, idx, $"Ground {tile.X},{tile.Z}");
     }
 
     /// <summary>The sea over the tile at sea level: 100 m squares shaded by the depth beneath, left out over dry land.</summary>

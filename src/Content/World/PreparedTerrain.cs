@@ -8,5 +8,5 @@ public sealed class PreparedTerrain
 
     public int Triangles => Chunks.Sum(c => c.NearTriangles + (c.GroundFar?.TriangleCount ?? 0));
     public int Vertices => Chunks.Sum(c => (c.Ground?.VertexCount ?? 0) + (c.GroundFar?.VertexCount ?? 0) + (c.Roads?.VertexCount ?? 0)
-        + (c.Markings?.VertexCount ?? 0) + (c.Props?.VertexCount ?? 0) + (c.Water?.VertexCount ?? 0) + c.Trees.Sum(t => t?.VertexCount ?? 0));
+        + (c.Markings?.VertexCount ?? 0) + c.Props.Sum(t => t?.VertexCount ?? 0) + (c.Water?.VertexCount ?? 0) + c.Trees.Sum(t => t?.VertexCount ?? 0));
 }

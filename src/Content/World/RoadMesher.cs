@@ -7,7 +7,8 @@ namespace Antarkota.Content.World;
 /// Road decks of one tile: asphalt with kerbs, shoulders and a skirt down to the verge on every road
 /// stretch in the tile, the roundabouts at the nodes, terminal yards and piers; and on a mesh of their own
 /// the paint (edge lines, centre lines, lane lines, zebra crossings, bus bays). Decks end a little inside a
-/// roundabout's ring so that no gap opens where they meet.
+/// roundabout's ring so that no gap opens where they meet. The collider gets the driving surfaces only: the
+/// asphalt, the shoulders level with the kerbs' feet, yards, piers and the rings with their islands.
 /// </summary>
 public sealed class RoadMesher
 {
@@ -17,19 +18,19 @@ public sealed class RoadMesher
 
     public RoadMesher(WorldModel world) => this.world = world;
 
-    /// <summary>The decks of the tile (and the paint, into <paramref name="paint"/>), in the tile's local frame.</summary>
-    public void Build((int X, int Z) tile, MeshBuilder deck, MeshBuilder paint)
+    /// <summary>The decks of the tile (the paint into <paramref name="paint"/>, the collision surface into <paramref name="collider"/>), in the tile's local frame.</summary>
+    public void Build((int X, int Z) tile, MeshBuilder deck, MeshBuilder paint, MeshBuilder collider)
     {
         Vector2 o2 = GroundField.TileOrigin(tile);
         Vector3 origin = new(o2.X, 0f, o2.Y);
-        foreach (RoadPath road in world.Roads) RoadInTile(road, tile, origin, deck, paint);
+        foreach (RoadPath road in world.Roads) RoadInTile(road, tile, origin, deck, paint, collider);
         foreach (GroundField.Roundabout r in world.Roundabouts)
-            if (GroundField.TileOf(r.Centre) == tile) Roundabout(r, origin, deck);
+            if (GroundField.TileOf(r.Centre) == tile) Roundabout(r, origin, deck, collider);
         foreach (Pad pad in world.Pads)
-            if (GroundField.TileOf(pad.Centre) == tile) PadDeck(pad, origin, deck, paint);
+            if (GroundField.TileOf(pad.Centre) == tile) PadDeck(pad, origin, deck, paint, collider);
     }
 
-    void RoadInTile(RoadPath road, (int X, int Z) tile, Vector3 origin, MeshBuilder deck, MeshBuilder paint)
+    void RoadInTile(RoadPath road, (int X, int Z) tile, Vector3 origin, MeshBuilder deck, MeshBuilder paint, MeshBuilder collider)
     {
         float rFrom = road.From.RoundaboutRadius, rTo = road.To.RoundaboutRadius, len = road.Length;
         (float A, float B) asphalt = (rFrom - 2f, len - rTo + 2f), sides = (rFrom + 0.5f, len - rTo - 0.5f), marks = (rFrom + 1f, len - rTo - 1f);
@@ -38,12 +39,12 @@ public sealed class RoadMesher
             Vector3 mid = (road.Points[i] + road.Points[i + 1]) * 0.5f;
             if (GroundField.TileOf(new Vector2(mid.X, mid.Z)) != tile) continue;
             float s0 = road.S[i], s1 = road.S[i + 1];
-            Span(road, i, s0, s1, asphalt, sides, origin, deck);
+            Span(road, i, s0, s1, asphalt, sides, origin, deck, collider);
             Paint(road, s0, s1, marks, origin, paint);
         }
     }
 
-    void Span(RoadPath road, int i, float s0, float s1, (float A, float B) asphalt, (float A, float B) sides, Vector3 origin, MeshBuilder b)
+    void Span(RoadPath road, int i, float s0, float s1, (float A, float B) asphalt, (float A, float B) sides, Vector3 origin, MeshBuilder b, MeshBuilder collider)
     {
         float a0 = MathF.Max(s0, asphalt.A), a1 = MathF.Min(s1, asphalt.B);
         if (a1 <= a0) return;
@@ -54,6 +55,7 @@ public sealed class RoadMesher
         // Patches of newer and older asphalt, a few tens of metres each.
         Color tar = Noise.Hash((int)(s0 / 60f), road.Index, 21) > 0.7f ? WorldPalette.AsphaltWorn : WorldPalette.Asphalt;
         PropKit.Quad(b, pa + la * half, pb + lb * half, pb - lb * half, pa - la * half, Vector3.UnitY, tar);
+        PropKit.Quad(collider, pa + la * half, pb + lb * half, pb - lb * half, pa - la * half, Vector3.UnitY, tar);
 
         float k0 = MathF.Max(s0, sides.A), k1 = MathF.Min(s1, sides.B);
         if (k1 <= k0) return;
@@ -66,6 +68,7 @@ public sealed class RoadMesher
             {
                 // Where a yard or pier opens, the asphalt runs on to the deck's edge.
                 Strip(b, pk0, lk0, pk1, lk1, side, half, road.HalfDeck, 0f, 0f, tar);
+                Strip(collider, pk0, lk0, pk1, lk1, side, half, road.HalfDeck, 0f, 0f, tar);
                 continue;
             }
             Color kerb = Noise.Hash((int)(k0 / 2f), road.Index, 22) > 0.5f || road.Lanes < 4 ? WorldPalette.Kerb : WorldPalette.KerbDark;
@@ -75,6 +78,7 @@ public sealed class RoadMesher
             Wall(b, pk0, lk0, pk1, lk1, side, kerbOut, -GroundField.ShoulderDrop, GroundField.KerbHeight, side, kerb);
             Strip(b, pk0, lk0, pk1, lk1, side, kerbOut, road.HalfDeck, -GroundField.ShoulderDrop, -GroundField.ShoulderDrop, WorldPalette.Shoulder);
             Strip(b, pk0, lk0, pk1, lk1, side, road.HalfDeck, road.HalfDeck + SkirtOut, -GroundField.ShoulderDrop, -SkirtDrop, WorldPalette.Embankment);
+            Strip(collider, pk0, lk0, pk1, lk1, side, half, road.HalfDeck, -GroundField.ShoulderDrop, -GroundField.ShoulderDrop, kerb);
         }
     }
 
@@ -170,7 +174,7 @@ public sealed class RoadMesher
         PropKit.Quad(b, pa + la * x0 + lift, pz + lz * x0 + lift, pz + lz * x1 + lift, pa + la * x1 + lift, Vector3.UnitY, c);
     }
 
-    static void Roundabout(GroundField.Roundabout r, Vector3 origin, MeshBuilder b)
+    static void Roundabout(GroundField.Roundabout r, Vector3 origin, MeshBuilder b, MeshBuilder collider)
     {
         const int n = 32;
         Vector3 c = new Vector3(r.Centre.X, r.Height, r.Centre.Y) - origin, up = Vector3.UnitY;
@@ -187,16 +191,20 @@ public sealed class RoadMesher
             Vector3 top = up * GroundField.IslandHeight;
             PropKit.Quad(b, c + d0 * rIn, c + d1 * rIn, c + d1 * rIn + top, c + d0 * rIn + top, -(d0 + d1), WorldPalette.Kerb);
             PropKit.Tri(b, c + d0 * rIn + top, c + d1 * rIn + top, c + top, up, WorldPalette.Grass);
+            PropKit.Quad(collider, c + d0 * rIn, c + d1 * rIn, c + d1 * rSh, c + d0 * rSh, up, WorldPalette.Asphalt);
+            PropKit.Quad(collider, c + d0 * rIn, c + d1 * rIn, c + d1 * rIn + top, c + d0 * rIn + top, -(d0 + d1), WorldPalette.Kerb);
+            PropKit.Tri(collider, c + d0 * rIn + top, c + d1 * rIn + top, c + top, up, WorldPalette.Grass);
         }
     }
 
-    static void PadDeck(Pad pad, Vector3 origin, MeshBuilder b, MeshBuilder paint)
+    static void PadDeck(Pad pad, Vector3 origin, MeshBuilder b, MeshBuilder paint, MeshBuilder collider)
     {
         Vector3 f = GeoFrame.Direction(pad.HeadingDegrees), r = new(f.Z, 0f, -f.X), up = Vector3.UnitY;
         Vector3 c = new Vector3(pad.Centre.X, pad.Height, pad.Centre.Y) - origin;
         Vector3 hx = r * pad.HalfSize.X, hz = f * pad.HalfSize.Y;
         Vector3[] corner = [c - hx - hz, c + hx - hz, c + hx + hz, c - hx + hz];
         PropKit.Quad(b, corner[0], corner[1], corner[2], corner[3], up, WorldPalette.Concrete);
+        PropKit.Quad(collider, corner[0], corner[1], corner[2], corner[3], up, WorldPalette.Concrete);
         bool pier = pad.Name.StartsWith("Pier", StringComparison.Ordinal);
         for (int k = 0; k < 4; k++)
         {
@@ -208,7 +216,7 @@ public sealed class RoadMesher
         if (pier) return;
         // Bus bays across the yard's far half (the road runs along the yard's right-hand side).
         Vector3 lift = up * PaintLift;
-        float x0 = -pad.HalfSize.X * 0.9f, x1 = -pad.HalfSize.X * 0.1f;
+        float x0 = -pad.HalfSize.X + 8.5f, x1 = -pad.HalfSize.X + 18.5f;
         for (float z = -pad.HalfSize.Y + 6f; z <= pad.HalfSize.Y - 6f; z += 9f)
         {
             Vector3 a = c + f * z + lift;

@@ -126,6 +126,7 @@ public sealed class StructurePlanner
             hi = MathF.Max(hi, h);
         }
         if (g.Decks.AnyWithin(st.Centre, 3f + MathF.Max(st.Size.X, st.Size.Y) * 0.5f)) return false;
+        if (world.NearRailway(st.Centre, 6f + MathF.Max(st.Size.X, st.Size.Y) * 0.75f)) return false;
         if (lo < 0.9f || hi - lo > 1.2f) return false;
         if (world.Land.SignedDistance(st.Centre) < 25f) return false;
         return world.TerrainAt(new Vector3(st.Centre.X, 0f, st.Centre.Y)) != null;

@@ -3,9 +3,6 @@ using Antarkota.Engine;
 
 namespace Antarkota.Content.World;
 
-/// <summary>Triangles for a collider, in the owning chunk's local frame (facing up, as ground meshes do).</summary>
-public sealed record ColliderData(Vector3[] Vertices, int[] Indices);
-
 /// <summary>Something placed on the ground, kept so that checks can compare its base with the surface beneath.</summary>
 /// <param name="Kind">What it is (tree, house, building...).</param>
 /// <param name="Base">World position of its base.</param>
@@ -31,13 +28,15 @@ public sealed class TerrainChunk
     public Mesh? GroundFar { get; set; }
     public Mesh? Roads { get; set; }
     public Mesh? Markings { get; set; }
-    public Mesh? Props { get; set; }
+    /// <summary>Buildings and road furniture in the tile's four quarters (south-west, south-east, north-west, north-east).</summary>
+    public Mesh?[] Props { get; } = new Mesh?[4];
 
-    /// <summary>Trees in the tile's four quarters (south-west, south-east, north-west, north-east), culled apart.</summary>
+    /// <summary>Trees in the tile's four quarters, culled apart and sooner than the buildings.</summary>
     public Mesh?[] Trees { get; } = new Mesh?[4];
     public Mesh? Water { get; set; }
-    public ColliderData? GroundCollider { get; set; }
-    public ColliderData? RoadCollider { get; set; }
+    /// <summary>Collision triangles of the ground and of the road decks, in the chunk's local frame.</summary>
+    public CollisionMesh? GroundCollider { get; set; }
+    public CollisionMesh? RoadCollider { get; set; }
 
     /// <summary>Lowest ground height in the chunk: below the water line the chunk carries a sea trigger.</summary>
     public float MinHeight { get; set; }
@@ -46,5 +45,5 @@ public sealed class TerrainChunk
 
     /// <summary>Triangles drawn when the chunk is seen close up (everything but the far ground).</summary>
     public int NearTriangles => (Ground?.TriangleCount ?? 0) + (Roads?.TriangleCount ?? 0) + (Markings?.TriangleCount ?? 0)
-        + (Props?.TriangleCount ?? 0) + (Water?.TriangleCount ?? 0) + Trees.Sum(t => t?.TriangleCount ?? 0);
+        + Props.Sum(t => t?.TriangleCount ?? 0) + (Water?.TriangleCount ?? 0) + Trees.Sum(t => t?.TriangleCount ?? 0);
 }

@@ -48,24 +48,28 @@ public static class TerrainPreparer
             ];
             chunk.Ground = ground.Fine(tile, h, open);
             chunk.GroundFar = ground.Coarse(tile, h);
-            chunk.GroundCollider = GroundMesher.Collider(h);
+            chunk.GroundCollider = GroundMesher.Collider(tile, h);
 
             var deck = new MeshBuilder();
             var paint = new MeshBuilder();
-            roads.Build(tile, deck, paint);
-            if (deck.VertexCount > 0)
+            var surface = new MeshBuilder();
+            roads.Build(tile, deck, paint, surface);
+            if (deck.VertexCount > 0) chunk.Roads = deck.ToMesh($"Roads {tile.X},{tile.Z}");
+            if (surface.VertexCount > 0)
             {
-                chunk.Roads = deck.ToMesh($"Roads {tile.X},{tile.Z}");
-                chunk.RoadCollider = new ColliderData(chunk.Roads.Vertices, chunk.Roads.Triangles);
+                Mesh m = surface.ToMesh();
+                chunk.RoadCollider = WorldColliders.MakeMesh(m.Vertices, m.Triangles, $"Roads {tile.X},{tile.Z}");
             }
             if (paint.VertexCount > 0) chunk.Markings = paint.ToMesh($"Markings {tile.X},{tile.Z}");
 
-            var props = new MeshBuilder();
+            MeshBuilder[] props = [new(), new(), new(), new()];
             MeshBuilder[] trees = [new(), new(), new(), new()];
             scenery.Build(tile, props, trees, chunk.Placements);
-            if (props.VertexCount > 0) chunk.Props = props.ToMesh($"Scenery {tile.X},{tile.Z}");
             for (int q = 0; q < 4; q++)
+            {
+                if (props[q].VertexCount > 0) chunk.Props[q] = props[q].ToMesh($"Scenery {tile.X},{tile.Z} {q}");
                 if (trees[q].VertexCount > 0) chunk.Trees[q] = trees[q].ToMesh($"Trees {tile.X},{tile.Z} {q}");
+            }
         }
         chunk.Water = ground.Water(tile, h, hasGround);
         return chunk;

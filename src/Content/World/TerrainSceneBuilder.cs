@@ -7,7 +7,7 @@ namespace Antarkota.Content.World;
 /// <summary>
 /// Builds one terrain scene from the atlas. <see cref="Prepare"/> makes the meshes off the main thread;
 /// <see cref="Build"/> creates the objects a few chunks at a time: the chunks with their renderers and
-/// colliders, the sea triggers, the teleport and roadside camera points, the borders with their scene
+/// colliders (streamed into the physics world after the load), the sea triggers, the teleport and roadside camera points, the borders with their scene
 /// loaders and arrival points, the sun, and the sky and haze.
 /// </summary>
 public sealed class TerrainSceneBuilder : SceneBuilder
@@ -34,6 +34,7 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         var centres = new Vector2[n];
         var near = new MeshRenderer?[n][];
         var far = new MeshRenderer?[n];
+        var colliders = new Collider[n][];
         for (int k = 0; k < n; k++)
         {
             TerrainChunk c = terrain.Chunks[k];
@@ -43,13 +44,20 @@ public sealed class TerrainSceneBuilder : SceneBuilder
             MeshRenderer? ground = Renderer(chunk, "Ground", c.Ground, WorldMaterials.Surface, 0f);
             MeshRenderer? roads = Renderer(chunk, "Roads", c.Roads, WorldMaterials.Surface, 0f);
             MeshRenderer? paint = Renderer(chunk, "Markings", c.Markings, WorldMaterials.Surface, PaintDistance);
-            Renderer(chunk, "Scenery", c.Props, WorldMaterials.Surface, SceneryDistance);
-            for (int q = 0; q < 4; q++) Renderer(chunk, $"Trees {q}", c.Trees[q], WorldMaterials.Surface, TreeDistance);
+            for (int q = 0; q < 4; q++)
+            {
+                Renderer(chunk, $"Scenery {q}", c.Props[q], WorldMaterials.Surface, SceneryDistance);
+                Renderer(chunk, $"Trees {q}", c.Trees[q], WorldMaterials.Surface, TreeDistance);
+            }
             Renderer(chunk, "Sea", c.Water, WorldMaterials.Water, 0f);
             far[k] = Renderer(chunk, "Ground far", c.GroundFar, WorldMaterials.Surface, 0f);
             near[k] = [ground, roads, paint];
-            if (c.GroundCollider != null) WorldColliders.AddMesh(ground!.GameObject, c.GroundCollider, paved: false);
-            if (c.RoadCollider != null) WorldColliders.AddMesh(roads!.GameObject, c.RoadCollider, paved: true);
+            // Colliders start switched off; the streamer puts them into the world over the next frames.
+            var solid = new List<Collider>(2);
+            if (c.GroundCollider != null) solid.Add(WorldColliders.AddMesh(ground!.GameObject, c.GroundCollider, paved: false));
+            if (c.RoadCollider != null) solid.Add(WorldColliders.AddMesh((roads ?? ground)!.GameObject, c.RoadCollider, paved: true));
+            foreach (Collider col in solid) col.Enabled = false;
+            colliders[k] = solid.ToArray();
             if (!c.IsApron && c.MinHeight < -0.6f) SeaTrigger(sea, c);
             yield return 0.85f * (k + 1) / n;
         }
@@ -57,6 +65,9 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         detail.Centres = centres;
         detail.Near = near;
         detail.Far = far;
+        var streamer = root.AddComponent<ColliderStreamer>();
+        streamer.Chunks = colliders;
+        streamer.Centres = centres;
 
         Points(root, "Teleport", JavaAtlas.TeleportPoints(info.SceneName));
         Points(root, "Cinematic", JavaAtlas.CinematicPoints(info.SceneName));

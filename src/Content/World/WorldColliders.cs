@@ -4,33 +4,36 @@ using Antarkota.Engine;
 namespace Antarkota.Content.World;
 
 /// <summary>
-/// Every collider the world makes goes through here: ground and road meshes with their surface, and the
-/// trigger boxes of borders and sea. Each is recorded on a <see cref="ColliderShape"/> (which the checks read)
-/// and made as a physics collider.
+/// Every collider the world makes goes through here: ground (soft, grass) and road (hard, asphalt) meshes,
+/// and the trigger boxes of borders and sea. The collision meshes are made while the terrain is prepared,
+/// off the main thread; here they are only attached.
 /// </summary>
 public static class WorldColliders
 {
-    /// <summary>A mesh collider for ground (soft) or road (hard) on the object.</summary>
-    public static void AddMesh(GameObject go, ColliderData data, bool paved)
+    /// <summary>Collision triangles for a chunk's ground or roads, built now (call from the loading thread).</summary>
+    public static CollisionMesh MakeMesh(Vector3[] vertices, int[] indices, string name)
     {
-        var shape = go.AddComponent<ColliderShape>();
-        shape.Mesh = data;
-        shape.Paved = paved;
-        var mc = go.AddComponent<MeshCollider>();
-        mc.Material = paved ? PhysicMaterial.Asphalt : PhysicMaterial.Grass;
-        mc.Mesh = new CollisionMesh(data.Vertices, data.Indices, go.Name);
+        var mesh = new CollisionMesh(vertices, indices, name);
+        mesh.Build();
+        return mesh;
     }
 
-    /// <summary>A trigger box centred on the object (local centre and size).</summary>
-    public static void AddTrigger(GameObject go, Vector3 centre, Vector3 size)
+    /// <summary>A static mesh collider on the object: asphalt when paved, grass otherwise.</summary>
+    public static MeshCollider AddMesh(GameObject go, CollisionMesh mesh, bool paved)
     {
-        var shape = go.AddComponent<ColliderShape>();
-        shape.Trigger = true;
-        shape.Centre = centre;
-        shape.Size = size;
-        var box = go.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = centre;
-        box.Size = size;
+        var c = go.AddComponent<MeshCollider>();
+        c.Mesh = mesh;
+        c.Material = paved ? PhysicMaterial.Asphalt : PhysicMaterial.Grass;
+        return c;
+    }
+
+    /// <summary>A static trigger box on the object (centre and size in its local frame).</summary>
+    public static BoxCollider AddTrigger(GameObject go, Vector3 centre, Vector3 size)
+    {
+        var c = go.AddComponent<BoxCollider>();
+        c.IsTrigger = true;
+        c.Center = centre;
+        c.Size = size;
+        return c;
     }
 }

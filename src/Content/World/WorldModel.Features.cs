@@ -22,6 +22,22 @@ public sealed partial class WorldModel
     public IReadOnlyList<LevelCrossingInfo> LevelCrossings => crossings;
     public IReadOnlyList<TrafficLightInfo> TrafficLights => lights;
 
+    /// <summary>How far the track runs each way from a level crossing.</summary>
+    public const float RailReach = 380f;
+
+    /// <summary>True when a plane point lies within <paramref name="margin"/> metres of a railway track.</summary>
+    public bool NearRailway(Vector2 p, float margin)
+    {
+        foreach (LevelCrossingInfo c in crossings)
+        {
+            Vector3 d3 = GeoFrame.Direction(c.RailHeading);
+            Vector2 d = new(d3.X, d3.Z), o = new(c.Position.X, c.Position.Z);
+            float t = Math.Clamp(Vector2.Dot(p - o, d), -RailReach, RailReach);
+            if (Vector2.Distance(p, o + d * t) < margin) return true;
+        }
+        return false;
+    }
+
     public IReadOnlyList<TrafficPathInfo> TrafficPathsOf(string terrain) => traffic.TryGetValue(terrain, out var l) ? l : [];
     public IReadOnlyList<ScenePoint> TeleportPointsOf(string terrain) => teleports.TryGetValue(terrain, out var l) ? l : [];
     public IReadOnlyList<ScenePoint> CinematicPointsOf(string terrain) => cinematics.TryGetValue(terrain, out var l) ? l : [];

@@ -82,6 +82,16 @@ public static class WorldPalette
     public static readonly Color Window = new(0.24f, 0.30f, 0.36f);
     public static readonly Color Foundation = new(0.48f, 0.45f, 0.42f);
 
+    /// <summary>Stock liveries of the coaches waiting at the terminals.</summary>
+    public static readonly Color[] Liveries =
+    [
+        new(0.78f, 0.16f, 0.14f),
+        new(0.14f, 0.36f, 0.70f),
+        new(0.16f, 0.55f, 0.30f),
+        new(0.92f, 0.55f, 0.12f),
+        new(0.55f, 0.20f, 0.55f),
+    ];
+
     public static readonly Color TerminalRoof = new(0.16f, 0.42f, 0.62f);
     public static readonly Color SignGreen = new(0.10f, 0.45f, 0.28f);
     public static readonly Color Monument = new(0.90f, 0.88f, 0.84f);
@@ -91,7 +101,8 @@ public static class WorldPalette
     public static readonly Color Rust = new(0.55f, 0.28f, 0.18f);
     public static readonly Color Pole = new(0.50f, 0.50f, 0.52f);
     public static readonly Color Rail = new(0.40f, 0.38f, 0.36f);
-    public static readonly Color Ballast = new(0.55f, 0.52f, 0.48f);
+    public static readonly Color Ballast = new(0.47f, 0.44f, 0.41f);
+    public static readonly Color Sleeper = new(0.33f, 0.26f, 0.20f);
 
     /// <summary>A colour lightened or darkened by a factor (1 unchanged).</summary>
     public static Color Shade(Color c, float k) => new(MathF.Min(c.R * k, 1f), MathF.Min(c.G * k, 1f), MathF.Min(c.B * k, 1f), c.A);

@@ -10,5 +10,12 @@ public static class WorldScenes
     {
         foreach (AtlasData.Terrain t in AtlasData.Terrains) SceneCatalog.Register(t.Scene, new TerrainSceneBuilder(t.Scene));
         TerrainPreviewScene.Register();
+        // The world model takes a few hundred milliseconds to make: start it now, off the main thread, so
+        // that the first reader (the driving scene, a terrain's preparation) finds it ready.
+        _ = Task.Run(() =>
+        {
+            try { _ = WorldModel.Current; }
+            catch (Exception e) { Debug.LogException(e); }
+        });
     }
 }

@@ -2,9 +2,6 @@ using System.Text;
 
 namespace Antarkota.Engine;
 
-/// <summary>Keys that edit text in a text field.</summary>
-public enum EditKey { Backspace, Delete, Left, Right, Home, End, Enter, Escape }
-
 /// <summary>Where text fields read the keyboard from, once per frame: characters typed and editing keys pressed (or repeating) this frame.</summary>
 public interface ITextInputSource
 {

@@ -55,5 +55,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (Graphic is { IsDestroyed: false } g) g.shownAlpha = isOn ? 1f : 0f;
     }
 
+    // A copy of a toggle (from a template) joins its group as the original did.
+    internal override void EngineAwake()
+    {
+        group?.Add(this);
+        base.EngineAwake();
+    }
+
     protected override void OnDestroy() => group?.Remove(this);
 }

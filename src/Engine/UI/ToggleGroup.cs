@@ -7,15 +7,16 @@ public sealed class ToggleGroup : Behaviour
 
     public bool AllowSwitchOff { get; set; }
 
-    public IReadOnlyList<Toggle> Toggles => toggles;
+    /// <summary>The group's toggles in the running game (templates that named the group are left out).</summary>
+    public IEnumerable<Toggle> Toggles => toggles.Where(t => !t.IsDestroyed && !t.GameObject.IsTemplate);
 
-    public bool AnyTogglesOn() => toggles.Any(t => t.IsOn);
+    public bool AnyTogglesOn() => Toggles.Any(t => t.IsOn);
 
-    public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t.IsOn);
+    public IEnumerable<Toggle> ActiveToggles() => Toggles.Where(t => t.IsOn);
 
     public void SetAllTogglesOff()
     {
-        foreach (Toggle t in toggles.ToArray()) t.IsOn = false;
+        foreach (Toggle t in Toggles.ToArray()) t.IsOn = false;
     }
 
     internal void Add(Toggle t) { if (!toggles.Contains(t)) toggles.Add(t); }
@@ -23,7 +24,7 @@ public sealed class ToggleGroup : Behaviour
 
     internal void TurnedOn(Toggle on)
     {
-        foreach (Toggle t in toggles.ToArray())
+        foreach (Toggle t in Toggles.ToArray())
             if (!ReferenceEquals(t, on) && t.IsOn) t.IsOn = false;
     }
 }

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Antarkota.Engine;
 
-/// <summary>What a UI draw command draws.</summary>
-public enum UiDrawKind : byte
-{
-    /// <summary>Textured, tinted triangles from the vertex list.</summary>
-    Triangles,
-
-    /// <summary>One line of text.</summary>
-    Text,
-}
-
 /// <summary>
 /// One step of drawing the UI, in order. Triangles take <see cref="VertexCount"/> vertices from
 /// <see cref="VertexStart"/> (three per triangle) with <see cref="Texture"/> (null: plain colour) tinted by

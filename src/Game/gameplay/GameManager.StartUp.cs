@@ -13,6 +13,9 @@ public sealed partial class GameManager
     // Creation step: everything the menu chose arrives through the stored preferences.
     protected override void Awake()
     {
+        // A store never erased is erased now rather than on the first frame: there the balance check would
+        // wipe the cities this step stores, and the finish panel would find no trip to price.
+        Keuangan.LoadCurrency();
         if (!PlayerPrefs.HasKey(PrefKeys.KotaAsal)) PlayerPrefs.SetString(PrefKeys.KotaAsal, CityTable.Names[CityTable.DefaultOrigin]);
         if (!PlayerPrefs.HasKey(PrefKeys.KotaTujuan)) PlayerPrefs.SetString(PrefKeys.KotaTujuan, CityTable.Names[CityTable.DefaultDestination]);
 
@@ -25,7 +28,7 @@ public sealed partial class GameManager
         string asal = PlayerPrefs.GetString(PrefKeys.KotaAsal);
         int origin = CityTable.Origin(asal);
         Spawnpoint = Anchor(origin);
-        LoadSceneAwal(CityTable.DepartureTerrain(origin));
+        StartCoroutine(LoadSceneAwal(CityTable.DepartureTerrain(origin)));
 
         Vector3 start = Spawnpoint != null ? Spawnpoint.Transform.Position : Vector3.Zero;
         Quaternion heading = Spawnpoint != null ? Spawnpoint.Transform.Rotation : Quaternion.Identity;

@@ -70,6 +70,7 @@ public sealed partial class VehicleManager : Behaviour
         }
         // At exactly the threshold neither call happens, so the lamps stay as they were.
         if (h < BrakeThreshold) TombolLampuRemMati();
+        UpdateAudio(m_vehicle);
     }
 
     /// <summary>Lights the brake lamps and the rear glow.</summary>

@@ -21,7 +21,10 @@ public sealed class DrivingControlsTests : IDisposable
     {
         PlayerPrefs.SetString(PrefKeys.Setir, mode);
         SceneManager.LoadScene(GamePlayScene.Name);
-        host.Host.Step(30);
+        // The loading screen covers the controls until the terrain is in.
+        var gm = EngineObject.FindObjectOfType<GameManager>()!;
+        Assert.True(host.Host.StepUntil(() => gm.CanvasLoading is { ActiveSelf: false }, 600), "the loading screen stayed up");
+        host.Host.Step(5);
         vp = GameObject.FindWithTag(Tags.Player)!.GetComponent<VehiclePhysics>()!;
         rig = EngineObject.FindObjectOfType<CameraController>()!;
     }

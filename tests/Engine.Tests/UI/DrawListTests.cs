@@ -193,4 +193,38 @@ public class DrawListTests
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, used);
     }
+
+    [Fact]
+    public void Routing_a_moving_pointer_and_a_slider_drag_allocates_nothing()
+    {
+        using var ui = new UiFixture();
+        Canvas canvas = ui.Canvas();
+        var clicks = new List<string>();
+        for (int i = 0; i < 20; i++) UiFixture.ButtonBox($"b{i}", canvas.Transform, i * 50f, 0f, 40f, 40f, clicks);
+        Slider s = UiFactory.Slider("s", canvas.Transform, 0f, 1f, 0f, new Vector2(400f, 40f));
+        s.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 500f), new Vector2(400f, 40f), Vector2.Zero);
+        var trigger = UiFixture.Box("wheel", canvas.Transform, 1000f, 500f, 300f, 300f).GameObject.AddComponent<EventTrigger>();
+        float angle = 0f;
+        trigger.Add(EventTriggerType.Drag, d => angle += d.Delta.X);
+        ui.Pointers.Press(-1, new Vector2(10f, 520f));
+        ui.Pointers.Press(2, new Vector2(1100f, 600f));
+        ui.Host.Step(2);
+        for (int i = 0; i < 4; i++)
+        {
+            ui.Pointers.Move(-1, new Vector2(20f + i * 7f, 520f));
+            ui.Pointers.Move(2, new Vector2(1100f + i * 11f, 600f));
+            ui.Host.Step();
+        }
+        float value = s.Value, turned = angle;
+        // Whole frames: input sampled, pointers routed, the list built.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            ui.Pointers.Move(-1, new Vector2(50f + i * 13f, 520f));
+            ui.Pointers.Move(2, new Vector2(1150f + i * 11f, 600f));
+            ui.Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(s.Value > value && angle > turned + 90f, $"value {value} → {s.Value}, angle {turned} → {angle}");
+    }
 }

@@ -18,11 +18,13 @@ internal sealed class DriveScene : IDisposable
     public HeadlessHost Host { get; }
     public GameManager Gm { get; private set; } = null!;
 
-    /// <param name="prefs">Writes the stored choices of the menu, on an empty store.</param>
+    /// <param name="prefs">Writes the stored choices of the menu.</param>
     /// <param name="extra">Adds objects to the scene before it wakes.</param>
-    public DriveScene(Action? prefs = null, Action<Scene>? extra = null, bool start = true)
+    /// <param name="freshStore">Start from a store never used; otherwise from one the menu has used (it holds a balance).</param>
+    public DriveScene(Action? prefs = null, Action<Scene>? extra = null, bool start = true, bool freshStore = false)
     {
         FreshStore.Reset();
+        if (!freshStore) PlayerPrefs.SetInt(PrefKeys.Currency, 0);
         Host = new HeadlessHost();
         foreach (var terrain in CityTable.Names.Select((_, i) => CityTable.DepartureTerrain(i)).Distinct())
             if (!SceneCatalog.Contains(terrain)) SceneCatalog.Register(terrain, _ => new GameObject("Ground"));

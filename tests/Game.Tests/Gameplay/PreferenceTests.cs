@@ -71,4 +71,18 @@ public class PreferenceTests
         Assert.Equal("Tilt", PlayerPrefs.GetString(PrefKeys.Setir));
         Assert.Equal(2, Debug.Lines.Count(l => l.Message == "Uang Di reset"));
     }
+
+    [Fact]
+    public void ADriveOnAFreshStoreErasesItOnceAndKeepsLaterChoices()
+    {
+        using var d = new DriveScene(() => PlayerPrefs.SetString(PrefKeys.FolderMP3, "/lama"), freshStore: true);
+        Assert.False(PlayerPrefs.HasKey(PrefKeys.FolderMP3));
+        d.Host.Step(2);
+        PlayerPrefs.SetString(PrefKeys.Traffic, "High");
+        d.Host.Step(60);
+        Assert.Equal("High", PlayerPrefs.GetString(PrefKeys.Traffic));
+        // The cities the drive stored survive too: the fare at the finish is looked up from them.
+        Assert.Equal("Jakarta", PlayerPrefs.GetString(PrefKeys.KotaAsal));
+        Assert.Single(Debug.Lines, l => l.Message == "Uang Di reset");
+    }
 }

@@ -111,7 +111,8 @@ public class StartUpTests
     public void AFreshStoreDrivesBusZeroFromJakartaToBandung()
     {
         Application.TargetFrameRate = -1;
-        using var d = new DriveScene();
+        using var d = new DriveScene(freshStore: true);
+        d.Host.Step(30);
         Assert.Equal("Jakarta", PlayerPrefs.GetString(PrefKeys.KotaAsal));
         Assert.Equal("Bandung", PlayerPrefs.GetString(PrefKeys.KotaTujuan));
         Assert.Equal("Bus0", d.Player!.Name);

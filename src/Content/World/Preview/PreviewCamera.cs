@@ -15,7 +15,7 @@ public sealed class PreviewCamera : Behaviour
     /// <summary>The terrain to show.</summary>
     public string Terrain = "Terrain2";
 
-    /// <summary>"driver", "follow", "aerial", "road", "tour", or a teleport point's index; "@3" after it picks quality level 3.</summary>
+    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "tour", or a teleport point's index; "@3" after it picks quality level 3.</summary>
     public string View = "driver";
 
     float tourS;
@@ -70,6 +70,12 @@ public sealed class PreviewCamera : Behaviour
                 ScenePoint mid = points.Count > 0 ? points[points.Count / 2] : start;
                 Vector3 f2 = GeoFrame.Direction(mid.HeadingDegrees);
                 Look(mid.Position + Vector3.UnitY * 2.6f, mid.Position + f2 * 40f + Vector3.UnitY * 2.2f);
+                break;
+            case "crossing":
+                LevelCrossingInfo? lc = JavaAtlas.LevelCrossings.FirstOrDefault(c => c.Terrain == Terrain);
+                if (lc == null) goto default;
+                Vector3 rf = GeoFrame.Direction(lc.RoadHeading);
+                Look(lc.Position - rf * 24f + Vector3.UnitY * 3.5f, lc.Position + rf * 6f);
                 break;
             case "tour":
                 tourRoad = JavaAtlas.Roads.OrderByDescending(r => r.Points.Count(p => info.Contains(p))).First();
