@@ -3,6 +3,7 @@ using Antarkota.Content.Scenes;
 using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Cameras;
+using Antarkota.Game.Gameplay;
 using Antarkota.Game.Vehicle;
 
 namespace Antarkota.Content.Demos;
@@ -22,7 +23,7 @@ public sealed class DrivingShowcase : Behaviour
     public bool turnWheel;
 
     InjectedInput? m_mouse;
-    int m_frame;
+    int m_frame, m_start;
     Vector2 m_centre;
     float m_radius;
 
@@ -68,17 +69,24 @@ public sealed class DrivingShowcase : Behaviour
                 rig.Orbit.rotationYAxis = rig.Target.EulerAngles.Y + orbitSwing;
         }
         if (m_mouse == null || GameObject.FindWithTag(Tags.Setir)?.GetComponent<Image>() is not { } wheel) return;
-        if (m_frame == 8)
+        // The loading screen covers the controls until the terrain is in: the script starts after it.
+        if (m_start == 0)
+        {
+            if (FindObjectOfType<GameManager>()?.CanvasLoading is { ActiveSelf: true }) return;
+            m_start = m_frame;
+        }
+        int t = m_frame - m_start;
+        if (t == 8)
         {
             // Grab the wheel at the top...
             Rect r = wheel.RectTransform.ScreenRect;
             m_centre = r.Center;
             m_radius = r.Height * 0.4f;
         }
-        if (m_frame < 8) return;
+        if (t < 8) return;
         // ...then turn it clockwise by a quarter over 30 frames and hold it there.
-        float angle = Math.Clamp((m_frame - 10) * 3f, 0f, 90f) * Mathf.Deg2Rad;
+        float angle = Math.Clamp((t - 10) * 3f, 0f, 90f) * Mathf.Deg2Rad;
         m_mouse.MoveMouse(m_centre + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * m_radius);
-        if (m_frame == 8) m_mouse.PressMouse();
+        if (t == 8) m_mouse.PressMouse();
     }
 }

@@ -77,4 +77,21 @@ public class AutopilotDriveTests
         Assert.True(pilot.Log.MaxStray < 2f, $"strayed {pilot.Log.MaxStray:F2} m");
         Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
     }
+
+    [Fact]
+    public void The_whole_trip_Jakarta_to_Bandung_crosses_two_borders_and_arrives()
+    {
+        using var host = new ContentHost();
+        SceneManager.LoadScene(GamePlayScene.Name);
+        var pilot = Autopilot.Autopilot.Install();
+        Assert.True(host.Host.StepUntil(() => pilot.Arrived, 60 * 420), $"not there after 7 minutes: {pilot.Log.Summary()}");
+        var log = pilot.Log;
+        Assert.Equal(2, log.TerrainsCrossed);
+        Assert.True(GameObject.FindWithTag(Tags.Player)!.GetComponent<VehicleManager>()!.Finish, "the finish zone never saw the bus");
+        Assert.Equal(1f, log.ShareOnRoad);
+        // The border switches put the bus down a little off its lane; it finds its way back.
+        Assert.True(log.ShareOnAsphalt > 0.98f, log.Summary());
+        Assert.True(log.MaxStray < 4f, log.Summary());
+        Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
+    }
 }
