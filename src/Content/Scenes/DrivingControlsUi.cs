@@ -44,6 +44,8 @@ public static class DrivingControlsUi
     static CameraController Rig(GameManager gm, Camera camera, bool driverSeat)
     {
         var rig = new GameObject("CameraRig");
+        // The orbit view starts from the rig's first pitch: a little above the bus rather than level with it.
+        rig.Transform.Rotation = Quat.Euler(15f, 0f, 0f);
         camera.Transform.SetParent(rig.Transform, false);
         // Look-around turns the camera inside the rig, which the view modes move.
         camera.GameObject.AddComponent<CamRotate>();
@@ -53,6 +55,12 @@ public static class DrivingControlsUi
         controller.Follow.heightDamping = 0.1f;
         controller.Follow.viewHeightRatio = 0.3f;
         if (driverSeat) controller.mode = CameraController.ModeEnum.Driver;
+        // The dashboard's 360 view: above and behind the bus, looking down at it.
+        if (gm.Camera360 is { } view)
+        {
+            view.Transform.SetPositionAndRotation(new Vector3(0f, 14f, 0f), Quat.Euler(58f, 0f, 0f));
+            view.AddComponent<Cam360>();
+        }
         return controller;
     }
 
