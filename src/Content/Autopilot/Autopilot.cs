@@ -82,6 +82,8 @@ public sealed class Autopilot : Behaviour
         if (m_vehicle == null || m_route == null || m_route.Points.Count < 2) return;
         Vector3 pos = m_bus!.Transform.Position;
         m_index = m_route.Nearest(pos, m_index);
+        // Put somewhere else by the game (a teleport): find its place on the whole route again.
+        if (m_route.DistanceFrom(pos, m_index) > 25f) m_index = m_route.Nearest(pos, 0, m_route.Points.Count);
         float speed = m_vehicle.Speed;
         float here = m_route.Along[m_index];
         m_log.Step(pos, here, m_route.DistanceFrom(pos, m_index));
