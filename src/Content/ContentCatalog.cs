@@ -20,5 +20,6 @@ public static class ContentCatalog
         s_done = true;
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         PhysicsDemoScene.Register();
+        EngineDemoScene.Register();
     }
 }
