@@ -43,6 +43,7 @@ public static class EngineDemoInterface
         Text buttonText = button.GetComponentInChildren<Text>(includeInactive: true)!;
         buttonText.Color = new Color(0.12f, 0.07f, 0.03f);
         buttonText.Style = FontStyle.Bold;
+        director.PaletteButton = button;
         director.PaletteLabel = Label(panel.Transform, "Palette", "", 24, MutedColor, new Rect(36f, 258f, 488f, 34f), TextAnchor.MiddleCenter);
 
         Label(panel.Transform, "Speed Caption", "Spin speed", 28, TitleColor, new Rect(36f, 306f, 300f, 40f));
