@@ -1,4 +1,6 @@
 using Antarkota.Content.Demos;
+using Antarkota.Content.Scenes;
+using Antarkota.Content.World;
 using Antarkota.Engine;
 
 namespace Antarkota.Content;
@@ -8,8 +10,8 @@ public static class ContentCatalog
 {
     static bool s_done;
 
-    /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => "CoreDemo";
+    /// <summary>The scene a plain start opens: the drive, until the menu exists.</summary>
+    public static string FirstScene => GamePlayScene.Name;
 
     /// <summary>The scene the drive bench measures.</summary>
     public static string DriveScene => SceneCatalog.Contains("GamePlay") ? "GamePlay" : "CoreDemo";
@@ -18,8 +20,14 @@ public static class ContentCatalog
     {
         if (s_done) return;
         s_done = true;
+        SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
+        SceneCatalog.Register(MenuStandInScene.Name, MenuStandInScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
+        SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
+        SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));
         PhysicsDemoScene.Register();
         EngineDemoScene.Register();
+        SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
+        WorldScenes.Register();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Antarkota.Content.Buses;
 using Antarkota.Engine;
 
 namespace Antarkota.Content.Demos;
@@ -48,6 +49,7 @@ public static class PhysicsDemoScene
         bus.Transform.Position = course.Start + new Vector3(0f, 0.05f, 0f);
         bus.Transform.Rotation = Quat.LookRotation(course.StartDirection);
         VehiclePresets.CityBus(bus);
+        BusSounds.Fit(bus, BusCatalog.All[SoundDemoScene.BusIndex]);
         var body = new GameObject("Body");
         body.Transform.SetParent(bus.Transform, false);
         body.Transform.LocalPosition = new Vector3(0f, 1.745f, 0f);
@@ -58,6 +60,7 @@ public static class PhysicsDemoScene
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = bus.Transform.Position - course.StartDirection * 16f + new Vector3(0f, 6f, 0f);
         cam.AddComponent<Camera>().FieldOfView = 60f;
+        cam.AddComponent<AudioListener>();
         cam.AddComponent<ChaseCamera>().Target = bus.Transform;
     }
 

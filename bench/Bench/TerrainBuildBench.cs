@@ -1,0 +1,54 @@
+using Antarkota.Content.World;
+using Antarkota.Engine;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+
+namespace Antarkota.Bench;
+
+/// <summary>
+/// Time and memory to make each terrain scene: the preparation off the main thread (meshes, scenery,
+/// collider triangles) and the build of its objects on the main thread. The world model itself is made
+/// once in the setup; its own cost is printed there.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 4)]
+public class TerrainBuildBench
+{
+    PreparedTerrain prepared = null!;
+    HeadlessHost? host;
+
+    [ParamsSource(nameof(TerrainNames))]
+    public string Terrain = "Terrain2";
+
+    public static IEnumerable<string> TerrainNames => AtlasData.Terrains.Select(t => t.Scene);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        _ = WorldModel.Current;
+        Console.WriteLine($"// world model ready in {clock.ElapsedMilliseconds} ms");
+        prepared = TerrainPreparer.Prepare(JavaAtlas.Terrain(Terrain), null, CancellationToken.None);
+        long bytes = prepared.Vertices * (12L + 12 + 8 + 16) + prepared.Triangles * 12L;
+        Console.WriteLine($"// {Terrain}: {prepared.Chunks.Count} chunks, {prepared.Triangles} triangles, {prepared.Vertices} vertices, ~{bytes / (1024 * 1024)} MB of mesh data");
+    }
+
+    /// <summary>Everything a background load does on its worker thread.</summary>
+    [Benchmark]
+    public PreparedTerrain Prepare() => TerrainPreparer.Prepare(JavaAtlas.Terrain(Terrain), null, CancellationToken.None);
+
+    [IterationSetup(Target = nameof(Build))]
+    public void NewHost() => host = new HeadlessHost();
+
+    [IterationCleanup(Target = nameof(Build))]
+    public void DropHost() => host?.Dispose();
+
+    /// <summary>The main thread's share: creating the objects, renderers and colliders from the prepared chunks.</summary>
+    [Benchmark]
+    public int Build()
+    {
+        int steps = 0;
+        foreach (float _ in new TerrainSceneBuilder(Terrain).Build(SceneManager.GetActiveScene(), prepared)) steps++;
+        return steps;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Antarkota.Engine;
+
+namespace Antarkota.Content.World.Preview;
+
+/// <summary>
+/// A free camera for looking at one terrain without a bus: it adds the terrain, then stands at a chosen
+/// viewpoint (the driver's eye at the terminal, a follow view, an aerial view, or an open-road view), or
+/// drives along the terrain's roads at highway speed. The viewpoint comes from ANTARKOTA_VIEW.
+/// </summary>
+public sealed class PreviewCamera : Behaviour
+{
+    public const string ViewVariable = "ANTARKOTA_VIEW";
+
+    /// <summary>The terrain to show.</summary>
+    public string Terrain = "Terrain2";
+
+    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "tour", or a teleport point's index; "@3" after it picks quality level 3.</summary>
+    public string View = "driver";
+
+    float tourS;
+    RoadPath? tourRoad;
+
+    protected override void Start()
+    {
+        // "view@level" also picks the quality level (0 lowest to 4 highest).
+        int at = View.IndexOf('@');
+        if (at >= 0)
+        {
+            if (int.TryParse(View[(at + 1)..], out int level)) QualitySettings.SetQualityLevel(level);
+            View = View[..at];
+        }
+        if (!SceneManager.IsLoaded(Terrain)) SceneManager.LoadSceneAsync(Terrain, LoadSceneMode.Additive);
+        Place();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (tourRoad == null) return;
+        tourS += 24f * Time.DeltaTime;
+        if (tourS > tourRoad.Length - 40f) tourS = 40f;
+        Vector3 p = tourRoad.LanePoint(tourS, true) + Vector3.UnitY * 2.6f;
+        Vector3 ahead = tourRoad.LanePoint(Math.Min(tourS + 30f, tourRoad.Length), true) + Vector3.UnitY * 2.0f;
+        Transform.SetPositionAndRotation(p, Quat.LookRotation(ahead - p));
+    }
+
+    void Place()
+    {
+        TerrainInfo info = JavaAtlas.Terrain(Terrain);
+        CityInfo? city = JavaAtlas.Cities.FirstOrDefault(c => c.DepartureTerrain == Terrain);
+        IReadOnlyList<ScenePoint> points = JavaAtlas.TeleportPoints(Terrain);
+        ScenePoint start = city != null ? new ScenePoint(city.Name, Terrain, city.Anchor, city.HeadingDegrees)
+            : points.Count > 0 ? points[points.Count / 2] : new ScenePoint("centre", Terrain, Vector3.Zero, 0f);
+        if (int.TryParse(View, out int index) && points.Count > 0) start = points[Math.Clamp(index, 0, points.Count - 1)];
+        Vector3 fwd = GeoFrame.Direction(start.HeadingDegrees);
+        switch (View)
+        {
+            case "follow":
+                Look(start.Position - fwd * 13f + Vector3.UnitY * 5.5f, start.Position + fwd * 6f + Vector3.UnitY * 1.5f);
+                break;
+            case "aerial":
+                Look(start.Position - fwd * 160f + Vector3.UnitY * 110f, start.Position + fwd * 60f);
+                break;
+            case "high":
+                ScenePoint m = points.Count > 0 ? points[points.Count / 2] : start;
+                Vector3 f3 = GeoFrame.Direction(m.HeadingDegrees);
+                Look(m.Position - f3 * 300f + Vector3.UnitY * 160f, m.Position + f3 * 200f);
+                break;
+            case "road":
+                ScenePoint mid = points.Count > 0 ? points[points.Count / 2] : start;
+                Vector3 f2 = GeoFrame.Direction(mid.HeadingDegrees);
+                Look(mid.Position + Vector3.UnitY * 2.6f, mid.Position + f2 * 40f + Vector3.UnitY * 2.2f);
+                break;
+            case "crossing":
+                LevelCrossingInfo? lc = JavaAtlas.LevelCrossings.FirstOrDefault(c => c.Terrain == Terrain);
+                if (lc == null) goto default;
+                Vector3 rf = GeoFrame.Direction(lc.RoadHeading);
+                Look(lc.Position - rf * 24f + Vector3.UnitY * 3.5f, lc.Position + rf * 6f);
+                break;
+            case "tour":
+                tourRoad = JavaAtlas.Roads.OrderByDescending(r => r.Points.Count(p => info.Contains(p))).First();
+                tourS = tourRoad.NearestS(new Vector2(start.Position.X, start.Position.Z));
+                break;
+            default:
+                Look(start.Position + Vector3.UnitY * 2.6f, start.Position + fwd * 40f + Vector3.UnitY * 2.2f);
+                break;
+        }
+    }
+
+    void Look(Vector3 from, Vector3 at) => Transform.SetPositionAndRotation(from, Quat.LookRotation(at - from));
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Antarkota.Engine;
+
+namespace Antarkota.Content.World;
+
+/// <summary>
+/// The scenery of one tile, merged into one mesh: buildings, the terminal, the roundabout's monument,
+/// shelters at the stops, stalls at the pickups, the ferry at its pier, street lamps in the cities, poles
+/// along the country roads, and trees — palms by the coast and in the villages, forest on the hills, a few
+/// trees among the paddies. Each thing stands on the ground beneath it; what was placed is listed.
+/// </summary>
+public sealed class SceneryPlanner
+{
+    const float TreeStep = 19f, Margin = 25f;
+    const int TreeSeed = 7100;
+
+    readonly WorldModel world;
+    readonly StructurePlanner structures;
+
+    public SceneryPlanner(WorldModel world)
+    {
+        this.world = world;
+        structures = new StructurePlanner(world);
+    }
+
+    public StructurePlanner Structures => structures;
+
+    /// <summary>Adds the tile's scenery (local frame) into <paramref name="b"/> and its placements into <paramref name="placed"/>.</summary>
+    public void Build((int X, int Z) tile, MeshBuilder[] buildings, MeshBuilder[] trees, List<Placement> placed)
+    {
+        Vector2 o = GroundField.TileOrigin(tile);
+        Vector3 origin = new(o.X, 0f, o.Y);
+        Vector2 max = o + new Vector2(GroundField.TileSize);
+        GroundField g = world.Ground;
+
+        List<Structure> near = structures.Plan(o - new Vector2(Margin), max + new Vector2(Margin));
+        foreach (Structure st in near)
+        {
+            if (GroundField.TileOf(st.Centre) != tile) continue;
+            float floor = g.LatticeHeight(st.Centre);
+            foreach (Vector2 c in st.Corners()) floor = MathF.Min(floor, g.LatticeHeight(c));
+            BuildingKit.Add(Quarter(buildings, st.Centre - o), st, new Vector3(st.Centre.X, floor, st.Centre.Y) - origin);
+            placed.Add(new Placement(st.Kind.ToString(), new Vector3(st.Centre.X, floor, st.Centre.Y), st.Size * 0.5f, st.Heading));
+        }
+
+        foreach (Pad yard in world.TerminalYards)
+        {
+            if (GroundField.TileOf(yard.Centre) != tile) continue;
+            BuildingKit.Terminal(Quarter(buildings, yard.Centre - o), yard, origin);
+            // The hall and the canopy stand on the yard, inside its edge.
+            placed.Add(new Placement("Terminal", new Vector3(yard.Centre.X, yard.Height, yard.Centre.Y), yard.HalfSize - new Vector2(0.5f), yard.HeadingDegrees));
+        }
+
+        foreach (GroundField.Roundabout r in world.Roundabouts)
+        {
+            if (GroundField.TileOf(r.Centre) != tile) continue;
+            AtlasData.City? city = AtlasData.Cities.FirstOrDefault(c => c.Name == r.Node);
+            Vector3 island = new Vector3(r.Centre.X, r.Height + GroundField.IslandHeight, r.Centre.Y);
+            BuildingKit.Monument(Quarter(buildings, r.Centre - o), island - origin, city?.Monument ?? "Tugu");
+            placed.Add(new Placement("Monument", island, Vector2.Zero, 0f));
+        }
+
+        Stops(tile, origin, buildings, placed);
+        foreach (FerryInfo ferry in world.Ferries)
+        {
+            var dock = new Vector2(ferry.Dock.X, ferry.Dock.Z);
+            if (GroundField.TileOf(dock) == tile) BuildingKit.Ferry(Quarter(buildings, dock - o), ferry.Dock - origin, ferry.HeadingDegrees);
+        }
+        Poles(tile, origin, buildings, placed);
+        Railways(tile, origin, buildings);
+        Trees(tile, origin, near, trees, placed);
+    }
+
+    /// <summary>The builder of the tile quarter holding a point (local plane coordinates).</summary>
+    static MeshBuilder Quarter(MeshBuilder[] quarters, Vector2 local)
+    {
+        float half = GroundField.TileSize * 0.5f;
+        return quarters[(local.X < half ? 0 : 1) + (local.Y < half ? 0 : 2)];
+    }
+
+    void Stops((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters, List<Placement> placed)
+    {
+        foreach (StopInfo stop in world.Stops)
+        {
+            RoadPath road = world.Road(stop.Road);
+            Vector3 toRoad = stop.Position - stop.WaitPoint;
+            toRoad.Y = 0f;
+            toRoad = Vector3.Normalize(toRoad);
+            float lateral = road.HalfDeck - (road.AsphaltWidth * 0.5f + RoadPath.KerbWidth + 1.3f);
+            Vector3 at = stop.WaitPoint - toRoad * (lateral + (stop.Kind == StopKind.Passengers ? 2.4f : 3.2f));
+            if (GroundField.TileOf(new Vector2(at.X, at.Z)) != tile) continue;
+            float facing = GeoFrame.Heading(toRoad);
+            var footprint = new Vector2(2.5f, 1.3f);
+            // Stood on the lowest corner of its slab; the slab reaches down into the ground beneath the rest.
+            at.Y = new Structure(StructureKind.Shop, new Vector2(at.X, at.Z), facing, footprint * 2f, 1f, 0, 0).Corners()
+                .Append(new Vector2(at.X, at.Z)).Min(c => world.Ground.SurfaceHeight(c));
+            MeshBuilder b = Quarter(quarters, new Vector2(at.X - origin.X, at.Z - origin.Z));
+            if (stop.Kind == StopKind.Passengers) BuildingKit.Shelter(b, at - origin, facing);
+            else BuildingKit.Stall(b, at - origin, facing);
+            placed.Add(new Placement(stop.Kind == StopKind.Passengers ? "Shelter" : "Stall", at, footprint, facing));
+        }
+    }
+
+    // Lamps light the city roads; wooden poles carry the wires along the country roads.
+    void Poles((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters, List<Placement> placed)
+    {
+        foreach (RoadPath road in world.Roads)
+        {
+            for (float s = road.From.RoundaboutRadius + 30f; s < road.Length - road.To.RoundaboutRadius - 30f; s += 36f)
+            {
+                Vector3 centre = road.PointAt(s);
+                if (GroundField.TileOf(new Vector2(centre.X, centre.Z)) != tile) continue;
+                var c2 = new Vector2(centre.X, centre.Z);
+                bool city = structures.InCity(c2);
+                int k = (int)(s / 36f);
+                if (!city && k % 2 == 1) continue;
+                int side = city ? (k % 2 == 0 ? 1 : -1) : 1;
+                Vector3 left = road.LeftAt(s) * side;
+                Vector3 at = centre + left * (road.HalfDeck + (city ? 1.4f : 3.5f));
+                var a2 = new Vector2(at.X, at.Z);
+                if (InGapOrYard(a2) || world.Land.SignedDistance(a2) < 5f) continue;
+                at.Y = world.Ground.LatticeHeight(a2);
+                MeshBuilder b = Quarter(quarters, a2 - new Vector2(origin.X, origin.Z));
+                if (city) BuildingKit.Lamp(b, at - origin, -left);
+                else BuildingKit.PowerPole(b, at - origin, road.HeadingAt(s));
+                placed.Add(new Placement(city ? "Lamp" : "Pole", at, Vector2.Zero, 0f));
+            }
+        }
+    }
+
+    // The track over each level crossing: ballast on the ground, rails on top, set into the road where it crosses.
+    void Railways((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters)
+    {
+        const float step = 10f, gauge = 0.72f;
+        GroundField g = world.Ground;
+        foreach (LevelCrossingInfo c in world.LevelCrossings)
+        {
+            Vector3 dir = GeoFrame.Direction(c.RailHeading), side = new(dir.Z, 0f, -dir.X);
+            for (float t = -WorldModel.RailReach; t < WorldModel.RailReach; t += step)
+            {
+                Vector3 a = c.Position + dir * t, z = a + dir * step;
+                Vector3 mid = (a + z) * 0.5f;
+                if (GroundField.TileOf(new Vector2(mid.X, mid.Z)) != tile) continue;
+                float ha = TrackHeight(g, a), hz = TrackHeight(g, z);
+                if (ha < 0.6f || hz < 0.6f) continue;
+                a.Y = ha; z.Y = hz;
+                a -= origin; z -= origin;
+                MeshBuilder b = Quarter(quarters, new Vector2(mid.X - origin.X, mid.Z - origin.Z));
+                Vector3 up = Vector3.UnitY;
+                // Ballast a little proud of the ground, its sides sunk into it.
+                PropKit.Quad(b, a - side * 1.7f, z - side * 1.7f, z + side * 1.7f, a + side * 1.7f, up, WorldPalette.Ballast);
+                PropKit.Quad(b, a - side * 1.7f, z - side * 1.7f, z - side * 2.3f - up * 0.6f, a - side * 2.3f - up * 0.6f, -side + up, WorldPalette.Ballast);
+                PropKit.Quad(b, a + side * 1.7f, z + side * 1.7f, z + side * 2.3f - up * 0.6f, a + side * 2.3f - up * 0.6f, side + up, WorldPalette.Ballast);
+                bool onRoad = g.IsPaved(new Vector2(mid.X, mid.Z));
+                // Sleepers across the ballast; on the road a concrete crossing panel instead.
+                if (onRoad) PropKit.Quad(b, a - side * 1.5f + up * 0.125f, z - side * 1.5f + up * 0.125f, z + side * 1.5f + up * 0.125f, a + side * 1.5f + up * 0.125f, up, WorldPalette.ConcreteDark);
+                else
+                    for (float k = 0.6f; k < step; k += 1.6f)
+                    {
+                        Vector3 sa = Vector3.Lerp(a, z, k / step) + up * 0.03f, sz = Vector3.Lerp(a, z, (k + 0.28f) / step) + up * 0.03f;
+                        PropKit.Quad(b, sa - side * 1.2f, sz - side * 1.2f, sz + side * 1.2f, sa + side * 1.2f, up, WorldPalette.Sleeper);
+                    }
+                foreach (float s in new[] { -gauge, gauge })
+                {
+                    Vector3 ra = a + side * s, rz = z + side * s;
+                    PropKit.Quad(b, ra - side * 0.05f + up * 0.14f, rz - side * 0.05f + up * 0.14f, rz + side * 0.05f + up * 0.14f, ra + side * 0.05f + up * 0.14f, up, WorldPalette.Rail);
+                    PropKit.Quad(b, ra - side * 0.05f, rz - side * 0.05f, rz - side * 0.05f + up * 0.14f, ra - side * 0.05f + up * 0.14f, -side, WorldPalette.Rail);
+                    PropKit.Quad(b, ra + side * 0.05f, rz + side * 0.05f, rz + side * 0.05f + up * 0.14f, ra + side * 0.05f + up * 0.14f, side, WorldPalette.Rail);
+                }
+            }
+        }
+    }
+
+    // On the road the rails lie flush with the asphalt; elsewhere on ballast above the ground.
+    static float TrackHeight(GroundField g, Vector3 p)
+    {
+        var q = new Vector2(p.X, p.Z);
+        if (g.DeckSurface(q, out float deck, out _)) return deck - 0.10f;
+        return MathF.Max(g.LatticeHeight(q) + 0.25f, g.Decks.Nearest(q, out DeckHit hit) && hit.Outside < 4f ? hit.Height - 0.12f : float.MinValue);
+    }
+
+    bool InGapOrYard(Vector2 p) => world.Ground.Decks.Nearest(p, out DeckHit hit) && hit.Kind != DeckKind.Road && hit.Outside < 3f;
+
+    void Trees((int X, int Z) tile, Vector3 origin, List<Structure> near, MeshBuilder[] quarters, List<Placement> placed)
+    {
+        GroundField g = world.Ground;
+        Vector2 o = GroundField.TileOrigin(tile);
+        int i0 = (int)MathF.Floor(o.X / TreeStep), j0 = (int)MathF.Floor(o.Y / TreeStep);
+        int count = (int)(GroundField.TileSize / TreeStep) + 2;
+        for (int j = j0; j < j0 + count; j++)
+        {
+            for (int i = i0; i < i0 + count; i++)
+            {
+                var p = new Vector2((i + 0.15f + 0.7f * Noise.Hash(i, j, TreeSeed)) * TreeStep, (j + 0.15f + 0.7f * Noise.Hash(i, j, TreeSeed + 1)) * TreeStep);
+                if (GroundField.TileOf(p) != tile) continue;
+                if (p.X < o.X + 2.5f || p.Y < o.Y + 2.5f || p.X > o.X + GroundField.TileSize - 2.5f || p.Y > o.Y + GroundField.TileSize - 2.5f) continue;
+                float roll = Noise.Hash(i, j, TreeSeed + 2);
+                float outside = g.Decks.Nearest(p, out DeckHit deck) ? deck.Outside : DeckIndex.Range;
+                if (outside < 5f || world.NearRailway(p, 7f)) continue;
+                float h = g.LatticeHeight(p);
+                if (h < 0.9f) continue;
+                float coast = world.Land.SignedDistance(p);
+                float e = world.Natural.Elevation(p);
+                if (e > 58f) continue;
+                bool city = structures.InCity(p);
+                float forest = Noise.Fractal(p.X / 650f, p.Y / 650f, 4343, 2) + 0.016f * e - 0.1f;
+                float chance = forest > 0.35f ? 0.45f : e > 10f ? 0.3f : coast < 220f ? 0.32f : city ? 0.07f : 0.07f;
+                if (outside < 16f && !city) chance = MathF.Max(chance, 0.28f);
+                if (roll > chance) continue;
+                bool blocked = false;
+                foreach (Structure st in near)
+                    if (st.Covers(p, 2f)) { blocked = true; break; }
+                if (blocked) continue;
+                float size = 0.7f + 0.6f * Noise.Hash(i, j, TreeSeed + 3);
+                float turn = Noise.Hash(i, j, TreeSeed + 4) * MathF.Tau;
+                Vector3 local = new Vector3(p.X, h, p.Y) - origin;
+                MeshBuilder b = Quarter(quarters, new Vector2(local.X, local.Z));
+                string kind;
+                if ((coast < 260f || (e < 6f && Noise.Hash(i, j, TreeSeed + 5) > 0.55f)) && forest < 0.35f)
+                {
+                    PropKit.Palm(b, local, 8f + 5f * size, Noise.Hash(i, j, TreeSeed + 6), turn);
+                    kind = "Palm";
+                }
+                else if (e > 16f && Noise.Hash(i, j, TreeSeed + 7) > 0.4f)
+                {
+                    PropKit.TallTree(b, local, 9f + 6f * size, WorldPalette.Leaves[(i + j) & 3], turn);
+                    kind = "TallTree";
+                }
+                else
+                {
+                    PropKit.Tree(b, local, 6f + 5f * size, WorldPalette.Leaves[(i * 3 + j) & 3], turn);
+                    kind = "Tree";
+                }
+                placed.Add(new Placement(kind, new Vector3(p.X, h, p.Y), Vector2.Zero, 0f));
+            }
+        }
+    }
+}

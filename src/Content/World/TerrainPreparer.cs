@@ -1,0 +1,77 @@
+using System.Numerics;
+using Antarkota.Engine;
+
+namespace Antarkota.Content.World;
+
+/// <summary>
+/// Makes every chunk of a terrain off the main thread: ground near and far, water, road decks and paint,
+/// scenery and collider triangles, for the terrain's own tiles and the neighbours' tiles beyond its borders.
+/// Chunks are made in parallel; progress counts finished chunks.
+/// </summary>
+public static class TerrainPreparer
+{
+    public static PreparedTerrain Prepare(TerrainInfo info, IProgress<float>? progress, CancellationToken cancel)
+    {
+        WorldModel world = WorldModel.Current;
+        var colours = new GroundColours(world.Ground, AtlasData.Cities.Select(c =>
+            (world.Roundabouts.First(r => r.Node == c.Name).Centre, c.Radius)));
+        var ground = new GroundMesher(world.Ground, colours);
+        var roads = new RoadMesher(world);
+        var scenery = new SceneryPlanner(world);
+
+        var tiles = info.Tiles.Select(t => (Tile: t, Apron: false)).Concat(info.ApronTiles.Select(t => (Tile: t, Apron: true))).ToArray();
+        var inScene = tiles.Select(t => t.Tile).ToHashSet();
+        var chunks = new TerrainChunk[tiles.Length];
+        int done = 0;
+        Parallel.For(0, tiles.Length, new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, k =>
+        {
+            var (tile, apron) = tiles[k];
+            chunks[k] = MakeChunk(world, tile, apron, inScene, ground, roads, scenery);
+            progress?.Report(Interlocked.Increment(ref done) / (float)tiles.Length);
+        });
+        return new PreparedTerrain { Info = info, Chunks = chunks };
+    }
+
+    static TerrainChunk MakeChunk(WorldModel world, (int X, int Z) tile, bool apron, HashSet<(int, int)> inScene,
+        GroundMesher ground, RoadMesher roads, SceneryPlanner scenery)
+    {
+        var chunk = new TerrainChunk { Tile = tile, IsApron = apron };
+        bool hasGround = world.Layout.Tiles.TryGetValue(tile, out TerrainLayout.Tile t) && t.HasGround;
+        float[] h = ground.Heights(tile);
+        chunk.MinHeight = h.Min();
+        if (hasGround)
+        {
+            bool[] open =
+            [
+                !inScene.Contains((tile.X - 1, tile.Z)), !inScene.Contains((tile.X + 1, tile.Z)),
+                !inScene.Contains((tile.X, tile.Z - 1)), !inScene.Contains((tile.X, tile.Z + 1)),
+            ];
+            chunk.Ground = ground.Fine(tile, h, open);
+            chunk.GroundFar = ground.Coarse(tile, h);
+            chunk.GroundCollider = GroundMesher.Collider(tile, h);
+
+            var deck = new MeshBuilder();
+            var paint = new MeshBuilder();
+            var surface = new MeshBuilder();
+            roads.Build(tile, deck, paint, surface);
+            if (deck.VertexCount > 0) chunk.Roads = deck.ToMesh($"Roads {tile.X},{tile.Z}");
+            if (surface.VertexCount > 0)
+            {
+                Mesh m = surface.ToMesh();
+                chunk.RoadCollider = WorldColliders.MakeMesh(m.Vertices, m.Triangles, $"Roads {tile.X},{tile.Z}");
+            }
+            if (paint.VertexCount > 0) chunk.Markings = paint.ToMesh($"Markings {tile.X},{tile.Z}");
+
+            MeshBuilder[] props = [new(), new(), new(), new()];
+            MeshBuilder[] trees = [new(), new(), new(), new()];
+            scenery.Build(tile, props, trees, chunk.Placements);
+            for (int q = 0; q < 4; q++)
+            {
+                if (props[q].VertexCount > 0) chunk.Props[q] = props[q].ToMesh($"Scenery {tile.X},{tile.Z} {q}");
+                if (trees[q].VertexCount > 0) chunk.Trees[q] = trees[q].ToMesh($"Trees {tile.X},{tile.Z} {q}");
+            }
+        }
+        chunk.Water = ground.Water(tile, h, hasGround);
+        return chunk;
+    }
+}

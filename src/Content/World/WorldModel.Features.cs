@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Antarkota.Content.World;
+
+/// <summary>The places along the roads: stops, pickups, crossings, lights, traffic lanes, teleport and camera points.</summary>
+public sealed partial class WorldModel
+{
+    /// <summary>Metres between teleport points along a road, and between roadside camera points.</summary>
+    public const float TeleportSpacing = 300f, CinematicSpacing = 170f;
+
+    /// <summary>No teleport point, stop or camera lies closer than this to a border crossing.</summary>
+    public const float BorderClearance = 160f;
+
+    readonly List<StopInfo> stops = new();
+    readonly List<LevelCrossingInfo> crossings = new();
+    readonly List<TrafficLightInfo> lights = new();
+    readonly Dictionary<string, List<TrafficPathInfo>> traffic = new();
+    readonly Dictionary<string, List<ScenePoint>> teleports = new();
+    readonly Dictionary<string, List<ScenePoint>> cinematics = new();
+
+    public IReadOnlyList<StopInfo> Stops => stops;
+    public IReadOnlyList<LevelCrossingInfo> LevelCrossings => crossings;
+    public IReadOnlyList<TrafficLightInfo> TrafficLights => lights;
+
+    /// <summary>How far the track runs each way from a level crossing.</summary>
+    public const float RailReach = 380f;
+
+    /// <summary>True when a plane point lies within <paramref name="margin"/> metres of a railway track.</summary>
+    public bool NearRailway(Vector2 p, float margin)
+    {
+        foreach (LevelCrossingInfo c in crossings)
+        {
+            Vector3 d3 = GeoFrame.Direction(c.RailHeading);
+            Vector2 d = new(d3.X, d3.Z), o = new(c.Position.X, c.Position.Z);
+            float t = Math.Clamp(Vector2.Dot(p - o, d), -RailReach, RailReach);
+            if (Vector2.Distance(p, o + d * t) < margin) return true;
+        }
+        return false;
+    }
+
+    public IReadOnlyList<TrafficPathInfo> TrafficPathsOf(string terrain) => traffic.TryGetValue(terrain, out var l) ? l : [];
+    public IReadOnlyList<ScenePoint> TeleportPointsOf(string terrain) => teleports.TryGetValue(terrain, out var l) ? l : [];
+    public IReadOnlyList<ScenePoint> CinematicPointsOf(string terrain) => cinematics.TryGetValue(terrain, out var l) ? l : [];
+
+    void MakeFeatures()
+    {
+        foreach (RoadPath road in Roads)
+        {
+            foreach (RoadPath.Town town in road.Towns)
+            {
+                if (town.Offers.HasFlag(AtlasData.Offers.Stop))
+                {
+                    AddStop(StopKind.Passengers, road, town, town.S - 35f, forward: true);
+                    AddStop(StopKind.Passengers, road, town, town.S + 35f, forward: false);
+                }
+                if (town.Offers.HasFlag(AtlasData.Offers.Pickup)) AddStop(StopKind.Goods, road, town, town.S + 90f, forward: true);
+                if (town.Offers.HasFlag(AtlasData.Offers.Railway))
+                {
+                    float s = Math.Clamp(town.S + 120f, 60f, road.Length - 60f);
+                    Vector3 at = road.PointAt(s);
+                    if (TerrainAt(at) is string terrain && Clear(road, s))
+                        crossings.Add(new LevelCrossingInfo(terrain, road.Name, town.Name, at, road.HeadingAt(s), (road.HeadingAt(s) + 75f) % 360f));
+                }
+            }
+            MakePoints(road);
+            MakeTraffic(road);
+        }
+        foreach (GroundField.Roundabout r in Roundabouts)
+        {
+            var approaches = Roads.Where(x => x.From.Name == r.Node || x.To.Name == r.Node)
+                .Select(x => x.From.Name == r.Node ? x.HeadingAt(0f, forward: false) : x.HeadingAt(x.Length)).ToArray();
+            Vector3 at = new(r.Centre.X, r.Height, r.Centre.Y);
+            if (approaches.Length >= 3 && TerrainAt(at) is string terrain) lights.Add(new TrafficLightInfo(terrain, r.Node, at, approaches));
+        }
+    }
+
+    /// <summary>False when s lies near a border crossing or a roundabout (nothing is placed there).</summary>
+    bool Clear(RoadPath road, float s)
+    {
+        if (s < road.From.RoundaboutRadius + 40f || s > road.Length - road.To.RoundaboutRadius - 40f) return false;
+        foreach (TerrainLayout.Crossing c in Layout.Crossings)
+            if (c.Road == road && MathF.Abs(c.S - s) < BorderClearance) return false;
+        return true;
+    }
+
+    void AddStop(StopKind kind, RoadPath road, RoadPath.Town town, float s, bool forward)
+    {
+        if (!Clear(road, s)) return;
+        Vector3 at = road.LanePoint(s, forward);
+        if (TerrainAt(at) is not string terrain) return;
+        Vector3 left = road.LeftAt(s) * (forward ? 1f : -1f);
+        Vector3 wait = road.PointAt(s) + left * (road.AsphaltWidth * 0.5f + RoadPath.KerbWidth + 1.3f);
+        wait.Y = GroundHeight(wait);
+        stops.Add(new StopInfo(kind, terrain, road.Name, town.Name, at, road.HeadingAt(s, forward), wait));
+    }
+
+    void MakePoints(RoadPath road)
+    {
+        int n = 0;
+        for (float s = 150f; s < road.Length - 150f; s += TeleportSpacing * 0.5f, n++)
+        {
+            if (!Clear(road, s)) continue;
+            bool forward = n % 2 == 0;
+            Vector3 at = road.LanePoint(s, forward);
+            if (TerrainAt(at) is not string terrain) continue;
+            List(teleports, terrain).Add(new ScenePoint($"Teleport {road.Name} {s:F0}", terrain, at, road.HeadingAt(s, forward)));
+        }
+        n = 0;
+        for (float s = 80f; s < road.Length - 80f; s += CinematicSpacing, n++)
+        {
+            if (!Clear(road, s)) continue;
+            float side = n % 2 == 0 ? 1f : -1f;
+            Vector3 left = road.LeftAt(s);
+            Vector3 at = road.PointAt(s) + left * side * (road.HalfDeck + 7f);
+            if (TerrainAt(at) is not string terrain) continue;
+            at.Y = GroundHeight(at) + 2.4f;
+            // Facing back along the road towards oncoming traffic on its own side.
+            float heading = GeoFrame.Heading(-road.DirectionAt(s) * side - left * side * 0.35f);
+            List(cinematics, terrain).Add(new ScenePoint($"Camera {road.Name} {s:F0}", terrain, at, heading));
+        }
+    }
+
+    // Traffic keeps left: a two-lane road is one path whose even lane runs forward; a four-lane road is two
+    // carriageways, each a path of two lanes running the same way.
+    void MakeTraffic(RoadPath road)
+    {
+        string? current = null;
+        var run = new List<int>();
+        for (int i = 0; i <= road.Points.Length; i++)
+        {
+            string? owner = i < road.Points.Length ? TerrainAt(road.Points[i]) : null;
+            if (owner != current || i == road.Points.Length)
+            {
+                if (current != null && run.Count >= 4) EmitTraffic(road, current, run);
+                run.Clear();
+                current = owner;
+            }
+            if (i < road.Points.Length) run.Add(i);
+        }
+    }
+
+    void EmitTraffic(RoadPath road, string terrain, List<int> run)
+    {
+        var picked = new List<int>();
+        for (int k = 0; k < run.Count; k += 3) picked.Add(run[k]);
+        if (picked[^1] != run[^1]) picked.Add(run[^1]);
+        List<TrafficPathInfo> list = List(traffic, terrain);
+        if (road.Lanes <= 2)
+        {
+            list.Add(new TrafficPathInfo(terrain, road.Name, picked.Select(i => road.Points[i]).ToArray(), 2, RoadPath.LaneWidth, 0));
+            return;
+        }
+        Vector3[] Offset(float side) => picked.Select(i => road.Points[i] + road.LeftAt(road.S[i]) * side * RoadPath.LaneWidth).ToArray();
+        list.Add(new TrafficPathInfo(terrain, road.Name, Offset(1f), 2, RoadPath.LaneWidth, 2));
+        list.Add(new TrafficPathInfo(terrain, road.Name, Offset(-1f), 2, RoadPath.LaneWidth, 3));
+    }
+
+    static List<T> List<T>(Dictionary<string, List<T>> d, string key)
+    {
+        if (!d.TryGetValue(key, out var l)) d[key] = l = new List<T>();
+        return l;
+    }
+
+    /// <summary>Shortest driving distance between two nodes over the road graph (Dijkstra; eight cities, ten nodes).</summary>
+    public float RouteLength(string from, string to)
+    {
+        var dist = AtlasData.Nodes.ToDictionary(n => n.Name, _ => float.PositiveInfinity);
+        if (!dist.ContainsKey(from) || !dist.ContainsKey(to)) return float.PositiveInfinity;
+        dist[from] = 0f;
+        var open = new HashSet<string>(dist.Keys);
+        while (open.Count > 0)
+        {
+            string u = open.MinBy(n => dist[n])!;
+            open.Remove(u);
+            if (u == to) break;
+            foreach (RoadPath r in Roads)
+            {
+                string? v = r.From.Name == u ? r.To.Name : r.To.Name == u ? r.From.Name : null;
+                if (v != null && dist[u] + r.Length < dist[v]) dist[v] = dist[u] + r.Length;
+            }
+        }
+        return dist[to];
+    }
+}
