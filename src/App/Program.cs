@@ -33,6 +33,7 @@ public static class Program
         try
         {
             if (options.Bench == "drive") return DriveBench.Run(options, options.Scene ?? ContentCatalog.DriveScene);
+            if (options.Bench == "border") return BorderBench.Run(options, options.Scene ?? "GamePlay");
             return options.Headless ? HeadlessRun.Run(options, scene) : WindowRun.Run(options, scene);
         }
         catch (Exception e)

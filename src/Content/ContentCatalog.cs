@@ -21,6 +21,7 @@ public static class ContentCatalog
         if (s_done) return;
         s_done = true;
         SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
+        SceneCatalog.Register(MenuStandInScene.Name, MenuStandInScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
         SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));

@@ -18,6 +18,7 @@ public static class BusPrefab
     {
         root.Tag = Tags.Player;
         BusPhysics.Add(root, s);
+        root.AddComponent<WaitForGround>();
 
         var v = root.AddComponent<VehicleManager>();
         root.AddComponent<KapalManager>();

@@ -16,6 +16,9 @@ public static class MarkerPrefabs
     /// <summary>Radius of the finish zone; a bus entering the terminal bay is inside it.</summary>
     public const float FinishRadius = 7f;
 
+    /// <summary>Half the width of the finish gate as built; the zone stretches it to the road.</summary>
+    public const float GateHalfWidth = 9f;
+
     /// <summary>Height of the finish zone above the ground.</summary>
     public const float FinishHeight = 5f;
 
@@ -27,20 +30,24 @@ public static class MarkerPrefabs
     // Ground decals stand this far above the ground, over road paint.
     const float DecalLift = 0.04f;
 
-    public static GameObject StartPoint(Material paint, Material glow) => Prefab.Create("StartPoint", root =>
+    public static GameObject StartPoint(Material paint) => Prefab.Create("StartPoint", root =>
     {
-        BusPrefab.Part(root, "Cincin", Ring(7.5f, 0.35f, new Color(0.2f, 0.85f, 0.35f)), paint);
+        BusPrefab.Part(root, "Cincin", Ring(7.5f, 0.22f, new Color(0.3f, 0.7f, 0.4f)), paint);
     });
 
-    public static GameObject FinishPoint(Material paint, Material glow) => Prefab.Create("FinishPoint", root =>
+    /// <summary>The finish marker: child "Zona" is the trigger tagged "Finish" with its gate; <see cref="FinishZone"/> lays it along the road.</summary>
+    public static GameObject FinishPoint(Material paint) => Prefab.Create("FinishPoint", root =>
     {
-        root.Tag = Tags.Finish;
-        var zone = root.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Size = new Vector3(2f * FinishRadius, FinishHeight, 2f * FinishRadius);
-        zone.Center = new Vector3(0, FinishHeight * 0.5f, 0);
-        BusPrefab.Part(root, "Cincin", Checkered(FinishRadius, 0.5f), paint);
-        BusPrefab.Part(root, "Tiang", Column(FinishRadius, FinishHeight + 3f), glow);
+        var zona = BusPrefab.Child(root, "Zona");
+        zona.Tag = Tags.Finish;
+        var volume = zona.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(2f * FinishRadius, FinishHeight, 2f * FinishRadius);
+        volume.Center = new Vector3(0, FinishHeight * 0.5f - 0.5f, 0);
+        BusPrefab.Part(zona, "Gerbang", Gate(), paint);
+        var placer = root.AddComponent<FinishZone>();
+        placer.Zona = zona.Transform;
+        placer.Volume = volume;
     });
 
     /// <summary>A stop group: child 0 the marker, child 1 the passengers, child 2 the shelter.</summary>
@@ -95,19 +102,27 @@ public static class MarkerPrefabs
         return b.ToMesh("finish ring");
     }
 
-    // An open column of light, seen from outside only: it vanishes around a bus that has driven in.
-    static Mesh Column(float radius, float height)
+    // A chequered band across the road with two posts and a banner over it, in the zone's frame (road along z).
+    static Mesh Gate()
     {
-        var b = new MeshBuilder { Color = Color.White };
-        const int n = 24;
-        for (int i = 0; i < n; i++)
-        {
-            float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
-            Vector3 p0 = Polar(radius, a0), p1 = Polar(radius, a1);
-            Span<Vector3> q = [p0, p1, p1 + new Vector3(0, height, 0), p0 + new Vector3(0, height, 0)];
-            ShapeKit.AddFace(b, q, Polar(1f, (a0 + a1) * 0.5f) with { Y = 0 });
-        }
-        return b.ToMesh("finish column");
+        var b = new MeshBuilder();
+        const float half = GateHalfWidth;
+        for (int i = 0; i < 24; i++)
+            for (int k = 0; k < 2; k++)
+            {
+                b.Color = (i + k) % 2 == 0 ? new Color(0.95f, 0.95f, 0.95f) : new Color(0.08f, 0.08f, 0.08f);
+                float x0 = -half + i * (2f * half / 24f), x1 = x0 + 2f * half / 24f, z0 = -0.75f + k * 0.75f;
+                Span<Vector3> q = [new(x0, DecalLift, z0), new(x1, DecalLift, z0), new(x1, DecalLift, z0 + 0.75f), new(x0, DecalLift, z0 + 0.75f)];
+                ShapeKit.AddFace(b, q, Vector3.UnitY);
+            }
+        b.Color = new Color(0.85f, 0.85f, 0.88f);
+        b.AddBox(new Vector3(-half - 0.6f, 3.3f, 0), new Vector3(0.3f, 6.6f, 0.3f));
+        b.AddBox(new Vector3(half + 0.6f, 3.3f, 0), new Vector3(0.3f, 6.6f, 0.3f));
+        b.Color = new Color(0.9f, 0.15f, 0.12f);
+        b.AddBox(new Vector3(0, 6.2f, 0), new Vector3(2f * half + 1.6f, 0.9f, 0.2f));
+        b.Color = new Color(0.97f, 0.97f, 0.97f);
+        b.AddBox(new Vector3(0, 6.2f, 0), new Vector3(8f, 0.5f, 0.24f));
+        return b.ToMesh("finish gate");
     }
 
     static Vector3 Polar(float r, float a) => new(MathF.Cos(a) * r, DecalLift, MathF.Sin(a) * r);

@@ -33,8 +33,8 @@ public static class GamePlayScene
         var materials = new BusMaterials();
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.Vehicle = BusCatalog.All.Select(spec => BusPrefab.Create(spec, materials)).ToArray();
-        gm.StartPoint = MarkerPrefabs.StartPoint(materials.Paint, materials.GlowWhite);
-        gm.FinishPoint = MarkerPrefabs.FinishPoint(materials.Paint, FinishGlow());
+        gm.StartPoint = MarkerPrefabs.StartPoint(materials.Paint);
+        gm.FinishPoint = MarkerPrefabs.FinishPoint(materials.Paint);
         gm.PenumpangGroup = MarkerPrefabs.PenumpangGroup(materials.Paint);
         gm.source = gm.GameObject.AddComponent<AudioSource>();
         gm.sound = SoundBank.ButtonClick;
@@ -68,8 +68,6 @@ public static class GamePlayScene
         go.SetActive(false);
         return go;
     }
-
-    static Material FinishGlow() => new(Shader.Find(Shader.UnlitTransparentName)) { Name = "finish glow", Color = new Color(1f, 0.8f, 0.2f, 0.18f) };
 
     // A tropical afternoon: warm sun high in the west, hazy horizon.
     static void Sky()

@@ -81,8 +81,9 @@ public static class GamePlayUi
         gm.PanelMap = Hidden(Dialog(hud, "PanelMap", "Peta"));
         gm.Shop = Hidden(Dialog(hud, "Shop", "Toko"));
 
-        // The loading screen sits under the fade until the terrain is in.
-        var loading = UiFactory.Canvas("CanvasLoading", 10).Transform;
+        // The loading screen draws above the fade: in a terrain switch the screen is already black when it
+        // appears and stays black until it goes, so under the fade it would never be seen.
+        var loading = UiFactory.Canvas("CanvasLoading", 30).Transform;
         gm.CanvasLoading = loading.GameObject;
         UiFactory.Image("Latar", loading, new Color(0.07f, 0.09f, 0.13f)).RectTransform.Stretch();
         UiFactory.Text("Judul", loading, "ANTARKOTA", 96, new Vector2(1200, 140)).RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1200, 140));

@@ -28,7 +28,7 @@ public sealed partial class GameManager
         string asal = PlayerPrefs.GetString(PrefKeys.KotaAsal);
         int origin = CityTable.Origin(asal);
         Spawnpoint = Anchor(origin);
-        LoadSceneAwal(CityTable.DepartureTerrain(origin));
+        StartCoroutine(LoadSceneAwal(CityTable.DepartureTerrain(origin)));
 
         Vector3 start = Spawnpoint != null ? Spawnpoint.Transform.Position : Vector3.Zero;
         Quaternion heading = Spawnpoint != null ? Spawnpoint.Transform.Rotation : Quaternion.Identity;

@@ -1,9 +1,14 @@
 using Antarkota.Engine;
+using Antarkota.Game.Gameplay;
 
 namespace Antarkota.Game.Vehicle;
 
 /// <summary>The bus's terrain-border detector: which terrain to load next and where the bus arrives.</summary>
-/// <remarks>The detection itself comes with the terrain switch; until then the flag stays false.</remarks>
+/// <remarks>
+/// A border zone is a trigger tagged "SpawnPoint" carrying a <see cref="SceneLoader"/>. Entering one copies the
+/// loader's data and raises <see cref="loadingScene"/>; leaving lowers the flag and keeps the data. The trip
+/// controller reads the fields every frame and starts the switch.
+/// </remarks>
 public sealed class SpawnManager : Behaviour
 {
     /// <summary>The terrain holding the border last entered.</summary>
@@ -20,4 +25,25 @@ public sealed class SpawnManager : Behaviour
 
     /// <summary>The bus is inside a border zone.</summary>
     public bool loadingScene;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(Tags.SpawnPoint)) return;
+        var loader = other.GetComponent<SceneLoader>();
+        if (loader == null)
+        {
+            Debug.LogWarning($"SpawnManager: border zone {other.Name} has no SceneLoader; it is ignored");
+            return;
+        }
+        Tanda = other.GameObject;
+        currentScene = loader.currentScene;
+        nextScene = loader.nextScene;
+        posisi = loader.posisi;
+        loadingScene = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(Tags.SpawnPoint)) loadingScene = false;
+    }
 }

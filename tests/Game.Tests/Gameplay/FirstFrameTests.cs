@@ -48,9 +48,12 @@ public class FirstFrameTests
         using var d = new DriveScene();
         var fade = d.Gm.screenFade!;
         Assert.InRange(fade.Color.A, 0.95f, 1f);
-        d.Host.StepSeconds(1f);
+        d.Host.StepSeconds(0.95f);
         Assert.InRange(fade.Color.A, 0.45f, 0.55f);
-        d.Host.StepSeconds(1.05f);
+        // Once the departure terrain is in, the screen turns black again and fades out over two seconds.
+        Assert.True(d.Host.StepUntil(() => !d.Gm.CanvasLoading!.ActiveSelf, 600));
+        Assert.InRange(fade.Color.A, 0.95f, 1f);
+        d.Host.StepSeconds(2.05f);
         Assert.True(fade.Color.A <= 0f);
         Assert.Equal(0f, fade.Color.R);
     }

@@ -1,0 +1,19 @@
+using Antarkota.Engine;
+
+namespace Antarkota.Content.Tests.Gameplay;
+
+/// <summary>Hands the driver's pedal and steering axes ("Vertical", "Horizontal") to the bus's physics every physics step.</summary>
+/// <remarks>Stands in for the game's driver input until the buses carry it.</remarks>
+internal sealed class ScriptedDriver : Behaviour
+{
+    VehiclePhysics? physics;
+
+    protected override void Awake() => physics = GetComponent<VehiclePhysics>();
+
+    protected override void FixedUpdate()
+    {
+        if (physics == null) return;
+        physics.ThrottleInput = Input.GetAxis("Vertical");
+        physics.SteerInput = Input.GetAxis("Horizontal");
+    }
+}
