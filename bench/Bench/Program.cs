@@ -12,6 +12,12 @@ public static class Program
             PhysicsStepTimes.Run(args.Length > 1 && int.TryParse(args[1], out int n) && n > 100 ? n : 3000);
             return;
         }
+        if (args.Length > 0 && args[0] == "render-boxes")
+        {
+            int Arg(int i, int fallback, int least) => args.Length > i && int.TryParse(args[i], out int v) && v >= least ? v : fallback;
+            Environment.ExitCode = RenderComparison.Run(Arg(1, 600, 20), Arg(2, 2000, 1), Arg(3, 200, 0), args.Length > 4 ? args[4] : null);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

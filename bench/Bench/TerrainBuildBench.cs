@@ -38,17 +38,34 @@ public class TerrainBuildBench
     public PreparedTerrain Prepare() => TerrainPreparer.Prepare(JavaAtlas.Terrain(Terrain), null, CancellationToken.None);
 
     [IterationSetup(Target = nameof(Build))]
-    public void NewHost() => host = new HeadlessHost();
+    public void NewHost()
+    {
+        host = new HeadlessHost();
+        PhysicsSystem.For(host.Runtime);
+        SceneCatalog.Register(Terrain, new Prepared(Terrain, prepared));
+    }
 
     [IterationCleanup(Target = nameof(Build))]
     public void DropHost() => host?.Dispose();
 
-    /// <summary>The main thread's share: creating the objects, renderers and colliders from the prepared chunks.</summary>
+    /// <summary>
+    /// The main thread's share, as a real load pays it: creating the objects, renderers and (switched off)
+    /// colliders from the prepared chunks, then waking them all when the scene comes in.
+    /// </summary>
     [Benchmark]
-    public int Build()
+    public bool Build()
     {
-        int steps = 0;
-        foreach (float _ in new TerrainSceneBuilder(Terrain).Build(SceneManager.GetActiveScene(), prepared)) steps++;
-        return steps;
+        SceneManager.LoadScene(Terrain, LoadSceneMode.Additive);
+        return SceneManager.IsLoaded(Terrain);
+    }
+
+    /// <summary>A terrain builder that hands out a preparation made beforehand.</summary>
+    sealed class Prepared(string terrain, PreparedTerrain data) : SceneBuilder
+    {
+        readonly TerrainSceneBuilder real = new(terrain);
+
+        public override object? Prepare(IProgress<float> progress, CancellationToken cancel) => data;
+
+        public override IEnumerable<float> Build(Scene scene, object? prepared) => real.Build(scene, prepared);
     }
 }

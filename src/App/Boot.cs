@@ -10,6 +10,9 @@ public static class Boot
     public static void Install(Runtime runtime, Options options)
     {
         UserFolders.Refresh();
+        // Terrains are made on worker threads while the drive goes on: full blocking collections would stall
+        // frames, so the collector keeps to background work where it can.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         if (s_logFile == null)
         {
             s_logFile = new LogFile();

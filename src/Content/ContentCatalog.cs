@@ -26,6 +26,7 @@ public static class ContentCatalog
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
         SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));
         PhysicsDemoScene.Register();
+        EngineDemoScene.Register();
         SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
         WorldScenes.Register();
         DrivingShowcase.Register();

@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Antarkota.Content.World;
 
-/// <summary>What a paved surface is: a stretch of road, a roundabout, or a flat pad (terminal yard, pier).</summary>
-public enum DeckKind { Road, Roundabout, Pad }
-
-/// <summary>The nearest paved surface to a point: how far outside its edge the point lies and how high it is there.</summary>
-/// <param name="Outside">Metres beyond the deck's edge; negative on the deck.</param>
-/// <param name="Height">Height of the deck's surface level (the asphalt) nearest the point.</param>
-/// <param name="Lateral">For roads: signed metres from the centre line (positive to the left of travel); else 0.</param>
-/// <param name="Along">For roads: distance along the road; for roundabouts: metres from the centre.</param>
-public readonly record struct DeckHit(DeckKind Kind, int Element, float Outside, float Height, float Lateral, float Along);
-
-/// <summary>A flat paved rectangle at a fixed height: a terminal yard or a pier.</summary>
-public sealed record Pad(string Name, Vector2 Centre, float HeadingDegrees, Vector2 HalfSize, float Height);
-
 /// <summary>
 /// Every paved surface of the world in a uniform grid of cells, so that the nearest one to a point is found
 /// by looking at one cell. Each element is entered in every cell within <see cref="Range"/> of it.

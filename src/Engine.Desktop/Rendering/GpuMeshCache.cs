@@ -24,6 +24,18 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>
+    /// Upload time a frame may spend before further new meshes wait for the next frame. A terrain arriving
+    /// behind the fade brings hundreds of meshes; uploading them all in one frame would stall it.
+    /// </summary>
+    public double UploadBudgetMs { get; set; } = 6.0;
+
+    private long _frameStart;
+    private double _uploadedMs;
+
+    /// <summary>Starts a frame's upload budget.</summary>
+    public void BeginFrame() => _uploadedMs = 0;
+
     /// <summary>The uploaded parts of a mesh; empty when the mesh is damaged (logged once per version).</summary>
     public ReadOnlySpan<RlMesh> Get(Mesh mesh, long frame)
     {
@@ -35,11 +47,15 @@ internal sealed class GpuMeshCache : IDisposable
         e.LastUsed = frame;
         if (e.Version != mesh.Version)
         {
+            // Over budget: draw the old upload (or nothing) this frame and upload next frame.
+            if (_uploadedMs >= UploadBudgetMs) return e.Parts;
+            _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Release(e);
             e.Version = mesh.Version;
             e.Broken = !mesh.Validate(out string problem);
             if (e.Broken) Debug.LogWarning($"Renderer: mesh '{mesh.Name}' not drawn: {problem}");
             else e.Parts = Upload(mesh);
+            _uploadedMs += System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         }
         return e.Parts;
     }

@@ -109,6 +109,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (_frameOpen) return;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
+        _meshes.BeginFrame();
         _frameOpen = true;
         _frame++;
     }

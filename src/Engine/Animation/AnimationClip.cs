@@ -53,7 +53,14 @@ public sealed class AnimationClip : Asset
     /// <summary>Length in seconds; at least the longest curve, or as set.</summary>
     public float Length
     {
-        get => length > 0f ? length : Curves.Count == 0 ? 0f : Curves.Max(c => c.Duration);
+        get
+        {
+            if (length > 0f) return length;
+            // Read every frame by playing animators: a plain loop, nothing allocated.
+            float max = 0f;
+            for (int i = 0; i < Curves.Count; i++) max = MathF.Max(max, Curves[i].Duration);
+            return max;
+        }
         set => length = value;
     }
 

@@ -105,4 +105,17 @@ public class BusTemplateTests
         host.Host.StepSeconds(4f);
         Assert.True(vp.Speed > 2f, $"{BusCatalog.All[index].Name} reached {vp.Speed:F1} m/s");
     }
+
+    [Fact]
+    public void ABusHeldForTheRoadKeepsItsWheelsUnderIt()
+    {
+        using var host = new ContentHost();
+        host.EmptyScene();
+        var at = new Vector3(40f, 12f, -30f);
+        var bus = EngineObject.Instantiate(Template(3), at, Quaternion.Identity);
+        host.Host.Step(10);
+        Assert.True(bus.GetComponent<WaitForGround>()!.Holding);
+        foreach (var (model, hub) in bus.GetComponent<WheelModels>()!.Roda.Zip(BusWheels.Hubs(BusCatalog.All[3])))
+            Assert.True(Vector3.Distance(at + hub.Hub, model.Position) < 0.01f, $"{model.Name} at its hub");
+    }
 }

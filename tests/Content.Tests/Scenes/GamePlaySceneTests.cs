@@ -87,6 +87,35 @@ public class GamePlaySceneTests
         Assert.NotNull(gm.spawnManager);
     }
 
+    [Theory]
+    [InlineData("Jakarta", 0)]
+    [InlineData("Bandung", 1)]
+    [InlineData("Semarang", 2)]
+    [InlineData("Solo", 3)]
+    [InlineData("Yogyakarta", 4)]
+    [InlineData("Surabaya", 5)]
+    [InlineData("Malang", 0)]
+    [InlineData("Banyuwangi", 3)]
+    public void AtEveryDepartureTerminalTheBusWaitsForTheRoadThenRestsOnItsWheels(string city, int bus)
+    {
+        using var host = new ContentHost();
+        Load(() =>
+        {
+            PlayerPrefs.SetString(PrefKeys.KotaAsal, city);
+            PlayerPrefs.SetInt(PrefKeys.CarID, bus);
+        });
+        var player = GameObject.FindWithTag(Tags.Player)!;
+        var hold = player.GetComponent<WaitForGround>()!;
+        var anchor = JavaAtlas.City(city).Anchor;
+        Assert.True(host.Host.StepUntil(() => !hold.Holding, 1200), "the road under the bus arrives");
+        Assert.True(Vector3.Distance(anchor, player.Transform.Position) < 0.05f, "held on its anchor until then");
+        host.Host.StepSeconds(3f);
+        var vp = player.GetComponent<VehiclePhysics>()!;
+        Assert.All(vp.WheelData, w => Assert.True(w.IsGrounded, $"{w.Wheel.Name} on the road"));
+        Assert.InRange(player.Transform.Position.Y - anchor.Y, -0.2f, 0.2f);
+        Assert.True(Vector3.Distance(anchor with { Y = 0 }, player.Transform.Position with { Y = 0 }) < 0.5f, "stays put");
+    }
+
     [Fact]
     public void ABusStartingInItsOwnDestinationFinishesAtOnce()
     {

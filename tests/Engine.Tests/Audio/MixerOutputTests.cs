@@ -57,17 +57,21 @@ public class MixerOutputTests
         }).ToArray();
         var buffer = new float[1024];
         var bins = new float[64];
-        mixer.Mix(buffer);
-        mixer.GetSpectrum(bins);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        void Run()
         {
-            sources[i % 40].Pitch = 1f + (i % 7) * 0.1f;
-            sources[i % 40].PlayOneShot(clip, 0.5f);
-            mixer.SetListener(new Vector3(i, 0, 0), Quaternion.Identity, Vector3.Zero);
-            mixer.Mix(buffer);
+            for (int i = 0; i < 200; i++)
+            {
+                sources[i % 40].Pitch = 1f + (i % 7) * 0.1f;
+                sources[i % 40].PlayOneShot(clip, 0.5f);
+                mixer.SetListener(new Vector3(i, 0, 0), Quaternion.Identity, Vector3.Zero);
+                mixer.Mix(buffer);
+            }
+            mixer.GetSpectrum(bins);
         }
-        mixer.GetSpectrum(bins);
+        // One pass first, so every path (voice stealing included) has run and been compiled once.
+        Run();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

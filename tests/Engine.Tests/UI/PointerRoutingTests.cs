@@ -32,6 +32,31 @@ public class PointerRoutingTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    public void At_other_window_sizes_clicks_land_where_the_scaled_layout_put_the_buttons(int w, int h)
+    {
+        using var ui = new UiFixture(w, h);
+        var clicks = new List<string>();
+        Canvas canvas = ui.Canvas();
+        // Two 200×200 buttons hung from the top-right corner, overlapping by 70 units; "top" is drawn last.
+        foreach (var (name, x) in new[] { ("under", -150f), ("top", -20f) })
+        {
+            Button b = UiFixture.ButtonBox(name, canvas.Transform, 0f, 0f, 0f, 0f, clicks);
+            b.GetComponent<RectTransform>()!.Place(Vector2.One, Vector2.One, new Vector2(x, -20f), new Vector2(200f, 200f), Vector2.One);
+        }
+        ui.Host.Step();
+        float s = MathF.Sqrt(w / 1920f * (h / 1080f));
+
+        ui.Click(new Vector2(w - 185f * s, h - 120f * s));
+        ui.Click(new Vector2(w - 300f * s, h - 120f * s));
+        // Just inside and just outside the buttons' bottom edge, 220 units below the top.
+        ui.Click(new Vector2(w - 185f * s, h - 215f * s));
+        ui.Click(new Vector2(w - 185f * s, h - 225f * s));
+        Assert.Equal(["top", "under", "top"], clicks);
+    }
+
     [Fact]
     public void A_transparent_group_that_blocks_nothing_lets_the_click_through_but_one_that_blocks_catches_it()
     {

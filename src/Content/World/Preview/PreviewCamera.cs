@@ -6,7 +6,8 @@ namespace Antarkota.Content.World.Preview;
 /// <summary>
 /// A free camera for looking at one terrain without a bus: it adds the terrain, then stands at a chosen
 /// viewpoint (the driver's eye at the terminal, a follow view, an aerial view, or an open-road view), or
-/// drives along the terrain's roads at highway speed. The viewpoint comes from ANTARKOTA_VIEW.
+/// drives along the terrain's roads at highway speed. The viewpoint comes from ANTARKOTA_VIEW; the keys
+/// take over and fly it anywhere.
 /// </summary>
 public sealed class PreviewCamera : Behaviour
 {
@@ -34,8 +35,12 @@ public sealed class PreviewCamera : Behaviour
         Place();
     }
 
+    float yaw, pitch;
+    bool flying;
+
     protected override void LateUpdate()
     {
+        Fly();
         if (tourRoad == null) return;
         tourS += 24f * Time.DeltaTime;
         if (tourS > tourRoad.Length - 40f) tourS = 40f;
@@ -43,6 +48,38 @@ public sealed class PreviewCamera : Behaviour
         Vector3 ahead = tourRoad.LanePoint(Math.Min(tourS + 30f, tourRoad.Length), true) + Vector3.UnitY * 2.0f;
         Transform.SetPositionAndRotation(p, Quat.LookRotation(ahead - p));
     }
+
+    // Free flight once a key is touched: W/S or the arrows forward and back, A/D sideways, Q/E down and up,
+    // the right mouse button held to look round, Shift to go fast, T to ride the roads again.
+    void Fly()
+    {
+        if (Input.GetKeyDown(KeyCode.T)) { flying = false; Place(); return; }
+        float fwd = Key(KeyCode.W, KeyCode.UpArrow) - Key(KeyCode.S, KeyCode.DownArrow);
+        float side = Key(KeyCode.D, KeyCode.RightArrow) - Key(KeyCode.A, KeyCode.LeftArrow);
+        float rise = Key(KeyCode.E) - Key(KeyCode.Q);
+        bool look = Input.GetMouseButton(1);
+        if (!flying && (fwd != 0f || side != 0f || rise != 0f || look))
+        {
+            flying = true;
+            tourRoad = null;
+            Vector3 e = Transform.EulerAngles;
+            yaw = e.Y;
+            pitch = e.X > 180f ? e.X - 360f : e.X;
+        }
+        if (!flying) return;
+        if (look)
+        {
+            Vector2 d = Input.MouseDelta;
+            yaw += d.X * 0.2f;
+            pitch = Math.Clamp(pitch - d.Y * 0.2f, -85f, 85f);
+        }
+        Quaternion rot = Quat.Euler(pitch, yaw, 0f);
+        float speed = (Input.GetKey(KeyCode.LeftShift) ? 120f : 25f) * Time.UnscaledDeltaTime;
+        Vector3 move = Vector3.Transform(new Vector3(side, 0f, fwd), rot) + Vector3.UnitY * rise;
+        Transform.SetPositionAndRotation(Transform.Position + move * speed, rot);
+    }
+
+    static float Key(KeyCode a, KeyCode b = KeyCode.None) => Input.GetKey(a) || (b != KeyCode.None && Input.GetKey(b)) ? 1f : 0f;
 
     void Place()
     {
