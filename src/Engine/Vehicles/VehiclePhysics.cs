@@ -29,7 +29,7 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
     /// <summary>Steer angle at full lock when standing still (degrees).</summary>
     public float MaxSteerAngle { get; set; } = 35f;
     /// <summary>Full-lock angle at <see cref="HighSpeedSteerSpeed"/> and above: steering eases with speed.</summary>
-    public float HighSpeedSteerAngle { get; set; } = 7f;
+    public float HighSpeedSteerAngle { get; set; } = 4.5f;
     public float HighSpeedSteerSpeed { get; set; } = 25f;
     /// <summary>How fast the steered wheels turn (degrees per second).</summary>
     public float SteerSpeed { get; set; } = 70f;
@@ -139,7 +139,15 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
     }
 
     /// <summary>Steer angle at full lock for the current speed (degrees).</summary>
-    public float MaxSteerAngleNow => Mathf.Lerp(MaxSteerAngle, HighSpeedSteerAngle, Mathf.InverseLerp(0f, HighSpeedSteerSpeed, MathF.Abs(Speed)));
+    /// <remarks>Eases out: most of the narrowing happens by town speeds, as a bus's steering ratio feels at the wheel.</remarks>
+    public float MaxSteerAngleNow
+    {
+        get
+        {
+            float t = 1f - Mathf.InverseLerp(0f, HighSpeedSteerSpeed, MathF.Abs(Speed));
+            return Mathf.Lerp(MaxSteerAngle, HighSpeedSteerAngle, 1f - t * t);
+        }
+    }
 
     /// <summary>Pull of the engine at the wheels for a throttle and speed (N, signed).</summary>
     public float DriveForce(float throttle, float speed)
