@@ -12,7 +12,7 @@ namespace Antarkota.Content.World;
 public sealed class ColliderStreamer : Behaviour
 {
     /// <summary>Chunks within this distance of the bus get their colliders on the first frame, whatever it costs.</summary>
-    public const float AtOnce = 320f;
+    public const float AtOnce = 150f;
 
     /// <summary>Main-thread time spent switching colliders on per frame after the first.</summary>
     public const double BudgetMs = 3.0;

@@ -23,7 +23,10 @@ public static class TerrainPreparer
         var inScene = tiles.Select(t => t.Tile).ToHashSet();
         var chunks = new TerrainChunk[tiles.Length];
         int done = 0;
-        Parallel.For(0, tiles.Length, new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, k =>
+        // Half the cores: the drive goes on meanwhile, and its frame (the main thread, the physics workers and a
+        // software rasteriser's threads) must not be starved while the next terrain is made behind the fade.
+        var options = new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, tiles.Length, options, k =>
         {
             var (tile, apron) = tiles[k];
             chunks[k] = MakeChunk(world, tile, apron, inScene, ground, roads, scenery);
