@@ -28,7 +28,7 @@ internal sealed class GpuMeshCache : IDisposable
     /// Upload time a frame may spend before further new meshes wait for the next frame. A terrain arriving
     /// behind the fade brings hundreds of meshes; uploading them all in one frame would stall it.
     /// </summary>
-    public double UploadBudgetMs { get; set; } = 6.0;
+    public double UploadBudgetMs { get; set; } = 4.0;
 
     private long _frameStart;
     private double _uploadedMs;
