@@ -211,8 +211,10 @@ internal sealed class SceneTable
         }
         job.Build.Dispose();
         jobs.Remove(job);
+        long wake = Stopwatch.GetTimestamp();
         Activate(job.Scene, job.Mode);
-        Debug.Log($"Scene \"{job.Scene.Name}\" loaded ({job.Mode}, background) in {job.Clock.Elapsed.TotalMilliseconds:F0} ms");
+        Debug.Log($"Scene \"{job.Scene.Name}\" loaded ({job.Mode}, background) in {job.Clock.Elapsed.TotalMilliseconds:F0} ms " +
+                  $"(woken in {Stopwatch.GetElapsedTime(wake).TotalMilliseconds:F1} ms)");
         job.Op.Finish();
         return true;
     }
