@@ -7,14 +7,15 @@ namespace Antarkota.Content.World;
 /// <summary>
 /// Puts a terrain's ground and road colliders into the physics world a few at a time after the terrain is
 /// loaded, nearest to the bus first, so that a terrain switch does not stall one frame on all of them.
-/// The chunks around the bus (or the camera) are switched on at once on the first frame.
+/// Before every physics step the chunks under the bus (or the camera) are made sure of, whatever it costs,
+/// so the bus never meets a hole: a bus put down at a border's arrival point has its ground at the next step.
 /// </summary>
 public sealed class ColliderStreamer : Behaviour
 {
-    /// <summary>Chunks within this distance of the bus get their colliders on the first frame, whatever it costs.</summary>
-    public const float AtOnce = 150f;
+    /// <summary>Chunks within this distance of the bus always have their colliders (wheels reach past its centre).</summary>
+    public const float AtOnce = 30f;
 
-    /// <summary>Main-thread time spent switching colliders on per frame after the first.</summary>
+    /// <summary>Main-thread time spent switching colliders on per frame for the chunks further out.</summary>
     public const double BudgetMs = 3.0;
 
     /// <summary>The colliders of each chunk (ground, roads), switched off until streamed in.</summary>
@@ -24,31 +25,50 @@ public sealed class ColliderStreamer : Behaviour
     public Vector2[] Centres = [];
 
     int[] order = [];
-    int next;
+    bool[] on = [];
+    int next, switchedOn;
+    Transform? focus;
 
     /// <summary>True once every collider is in the world.</summary>
-    public bool Done => next >= order.Length;
+    public bool Done => switchedOn >= Centres.Length;
 
     protected override void Start()
     {
+        on = new bool[Centres.Length];
         Vector2 from = Focus();
         order = Enumerable.Range(0, Centres.Length).OrderBy(i => Vector2.DistanceSquared(Centres[i], from)).ToArray();
-        while (next < order.Length && ChunkDistance(order[next], from) <= AtOnce) SwitchOn(order[next++]);
+        EnsureUnder(from);
         Stream();
     }
 
+    protected override void FixedUpdate()
+    {
+        if (!Done) EnsureUnder(Focus());
+    }
+
     protected override void Update() => Stream();
+
+    void EnsureUnder(Vector2 p)
+    {
+        for (int i = 0; i < Centres.Length; i++)
+            if (!on[i] && ChunkDistance(i, p) <= AtOnce) SwitchOn(i);
+    }
 
     void Stream()
     {
         if (Done) return;
         long start = Stopwatch.GetTimestamp();
-        do SwitchOn(order[next++]);
-        while (!Done && Stopwatch.GetElapsedTime(start).TotalMilliseconds < BudgetMs);
+        while (next < order.Length && Stopwatch.GetElapsedTime(start).TotalMilliseconds < BudgetMs)
+        {
+            int chunk = order[next++];
+            if (!on[chunk]) SwitchOn(chunk);
+        }
     }
 
     void SwitchOn(int chunk)
     {
+        on[chunk] = true;
+        switchedOn++;
         foreach (Collider c in Chunks[chunk]) if (c != null) c.Enabled = true;
     }
 
@@ -61,7 +81,8 @@ public sealed class ColliderStreamer : Behaviour
     // The bus if there is one, else the camera, else the middle of the terrain.
     Vector2 Focus()
     {
-        Transform? t = GameObject.FindWithTag("Player")?.Transform ?? Camera.Main?.Transform;
+        if (focus == null) focus = GameObject.FindWithTag("Player")?.Transform ?? Camera.Main?.Transform;
+        Transform? t = focus;
         if (t != null) return new Vector2(t.Position.X, t.Position.Z);
         return Centres.Length == 0 ? Vector2.Zero : Centres.Aggregate(Vector2.Zero, (a, b) => a + b) / Centres.Length;
     }
