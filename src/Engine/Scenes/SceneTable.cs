@@ -6,7 +6,7 @@ namespace Antarkota.Engine;
 internal sealed class SceneTable
 {
     /// <summary>Main-thread time a background build may take per frame before it waits for the next.</summary>
-    const double BuildSliceMs = 6.0;
+    const double BuildSliceMs = 4.0;
 
     abstract class Job
     {
