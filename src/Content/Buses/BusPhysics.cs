@@ -8,7 +8,6 @@ namespace Antarkota.Content.Buses;
 public static class BusPhysics
 {
     const float ReferenceMass = 13500f;
-    const float Travel = 0.3f, Frequency = 1.2f;
 
     public static VehiclePhysics Add(GameObject root, BusSpec s)
     {
@@ -47,27 +46,6 @@ public static class BusPhysics
         return vp;
     }
 
-    static WheelSettings Wheel(BusSpec s, string name, Vector3 hub, bool front)
-    {
-        float r = s.WheelRadius;
-        // Mounted so that the spring, carrying its share at rest, holds the hub at its radius above the road.
-        float mountY = r + Travel - 9.81f / MathF.Pow(2f * MathF.PI * Frequency, 2f);
-        return new WheelSettings
-        {
-            Name = name,
-            Position = new Vector3(hub.X, mountY, hub.Z),
-            Radius = r,
-            SuspensionTravel = Travel,
-            SuspensionFrequency = Frequency,
-            DampingRatio = 0.35f,
-            Steer = front,
-            Drive = !front,
-            Handbrake = !front,
-            BrakeShare = front ? 1.2f : 0.9f,
-            Grip = 0.9f,
-            Inertia = (front ? 12f : 24f) * (s.Mass / ReferenceMass),
-            ForcePointHeight = 0.35f,
-            SphereCast = true,
-        };
-    }
+    static WheelSettings Wheel(BusSpec s, string name, Vector3 hub, bool front) =>
+        VehiclePresets.BusWheel(name, hub, front, s.WheelRadius, s.Mass / ReferenceMass);
 }

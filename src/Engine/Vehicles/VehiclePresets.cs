@@ -26,32 +26,43 @@ public static class VehiclePresets
         body.Material = PhysicMaterial.Metal;
 
         var vp = go.AddComponent<VehiclePhysics>();
-        const float radius = 0.5f, travel = 0.3f, frequency = 1.2f;
-        // Mount height puts the wheel centre at its radius when the spring carries its share at rest.
-        float mountY = radius + travel - 9.81f / MathF.Pow(2f * MathF.PI * frequency, 2f);
-        WheelSettings Wheel(string name, float x, float z, bool front) => new()
-        {
-            Name = name,
-            Position = new Vector3(x, mountY, z),
-            Radius = radius,
-            SuspensionTravel = travel,
-            SuspensionFrequency = frequency,
-            DampingRatio = 0.35f,
-            Steer = front,
-            Drive = !front,
-            Handbrake = !front,
-            BrakeShare = front ? 1.2f : 0.9f,
-            Grip = 0.9f,
-            Inertia = front ? 12f : 24f,
-            ForcePointHeight = 0.35f,
-            SphereCast = true,
-        };
+        WheelSettings Wheel(string name, float x, float z, bool front) => BusWheel(name, new Vector3(x, 0f, z), front);
         vp.Wheels =
         [
             Wheel("FrontLeft", -1.05f, 3.2f, true), Wheel("FrontRight", 1.05f, 3.2f, true),
             Wheel("RearLeft", -1.0f, -2.8f, false), Wheel("RearRight", 1.0f, -2.8f, false),
         ];
         return vp;
+    }
+
+    /// <summary>Suspension travel and spring frequency of the bus's soft air suspension.</summary>
+    public const float BusSuspensionTravel = 0.3f, BusSuspensionFrequency = 1.2f;
+
+    /// <summary>
+    /// One bus wheel at a hub (x, z; y is worked out): steered and braked harder at the front, driven and
+    /// handbraked at the rear. Inertia scales with the bus's mass against the 13.5 t city bus.
+    /// </summary>
+    public static WheelSettings BusWheel(string name, Vector3 hub, bool front, float radius = 0.5f, float inertiaScale = 1f)
+    {
+        // Mount height puts the wheel centre at its radius when the spring carries its share at rest.
+        float mountY = radius + BusSuspensionTravel - 9.81f / MathF.Pow(2f * MathF.PI * BusSuspensionFrequency, 2f);
+        return new WheelSettings
+        {
+            Name = name,
+            Position = new Vector3(hub.X, mountY, hub.Z),
+            Radius = radius,
+            SuspensionTravel = BusSuspensionTravel,
+            SuspensionFrequency = BusSuspensionFrequency,
+            DampingRatio = 0.35f,
+            Steer = front,
+            Drive = !front,
+            Handbrake = !front,
+            BrakeShare = front ? 1.2f : 0.9f,
+            Grip = 0.9f,
+            Inertia = (front ? 12f : 24f) * inertiaScale,
+            ForcePointHeight = 0.35f,
+            SphereCast = true,
+        };
     }
 
     /// <summary>
