@@ -19,6 +19,7 @@ public sealed partial class Runtime : IDisposable
     internal readonly SceneTable Scenes;
 
     readonly List<GameObject> objects = new();
+    int destroyedInList;
     readonly Dictionary<string, List<GameObject>> tagged = new();
     readonly StepList fixedList = new(), updateList = new(), lateList = new();
     List<Behaviour> pendingStart = new(), startScratch = new();
@@ -425,6 +426,7 @@ public sealed partial class Runtime : IDisposable
             catch (Exception e) { Debug.LogException(e); }
         }
         go.destroyed = true;
+        destroyedInList++;
         if (tagged.TryGetValue(go.Tag, out var list)) list.Remove(go);
         var kids = go.Transform.children.ToArray();
         go.Transform.children.Clear();
@@ -450,14 +452,21 @@ public sealed partial class Runtime : IDisposable
             destroyQueue.Clear();
             foreach (var o in batch) DestroyNow(o);
         }
-        if (objects.Count > 64 && objects.Count(o => o.destroyed) > objects.Count / 4) objects.RemoveAll(o => o.destroyed);
+        // Destroyed objects leave the registry in batches, not one by one and not by a scan every frame.
+        if (objects.Count > 64 && destroyedInList > objects.Count / 4) CompactObjects();
+    }
+
+    void CompactObjects()
+    {
+        objects.RemoveAll(static o => o.destroyed);
+        destroyedInList = 0;
     }
 
     internal void DestroyAllInScene(Scene scene)
     {
         foreach (var root in scene.roots.ToArray()) DestroyNow(root);
         scene.roots.Clear();
-        objects.RemoveAll(o => o.destroyed);
+        CompactObjects();
     }
 
     // ---- shutdown ----
