@@ -72,11 +72,13 @@ public class RaylibAudioOutputTests
         var src = go.AddComponent<AudioSource>();
         src.Clip = AudioClip.Create("short", new float[4800], 1, 48000);
         src.Play();
+        long before = audio.Mixer.FramesMixed;
         host.Step(12);
         if (open)
         {
-            // The device's thread mixes; the frame loop must not mix a second time.
-            Assert.True(PulledWithin(audio.Mixer, output, 4800, 10000));
+            // The device's thread mixes at its own pace (it had pulled silence before the clip began): wait for
+            // it to pull the whole clip after the play, not just 4800 frames since it opened.
+            Assert.True(PulledWithin(audio.Mixer, output, before + 4800 + 2048, 10000));
         }
         else
         {
