@@ -5,6 +5,7 @@ using Antarkota.Engine;
 using Antarkota.Engine.Desktop;
 using Antarkota.Game;
 using Antarkota.Game.Gameplay;
+using Antarkota.Game.Vehicle;
 using Debug = Antarkota.Engine.Debug;
 
 namespace Antarkota.App;
@@ -17,7 +18,7 @@ namespace Antarkota.App;
 /// </summary>
 public static class BorderBench
 {
-    const float Budget = 50f, Cruise = 12f;
+    const float Budget = 50f, Slow = 30f, Cruise = 12f;
 
     public static int Run(Options options, string scene)
     {
@@ -54,7 +55,9 @@ public static class BorderBench
             SceneManager.LoadScene(scene);
             var gm = EngineObject.FindObjectOfType<GameManager>();
             if (gm?.player == null) { Console.Error.WriteLine("border bench: the scene has no trip controller with a bus"); return 2; }
-            var start = Measure(frame, () => gm.CanvasLoading is { ActiveSelf: false } && SceneManager.IsLoaded("Terrain2"), 1200);
+            // The start is over once the loading screen is gone and the bus stands on its road.
+            var hold = gm.player.GetComponent<WaitForGround>();
+            var start = Measure(frame, () => gm.CanvasLoading is { ActiveSelf: false } && SceneManager.IsLoaded("Terrain2") && hold is not { Holding: true }, 1200);
             Print("start", start);
 
             var border = JavaAtlas.Terrain("Terrain2").Borders.First(b => b.To == "Terrain1");
@@ -63,6 +66,8 @@ public static class BorderBench
             Vector3 dir = GeoFrame.Direction(border.ZoneHeading);
             Vector3 at = border.ZoneCentre - dir * 60f;
             at.Y = JavaAtlas.GroundHeight(at) + 0.3f;
+            // The bench drives, not the keyboard: the player's input would set the pedals back to nothing.
+            if (gm.player.GetComponent<VehiclelInput>() is { } input) input.Enabled = false;
             gm.player.Transform.SetPositionAndRotation(at, Quat.Euler(0f, border.ZoneHeading, 0f));
             body.Velocity = dir * Cruise;
             // Straight at the zone, holding the cruising speed, until the switch is over and a second after.
@@ -93,9 +98,13 @@ public static class BorderBench
         int gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         while (!done() && times.Count < maxFrames)
         {
+            TimeSpan paused = GC.GetTotalPauseDuration();
             long t0 = Stopwatch.GetTimestamp();
             frame();
-            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            times.Add(ms);
+            double gc = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+            if (ms > Slow) s_slow.Add((Time.FrameCount, ms, Runtime.Current.Stages.Describe() + (gc > 0.5 ? $"; collector paused {gc:F1}" : "")));
         }
         s_gc = $"garbage collection: {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:F0} ms of pauses, " +
                $"{GC.CollectionCount(1) - gen1} of generation 1, {GC.CollectionCount(2) - gen2} of generation 2";
@@ -103,6 +112,7 @@ public static class BorderBench
     }
 
     static string s_gc = "";
+    static readonly List<(int Frame, double Ms, string Stages)> s_slow = new();
 
     static void Print(string phase, (double[] Times, int FirstFrame) run)
     {
@@ -111,7 +121,8 @@ public static class BorderBench
         var sorted = times.OrderBy(t => t).ToArray();
         int worst = Array.IndexOf(times, sorted[^1]) + run.FirstFrame;
         Console.WriteLine($"{phase,-12} {times.Length,6} {sorted[sorted.Length / 2],10:F2} {sorted[(int)(sorted.Length * 0.99)],8:F2} {sorted[^1],8:F2} {worst,10} {times.Count(t => t > Budget),12}");
-        foreach (var (t, i) in times.Select((t, i) => (t, i)).Where(x => x.t > Budget)) Console.WriteLine($"  over budget: frame {i + run.FirstFrame}, {t:F1} ms");
+        foreach (var (f, ms, stages) in s_slow) Console.WriteLine($"  {(ms > Budget ? "over budget" : "slow"),-11}: frame {f}, {ms:F1} ms ({stages})");
+        s_slow.Clear();
         Console.WriteLine("  " + s_gc);
     }
 }

@@ -37,8 +37,8 @@ public sealed class ColliderStreamer : Behaviour
         on = new bool[Centres.Length];
         Vector2 from = Focus();
         order = Enumerable.Range(0, Centres.Length).OrderBy(i => Vector2.DistanceSquared(Centres[i], from)).ToArray();
-        // Only what the bus stands on in the frame the terrain arrives; streaming starts with the next frame.
-        EnsureUnder(from);
+        // Nothing in the frame the terrain arrives, which is busy enough: the bus is still on the old terrain's
+        // ground then, and the next physics step makes sure of the chunks under wherever it has been put.
     }
 
     protected override void FixedUpdate()

@@ -12,6 +12,11 @@ public sealed partial class RaylibRenderer
 
     private void DrawView(CameraView view, RenderSystem system)
     {
+        if (view.Hidden)
+        {
+            Warm(view);
+            return;
+        }
         bool toTarget = view.Target is not null;
         if (toTarget) Raylib.BeginTextureMode(_textures.GetTarget(view.Target!, _frame));
         else BeginScreenRect(view);
@@ -53,6 +58,21 @@ public sealed partial class RaylibRenderer
 
         if (toTarget) Raylib.EndTextureMode();
         else EndScreenRect();
+    }
+
+    // Behind a covering interface: nothing is drawn, but what the view will show is uploaded (within the upload
+    // budget) and kept from eviction, so that the picture is complete when the cover lifts.
+    private void Warm(CameraView view)
+    {
+        foreach (DrawItem item in view.OpaqueList) WarmItem(item);
+        foreach (DrawItem item in view.TransparentList) WarmItem(item);
+    }
+
+    private void WarmItem(in DrawItem item)
+    {
+        _meshes.Get(item.Mesh, _frame);
+        if (item.Material.MainTexture is { } main) _textures.Get(main, _frame);
+        if (item.Material.EmissionMap is { } emission) _textures.Get(emission, _frame);
     }
 
     private void DrawItem(in DrawItem item, ref Material? last)

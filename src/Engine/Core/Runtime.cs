@@ -87,14 +87,18 @@ public sealed partial class Runtime : IDisposable
         if (disposed) throw new ObjectDisposedException(nameof(Runtime));
         inFrame = true;
         var c = Clock;
+        var st = stages;
         c.frameCount++;
         c.unscaledDelta = dt;
         c.unscaledTime += dt;
         c.delta = MathF.Min(dt, c.maxDelta) * c.timeScale;
         c.time += c.delta;
+        st.Begin();
         FrameStarting?.Invoke();
+        st.Mark(FrameStage.Input);
 
         RunPendingStarts();
+        st.Mark(FrameStage.Start);
         c.accumulator += c.delta;
         int guard = (int)MathF.Ceiling(c.maxDelta / c.fixedDelta) + 1;
         while (c.accumulator >= c.fixedDelta - 1e-6f && guard-- > 0)
@@ -109,27 +113,41 @@ public sealed partial class Runtime : IDisposable
             RunPendingStarts();
         }
         if (c.accumulator > c.fixedDelta) c.accumulator = 0f;
+        st.Mark(FrameStage.Physics);
 
         Scenes.Poll();
         RunPendingStarts();
+        st.Mark(FrameStage.Scenes);
         foreach (var s in systems) Safe(s, static (sys, _) => sys.BeforeUpdate(), 0f);
         updateList.Run(static b => b.CallUpdate());
+        st.Mark(FrameStage.Update);
         Routines.StepFrame();
         Invokes.Step();
+        st.Mark(FrameStage.Routines);
         lateList.Run(static b => b.CallLateUpdate());
         foreach (var s in systems) Safe(s, static (sys, _) => sys.AfterLateUpdate(), 0f);
+        st.Mark(FrameStage.LateUpdate);
         foreach (var s in systems) Safe(s, static (sys, _) => sys.Render(), 0f);
         RenderCallback?.Invoke();
+        st.Mark(FrameStage.Render);
         Routines.StepEndOfFrame();
+        st.Mark(FrameStage.EndOfFrame);
         PresentCallback?.Invoke();
+        st.Mark(FrameStage.Present);
 
         ProcessDestroys();
         Scenes.AfterFrame();
         inFrame = false;
         // Preferences set during the frame reach the disk once, not once per set.
         PlayerPrefs.FlushIfDirty();
+        st.Mark(FrameStage.Cleanup);
         FrameEnded?.Invoke();
     }
+
+    readonly FrameStages stages = new();
+
+    /// <summary>Where the last finished frame's time went, stage by stage (benchmarks print the slow ones).</summary>
+    public FrameStages Stages => stages;
 
     internal bool InFrame => inFrame;
 

@@ -95,6 +95,7 @@ public sealed partial class PhysicsSystem
         if (c is MeshCollider mc)
         {
             AddTriangles(mc, body, Matrix4x4.CreateScale(t.LossyScale));
+            SleepAtOnce(body, c);
             return;
         }
         var prim = c.CreatePrimitive(t.LossyScale, out var lp, out var lr);
@@ -103,6 +104,15 @@ public sealed partial class PhysicsSystem
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.worldShapes.Add(shape);
         shapeOwners[shape.ShapeId] = c;
+    }
+
+    // A static body joins the world awake, and an awake proxy is tested against its neighbours at every step
+    // until the body falls asleep: thousands of ground triangles would cost a whole frame in the first step
+    // and milliseconds in every step for a second after. Nothing about a static body needs those tests
+    // (moving bodies find it from their side), so its shapes are put to sleep at once.
+    void SleepAtOnce(RigidBody body, Collider c)
+    {
+        foreach (var s in c.worldShapes) world.DynamicTree.DeactivateProxy(s);
     }
 
     internal void MarkMoved(Collider c) => movedStatics.Add(c);

@@ -34,11 +34,22 @@ public sealed partial class PhysicsSystem : EngineSystem
     public PhysicsSystem()
     {
         world.BroadPhaseFilter = layerFilter;
+        world.DynamicTree.Filter = MayTouch;
         // Steps of 0.02 s are a little long for the solver's defaults; a few more iterations keep stacks calm.
         world.SolverIterations = (8, 4);
         solveBatch = SolveBatch;
         triggers = new TriggerTracker(this);
         contacts = new ContactRecorder(this);
+    }
+
+    // Which shapes the broad phase pairs up at all. Two shapes of one body never touch; neither do two static
+    // ones: the ground's triangles overlap their neighbours along every edge, and pairing them would fill the
+    // broad phase with tens of thousands of pairs that are walked through at every step.
+    static bool MayTouch(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        RigidBody ba = sa.RigidBody, bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static);
     }
 
     /// <summary>The current runtime's physics system, installed on first use.</summary>
@@ -67,6 +78,12 @@ public sealed partial class PhysicsSystem : EngineSystem
     public long StepCount { get; private set; }
 
     public int BodyCount => rigidbodies.Count;
+    /// <summary>Shapes the broad phase tests against their neighbours at every step (static ground sleeps at once).</summary>
+    internal int ActiveProxyCount => world.DynamicTree.Proxies.ActiveCount;
+
+    /// <summary>Pairs of shapes the broad phase keeps as close enough to touch.</summary>
+    internal int PotentialPairCount => world.DynamicTree.HashSetInfo.Item2;
+
     public int AwakeBodyCount { get { int n = 0; foreach (var rb in rigidbodies) if (rb.body is { IsActive: true }) n++; return n; } }
 
     internal void AddListener(IPhysicsStepListener l) { if (!listeners.Contains(l)) listeners.Add(l); }

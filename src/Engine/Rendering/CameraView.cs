@@ -27,6 +27,12 @@ public sealed class CameraView
 
     public RenderTexture? Target { get; internal set; }
 
+    /// <summary>
+    /// The interface covers the whole screen this frame (a full fade, a loading screen): the view is culled as
+    /// usual, so that its meshes and textures can be made ready, but it need not be drawn.
+    /// </summary>
+    public bool Hidden { get; internal set; }
+
     /// <summary>Pixel rectangle drawn to (origin bottom-left): the whole target, or the camera's part of the screen.</summary>
     public int X { get; internal set; }
     public int Y { get; internal set; }

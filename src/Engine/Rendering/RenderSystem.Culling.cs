@@ -27,11 +27,14 @@ public sealed partial class RenderSystem
         GatherCandidates();
         OrderCameras();
         _viewCount = 0;
+        // The interface is laid out and drawn into its list before the render step.
+        bool covered = UiSystem.Find()?.CoversScreen ?? false;
         foreach (Camera cam in _order)
         {
             if (_viewCount == _views.Count) _views.Add(new CameraView());
             CameraView view = _views[_viewCount++];
             Prepare(view, cam);
+            view.Hidden = covered && view.Target is null;
             Fill(view, cam);
         }
     }

@@ -116,8 +116,15 @@ public sealed partial class UiSystem : EngineSystem
         DrawList.SetTransform(Matrix4x4.Identity);
     }
 
+    /// <summary>
+    /// This frame's interface hides the whole screen behind a solid element (a fade at full black, a loading
+    /// screen): nothing of the 3D view can be seen, and the renderer may leave the screen's cameras undrawn.
+    /// </summary>
+    public bool CoversScreen { get; private set; }
+
     void DrawElements()
     {
+        CoversScreen = false;
         foreach (ref readonly UiElement e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(elements))
         {
             Graphic g = e.Graphic;
@@ -125,11 +132,23 @@ public sealed partial class UiSystem : EngineSystem
             Color c = g.Color * g.transitionTint;
             float a = c.A * e.Alpha * g.shownAlpha;
             if (a <= 0f) continue;
-            DrawList.SetTransform(g.Transform.LocalToWorldMatrix);
+            Matrix4x4 m = g.Transform.LocalToWorldMatrix;
+            if (!CoversScreen && a >= 0.999f && e.Clip < 0 && g is Image { Sprite: null, Type: Image.ImageType.Simple }
+                && Covers(m, e.Rect.RawRect, ScreenWidth, ScreenHeight))
+                CoversScreen = true;
+            DrawList.SetTransform(m);
             DrawList.SetClip(e.Clip >= 0 ? clips[e.Clip] : null);
             try { g.Populate(DrawList, e.Rect.RawRect, c with { A = a }); }
             catch (Exception ex) { Debug.LogException(ex); }
         }
+    }
+
+    // An unturned rectangle whose corners lie on or beyond the screen's edges.
+    static bool Covers(in Matrix4x4 m, Rect r, int width, int height)
+    {
+        if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return false;
+        Vector3 a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0f), m), b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m);
+        return MathF.Min(a.X, b.X) <= 0.5f && MathF.Min(a.Y, b.Y) <= 0.5f && MathF.Max(a.X, b.X) >= width - 0.5f && MathF.Max(a.Y, b.Y) >= height - 0.5f;
     }
 
     /// <summary>The top element under a screen point (pixels from the bottom-left) that catches pointers, or null.</summary>
