@@ -46,5 +46,34 @@ public static class ColliderStreamTimes
             steps.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         Console.WriteLine("physics steps after (ms): " + string.Join(" ", steps.Where((_, i) => i < 10 || i % 25 == 0).Select(s => s.ToString("F2"))));
+
+        // A bus-sized box sliding along the road, as a bus does after a border.
+        var border = JavaAtlas.Terrain(terrain).Borders[0];
+        var start = border.ZoneCentre - GeoFrame.Direction(border.ZoneHeading) * 200f;
+        start.Y = JavaAtlas.GroundHeight(start) + 1.6f;
+        var bus = new GameObject("Box bus");
+        bus.Transform.Position = start;
+        bus.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(2.5f, 3f, 12f);
+        var rb = bus.AddComponent<Rigidbody>();
+        rb.Mass = 12000f;
+        rb.ContinuousCollision = true;
+        rb.Velocity = GeoFrame.Direction(border.ZoneHeading) * 12f;
+        for (int i = 0; i < 900; i++)
+        {
+            if (i == 300 || i == 600)
+            {
+                var b2 = JavaAtlas.Terrain(terrain).Borders[i / 300 % JavaAtlas.Terrain(terrain).Borders.Count];
+                var p = b2.ZoneCentre - GeoFrame.Direction(b2.ZoneHeading) * 150f;
+                p.Y = JavaAtlas.GroundHeight(p) + 1.6f;
+                bus.Transform.SetPositionAndRotation(p, Quat.Euler(0f, b2.ZoneHeading, 0f));
+                rb.Velocity = GeoFrame.Direction(b2.ZoneHeading) * 12f;
+                Console.WriteLine($"moved at step {i}");
+            }
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (ms > 3) Console.WriteLine($"slow step {i}: {ms:F1} ms, box at {bus.Transform.Position}, {physics.PotentialPairCount} pairs");
+        }
+
     }
 }

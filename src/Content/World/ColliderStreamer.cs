@@ -26,7 +26,7 @@ public sealed class ColliderStreamer : Behaviour
 
     int[] order = [];
     bool[] on = [];
-    int next, switchedOn;
+    int next, switchedOn, arrivedAt = -1;
     Transform? focus;
 
     /// <summary>True once every collider is in the world.</summary>
@@ -39,6 +39,7 @@ public sealed class ColliderStreamer : Behaviour
         order = Enumerable.Range(0, Centres.Length).OrderBy(i => Vector2.DistanceSquared(Centres[i], from)).ToArray();
         // Nothing in the frame the terrain arrives, which is busy enough: the bus is still on the old terrain's
         // ground then, and the next physics step makes sure of the chunks under wherever it has been put.
+        arrivedAt = Time.FrameCount;
     }
 
     protected override void FixedUpdate()
@@ -56,7 +57,7 @@ public sealed class ColliderStreamer : Behaviour
 
     void Stream()
     {
-        if (Done) return;
+        if (Done || Time.FrameCount == arrivedAt) return;
         long start = Stopwatch.GetTimestamp();
         while (next < order.Length && Stopwatch.GetElapsedTime(start).TotalMilliseconds < BudgetMs)
         {

@@ -12,13 +12,9 @@ public sealed partial class RaylibRenderer
 
     private void DrawView(CameraView view, RenderSystem system)
     {
-        if (view.Hidden)
-        {
-            Warm(view);
-            return;
-        }
         bool toTarget = view.Target is not null;
         if (toTarget) Raylib.BeginTextureMode(_textures.GetTarget(view.Target!, _frame));
+        else if (view.Hidden) BeginHiddenRect();
         else BeginScreenRect(view);
 
         PassLighting light = Lighting(view, system, out Vector3 top, out Vector3 horizon, out Vector3 ground);
@@ -58,21 +54,6 @@ public sealed partial class RaylibRenderer
 
         if (toTarget) Raylib.EndTextureMode();
         else EndScreenRect();
-    }
-
-    // Behind a covering interface: nothing is drawn, but what the view will show is uploaded (within the upload
-    // budget) and kept from eviction, so that the picture is complete when the cover lifts.
-    private void Warm(CameraView view)
-    {
-        foreach (DrawItem item in view.OpaqueList) WarmItem(item);
-        foreach (DrawItem item in view.TransparentList) WarmItem(item);
-    }
-
-    private void WarmItem(in DrawItem item)
-    {
-        _meshes.Get(item.Mesh, _frame);
-        if (item.Material.MainTexture is { } main) _textures.Get(main, _frame);
-        if (item.Material.EmissionMap is { } emission) _textures.Get(emission, _frame);
     }
 
     private void DrawItem(in DrawItem item, ref Material? last)
@@ -167,6 +148,20 @@ public sealed partial class RaylibRenderer
             Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
         }
     }
+
+    // Behind a covering interface the view is drawn into a few pixels in the corner, under the cover: the
+    // screen costs nothing to fill, yet every mesh and texture it shows is uploaded (within the budget) and
+    // every state it needs is set up with the driver once, so nothing stalls the frame the cover lifts.
+    private void BeginHiddenRect()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, HiddenSize, HiddenSize);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, HiddenSize, HiddenSize);
+        _scissored = true;
+    }
+
+    private const int HiddenSize = 8;
 
     private void EndScreenRect()
     {

@@ -33,6 +33,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public PhysicsSystem()
     {
+        PhysicsWarmUp.Start();
         world.BroadPhaseFilter = layerFilter;
         world.DynamicTree.Filter = MayTouch;
         // Steps of 0.02 s are a little long for the solver's defaults; a few more iterations keep stacks calm.

@@ -28,8 +28,8 @@ public sealed class CameraView
     public RenderTexture? Target { get; internal set; }
 
     /// <summary>
-    /// The interface covers the whole screen this frame (a full fade, a loading screen): the view is culled as
-    /// usual, so that its meshes and textures can be made ready, but it need not be drawn.
+    /// The interface covers the whole screen this frame (a full fade, a loading screen): nothing of the view can be
+    /// seen. It is culled as usual; a backend may draw it out of sight, to get its meshes and textures ready.
     /// </summary>
     public bool Hidden { get; internal set; }
 
