@@ -104,4 +104,29 @@ public class TerrainPhysicsTests
         Assert.Equal("Terrain2", loader.currentScene);
         Assert.Equal(border.Arrival, loader.posisi!.Position);
     }
+
+    [Fact]
+    public void An_arriving_terrain_adds_no_colliders_in_its_busy_first_frame_and_has_ground_under_the_bus_at_the_next_step()
+    {
+        using var host = new HeadlessHost();
+        PhysicsSystem.For(host.Runtime);
+        SceneCatalog.Register("Drive", _ => { });
+        SceneManager.LoadScene("Drive");
+        host.Step();
+        CityInfo jakarta = JavaAtlas.City("Jakarta");
+        var bus = new GameObject("Bus") { Tag = "Player" };
+        bus.Transform.Position = jakarta.Anchor;
+        WorldFixture.Register("Terrain2");
+        AsyncOperation op = SceneManager.LoadSceneAsync("Terrain2", LoadSceneMode.Additive);
+        Assert.True(host.StepUntil(() => op.IsDone, 600));
+
+        var streamer = EngineObject.FindObjectsOfType<ColliderStreamer>().Single(s => s.GameObject.Scene!.Name == "Terrain2");
+        Assert.All(streamer.Chunks.SelectMany(c => c), c => Assert.False(c.Enabled));
+        Assert.False(Physics.Raycast(jakarta.Anchor + Vector3.UnitY * 5f, -Vector3.UnitY, out _, 10f));
+
+        host.Step();
+        Assert.True(Physics.Raycast(jakarta.Anchor + Vector3.UnitY * 5f, -Vector3.UnitY, out RaycastHit road, 10f), "no ground under the bus");
+        Assert.Equal(jakarta.Anchor.Y, road.Point.Y, 0.05f);
+        Assert.True(host.StepUntil(() => streamer.Done, 600), "the colliders never all came in");
+    }
 }

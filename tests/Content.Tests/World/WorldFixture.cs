@@ -19,6 +19,9 @@ public static class WorldFixture
     public static PreparedTerrain Prepared(string terrain) =>
         s_prepared.GetOrAdd(terrain, t => TerrainPreparer.Prepare(JavaAtlas.Terrain(t), null, CancellationToken.None));
 
+    /// <summary>Puts the terrain in the catalogue, built by its real builder from the shared preparation.</summary>
+    public static void Register(string terrain) => SceneCatalog.Register(terrain, new Cached(terrain));
+
     /// <summary>Loads the terrain alone into the host's runtime, built by its real builder from the shared preparation.</summary>
     public static Scene Load(HeadlessHost host, string terrain, LoadSceneMode mode = LoadSceneMode.Single)
     {
