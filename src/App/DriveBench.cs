@@ -55,7 +55,8 @@ public static class DriveBench
         Array.Sort(times);
         Console.WriteLine(Header);
         Console.WriteLine($"{level} {QualitySettings.GetLevel(level).Name,-8} {times[times.Length / 2],8:F2} {times[(int)(times.Length * 0.99)],8:F2} " +
-                          $"{times[^1],8:F2} {alloc,15:F0} {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0,9:F0}");
+                          $"{times[^1],8:F2} {alloc,15:F0} {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0,9:F0}" +
+                          (s_allocatedIn.Length > 0 ? $"   (allocated in: {s_allocatedIn})" : ""));
         Boot.Shutdown();
         return 0;
     }
@@ -79,17 +80,23 @@ public static class DriveBench
         return Measure(host.RunFrame);
     }
 
+    static string s_allocatedIn = "";
+
     static (double[] times, double alloc) Measure(Action frame)
     {
         for (int i = 0; i < WarmUp; i++) frame();
         var times = new double[Measured];
+        var byStage = new long[FrameStages.All.Count];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            for (int s = 0; s < byStage.Length; s++) byStage[s] += Runtime.Current.Stages.Allocated((FrameStage)s);
         }
+        s_allocatedIn = string.Join(", ", FrameStages.All.Where(s => byStage[(int)s] > 0)
+            .Select(s => $"{s.ToString().ToLowerInvariant()} {byStage[(int)s] / (double)Measured:F0} B"));
         return (times, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured);
     }
 }

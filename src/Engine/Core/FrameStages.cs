@@ -19,19 +19,24 @@ public enum FrameStage
 }
 
 /// <summary>
-/// Milliseconds spent in each step of the last frame. A stamp per step, nothing allocated: it stays on in every
-/// build, so a slow frame can be taken apart wherever it happens.
+/// Milliseconds spent, and bytes allocated by the main thread, in each step of the last frame. A stamp per step,
+/// nothing allocated: it stays on in every build, so a slow or allocating frame can be taken apart wherever it
+/// happens.
 /// </summary>
 public sealed class FrameStages
 {
     static readonly int s_count = Enum.GetValues<FrameStage>().Length;
     readonly double[] m_ms = new double[s_count];
-    long m_last;
+    readonly long[] m_bytes = new long[s_count];
+    long m_last, m_lastBytes;
 
     public static IReadOnlyList<FrameStage> All { get; } = Enum.GetValues<FrameStage>();
 
     /// <summary>Time of the last frame spent in <paramref name="stage"/>, in milliseconds.</summary>
     public double this[FrameStage stage] => m_ms[(int)stage];
+
+    /// <summary>Bytes the main thread allocated in <paramref name="stage"/> during the last frame.</summary>
+    public long Allocated(FrameStage stage) => m_bytes[(int)stage];
 
     /// <summary>The whole of the last frame's steps, in milliseconds.</summary>
     public double Total
@@ -55,13 +60,17 @@ public sealed class FrameStages
     internal void Begin()
     {
         Array.Clear(m_ms);
+        Array.Clear(m_bytes);
         m_last = Stopwatch.GetTimestamp();
+        m_lastBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     internal void Mark(FrameStage stage)
     {
-        long now = Stopwatch.GetTimestamp();
+        long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         m_ms[(int)stage] += Stopwatch.GetElapsedTime(m_last, now).TotalMilliseconds;
+        m_bytes[(int)stage] += bytes - m_lastBytes;
         m_last = now;
+        m_lastBytes = bytes;
     }
 }

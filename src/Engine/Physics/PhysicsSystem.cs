@@ -65,7 +65,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal World World => world;
     internal DynamicTree Tree => world.DynamicTree;
     internal TriggerTracker Triggers => triggers;
-    internal IReadOnlyList<Rigidbody> Rigidbodies => rigidbodies;
+    // The list itself: walking it must not box an enumerator at every step.
+    internal List<Rigidbody> Rigidbodies => rigidbodies;
 
     public Vector3 Gravity { get => world.Gravity.ToV(); set => world.Gravity = value.ToJ(); }
 

@@ -35,6 +35,19 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_body_standing_in_a_marker_costs_no_allocation_per_step()
+    {
+        var (f, _, bus, _, _) = MarkerScene();
+        using var _f = f;
+        bus.GetComponent<Rigidbody>()!.SleepThreshold = 0f; // stays awake: the stay is tested at every step
+        f.Steps(20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) f.System.PhysicsStep(Time.FixedDeltaTime);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, f.System.Triggers.PairCount);
+    }
+
+    [Fact]
     public void A_marker_pushed_ten_units_down_ends_the_contact_at_the_next_step()
     {
         var (f, marker, _, onMarker, onBus) = MarkerScene();
