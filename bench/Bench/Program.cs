@@ -12,6 +12,11 @@ public static class Program
             PhysicsStepTimes.Run(args.Length > 1 && int.TryParse(args[1], out int n) && n > 100 ? n : 3000);
             return;
         }
+        if (args.Length > 0 && args[0] == "prepare-allocations")
+        {
+            PrepareAllocations.Run(args.Length > 1 ? args[1] : "Terrain2");
+            return;
+        }
         if (args.Length > 0 && args[0] == "collider-stream")
         {
             ColliderStreamTimes.Run(args.Length > 1 ? args[1] : "Terrain2");
