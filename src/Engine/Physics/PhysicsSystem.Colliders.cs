@@ -95,7 +95,7 @@ public sealed partial class PhysicsSystem
         if (c is MeshCollider mc)
         {
             AddTriangles(mc, body, Matrix4x4.CreateScale(t.LossyScale));
-            SleepAtOnce(body, c);
+            SleepAtOnce(c);
             return;
         }
         var prim = c.CreatePrimitive(t.LossyScale, out var lp, out var lr);
@@ -110,7 +110,7 @@ public sealed partial class PhysicsSystem
     // until the body falls asleep: thousands of ground triangles would cost a whole frame in the first step
     // and milliseconds in every step for a second after. Nothing about a static body needs those tests
     // (moving bodies find it from their side), so its shapes are put to sleep at once.
-    void SleepAtOnce(RigidBody body, Collider c)
+    void SleepAtOnce(Collider c)
     {
         foreach (var s in c.worldShapes) world.DynamicTree.DeactivateProxy(s);
     }
