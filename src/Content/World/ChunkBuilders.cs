@@ -8,9 +8,10 @@ namespace Antarkota.Content.World;
 /// </summary>
 internal sealed class ChunkBuilders
 {
-    // Sets are only held while a terrain is prepared; a few spare sets beyond the workers are not worth keeping.
+    // As many sets are kept as a preparation has workers (half the cores); a set grows to about 3 MB on the
+    // densest city tiles. Sets beyond that (preparations running side by side) are left to the collector.
     static readonly Stack<ChunkBuilders> s_free = new();
-    static readonly int s_keep = Math.Max(1, Environment.ProcessorCount);
+    static readonly int s_keep = Math.Max(1, Environment.ProcessorCount / 2);
 
     /// <summary>Ground near and far and the sea, made one after the other.</summary>
     public readonly MeshBuilder Ground = new();
@@ -19,6 +20,9 @@ internal sealed class ChunkBuilders
     public readonly MeshBuilder Surface = new();
     public readonly MeshBuilder[] Props = [new(), new(), new(), new()];
     public readonly MeshBuilder[] Trees = [new(), new(), new(), new()];
+
+    /// <summary>What the scenery placed, gathered here and copied to the chunk at its final length.</summary>
+    public readonly List<Placement> Placements = new();
 
     /// <summary>A set of empty builders of the caller's own, until it gives the set back.</summary>
     public static ChunkBuilders Rent()
@@ -45,5 +49,6 @@ internal sealed class ChunkBuilders
         Ground.Clear(); Deck.Clear(); Paint.Clear(); Surface.Clear();
         foreach (MeshBuilder b in Props) b.Clear();
         foreach (MeshBuilder b in Trees) b.Clear();
+        Placements.Clear();
     }
 }

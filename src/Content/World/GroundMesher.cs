@@ -91,14 +91,16 @@ public sealed class GroundMesher
         const int step = 2;
         int cells = GroundField.CellsPerTile, n = cells + 1;
         // 25 cells do not halve: the last column and row of coarse cells are one lattice cell wide.
-        var lines = Enumerable.Range(0, cells / step + 1).Select(k => k * step).ToList();
-        if (lines[^1] != cells) lines.Add(cells);
-        int m = lines.Count;
+        Span<int> lines = stackalloc int[cells / step + 2];
+        int m = 0;
+        for (int k = 0; k <= cells / step; k++) lines[m++] = k * step;
+        if (lines[m - 1] != cells) lines[m++] = cells;
         float c = GroundField.CellSize;
-        var v = new Vector3[m * m];
+        // Scratch on the stack (a few kilobytes): the collision mesh keeps its own copy.
+        Span<Vector3> v = stackalloc Vector3[m * m];
         for (int j = 0; j < m; j++)
             for (int i = 0; i < m; i++) v[j * m + i] = new Vector3(lines[i] * c, h[lines[j] * n + lines[i]], lines[j] * c);
-        var idx = new int[(m - 1) * (m - 1) * 6];
+        Span<int> idx = stackalloc int[(m - 1) * (m - 1) * 6];
         int k2 = 0;
         for (int j = 0; j < m - 1; j++)
         {

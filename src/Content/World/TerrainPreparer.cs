@@ -69,7 +69,10 @@ public static class TerrainPreparer
 
             MeshBuilder[] props = builders.Props, trees = builders.Trees;
             for (int q = 0; q < 4; q++) { props[q].Clear(); trees[q].Clear(); }
-            scenery.Build(tile, props, trees, chunk.Placements);
+            builders.Placements.Clear();
+            scenery.Build(tile, props, trees, builders.Placements);
+            chunk.Placements.Capacity = builders.Placements.Count;
+            chunk.Placements.AddRange(builders.Placements);
             for (int q = 0; q < 4; q++)
             {
                 if (props[q].VertexCount > 0) chunk.Props[q] = props[q].ToMesh($"Scenery {tile.X},{tile.Z} {q}");
