@@ -39,11 +39,13 @@ public static class PrepareAllocations
         using var sampler = new Sampler();
         Thread.Sleep(200);
         long before = GC.GetTotalAllocatedBytes(precise: true);
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         sampler.On = true;
         PreparedTerrain prepared = TerrainPreparer.Prepare(JavaAtlas.Terrain(terrain), null, CancellationToken.None);
         sampler.On = false;
         long total = GC.GetTotalAllocatedBytes(precise: true) - before;
-        Console.WriteLine($"{terrain}: {total / 1048576.0:F1} MB allocated while preparing, {Kept(prepared) / 1048576.0:F1} MB of it kept in meshes and colliders; by type (sampled):");
+        gen0 = GC.CollectionCount(0) - gen0; gen1 = GC.CollectionCount(1) - gen1; gen2 = GC.CollectionCount(2) - gen2;
+        Console.WriteLine($"{terrain}: {total / 1048576.0:F1} MB allocated while preparing, {Kept(prepared) / 1048576.0:F1} MB of it kept in meshes and colliders; collections {gen0}/{gen1}/{gen2} (gen 0/1/2); by type (sampled):");
         foreach (var (type, bytes) in sampler.ByType.OrderByDescending(kv => kv.Value).Take(25))
             Console.WriteLine($"  {bytes / 1048576.0,7:F1} MB  {type}");
     }
