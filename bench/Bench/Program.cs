@@ -17,6 +17,11 @@ public static class Program
             PrepareAllocations.Run(args.Length > 1 ? args[1] : "Terrain2");
             return;
         }
+        if (args.Length > 0 && args[0] == "prepare-checksum")
+        {
+            PrepareChecksum.Run(args.Length > 1 ? args[1] : "Terrain2", args.Length > 2 && int.TryParse(args[2], out int r) && r >= 0 ? r : 0);
+            return;
+        }
         if (args.Length > 0 && args[0] == "collider-stream")
         {
             ColliderStreamTimes.Run(args.Length > 1 ? args[1] : "Terrain2");

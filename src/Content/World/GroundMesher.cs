@@ -32,13 +32,18 @@ public sealed class GroundMesher
         return h;
     }
 
-    /// <summary>The fine ground mesh; <paramref name="open"/> tells which edges (west, east, south, north) need a skirt.</summary>
-    public Mesh Fine((int X, int Z) tile, float[] h, bool[] open)
+    /// <summary>
+    /// The fine ground mesh; <paramref name="open"/> tells which edges (west, east, south, north) need a skirt.
+    /// A builder given to it is emptied and used as scratch.
+    /// </summary>
+    public Mesh Fine((int X, int Z) tile, float[] h, bool[] open, MeshBuilder? b = null)
     {
         int cells = GroundField.CellsPerTile, n = cells + 1;
         float c = GroundField.CellSize;
         Vector2 origin = GroundField.TileOrigin(tile);
-        var b = new MeshBuilder();
+        int openEdges = 0;
+        foreach (bool e in open) if (e) openEdges++;
+        b = Scratch(b, cells * cells * 2, openEdges * cells * 2);
         for (int j = 0; j < cells; j++)
         {
             for (int i = 0; i < cells; i++)
@@ -54,7 +59,7 @@ public sealed class GroundMesher
     }
 
     /// <summary>The coarse ground mesh for far away, with short skirts all round to hide the step to fine neighbours.</summary>
-    public Mesh Coarse((int X, int Z) tile, float[] h)
+    public Mesh Coarse((int X, int Z) tile, float[] h, MeshBuilder? b = null)
     {
         int cells = GroundField.CellsPerTile, n = cells + 1, m = cells / Far + 1;
         float c = GroundField.CellSize * Far;
@@ -62,7 +67,7 @@ public sealed class GroundMesher
         var coarse = new float[m * m];
         for (int j = 0; j < m; j++)
             for (int i = 0; i < m; i++) coarse[j * m + i] = h[j * Far * n + i * Far];
-        var b = new MeshBuilder();
+        b = Scratch(b, (m - 1) * (m - 1) * 2, 4 * (m - 1) * 2);
         for (int j = 0; j < m - 1; j++)
         {
             for (int i = 0; i < m - 1; i++)
@@ -86,14 +91,16 @@ public sealed class GroundMesher
         const int step = 2;
         int cells = GroundField.CellsPerTile, n = cells + 1;
         // 25 cells do not halve: the last column and row of coarse cells are one lattice cell wide.
-        var lines = Enumerable.Range(0, cells / step + 1).Select(k => k * step).ToList();
-        if (lines[^1] != cells) lines.Add(cells);
-        int m = lines.Count;
+        Span<int> lines = stackalloc int[cells / step + 2];
+        int m = 0;
+        for (int k = 0; k <= cells / step; k++) lines[m++] = k * step;
+        if (lines[m - 1] != cells) lines[m++] = cells;
         float c = GroundField.CellSize;
-        var v = new Vector3[m * m];
+        // Scratch on the stack (a few kilobytes): the collision mesh keeps its own copy.
+        Span<Vector3> v = stackalloc Vector3[m * m];
         for (int j = 0; j < m; j++)
             for (int i = 0; i < m; i++) v[j * m + i] = new Vector3(lines[i] * c, h[lines[j] * n + lines[i]], lines[j] * c);
-        var idx = new int[(m - 1) * (m - 1) * 6];
+        Span<int> idx = stackalloc int[(m - 1) * (m - 1) * 6];
         int k2 = 0;
         for (int j = 0; j < m - 1; j++)
         {
@@ -109,12 +116,12 @@ public sealed class GroundMesher
     }
 
     /// <summary>The sea over the tile at sea level: 100 m squares shaded by the depth beneath, left out over dry land.</summary>
-    public Mesh? Water((int X, int Z) tile, float[] h, bool hasGround)
+    public Mesh? Water((int X, int Z) tile, float[] h, bool hasGround, MeshBuilder? b = null)
     {
         int cells = GroundField.CellsPerTile, n = cells + 1, m = cells / Far;
         float c = GroundField.CellSize * Far;
         Vector2 origin = GroundField.TileOrigin(tile);
-        var b = new MeshBuilder();
+        b = Scratch(b, 0, 0);
         for (int j = 0; j < m; j++)
         {
             for (int i = 0; i < m; i++)
@@ -132,6 +139,15 @@ public sealed class GroundMesher
             }
         }
         return b.VertexCount == 0 ? null : b.ToMesh($"Sea {tile.X},{tile.Z}");
+    }
+
+    // The builder emptied, with room for the surface's flat triangles (three corners each) and the skirts' quads.
+    static MeshBuilder Scratch(MeshBuilder? b, int triangles, int skirtTriangles)
+    {
+        b ??= new MeshBuilder();
+        b.Clear();
+        b.Reserve(triangles * 3 + skirtTriangles * 2, triangles + skirtTriangles);
+        return b;
     }
 
     void Triangle(MeshBuilder b, Vector2 origin, Vector3 a, Vector3 p, Vector3 q)

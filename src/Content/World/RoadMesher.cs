@@ -84,8 +84,12 @@ public sealed class RoadMesher
 
     bool InGap(RoadPath road, float s0, float s1, int side)
     {
-        foreach (WorldModel.KerbGap g in world.KerbGaps)
+        IReadOnlyList<WorldModel.KerbGap> gaps = world.KerbGaps;
+        for (int i = 0; i < gaps.Count; i++)
+        {
+            WorldModel.KerbGap g = gaps[i];
             if (g.Road == road.Index && g.Side == side && s1 > g.StartS && s0 < g.EndS) return true;
+        }
         return false;
     }
 
@@ -142,9 +146,11 @@ public sealed class RoadMesher
             for (int side = -1; side <= 1; side += 2) Dashes(road, s0, s1, marks, side * RoadPath.LaneWidth, origin, b);
         }
         else Dashes(road, s0, s1, marks, 0f, origin, b);
-        foreach (RoadPath.Town town in road.Towns)
+        IReadOnlyList<RoadPath.Town> towns = road.Towns;
+        for (int ti = 0; ti < towns.Count; ti++)
         {
-            if (!town.Offers.HasFlag(AtlasData.Offers.Stop) || town.S < s0 || town.S >= s1 || town.S < marks.A + 5f || town.S > marks.B - 5f) continue;
+            RoadPath.Town town = towns[ti];
+            if ((town.Offers & AtlasData.Offers.Stop) == 0 || town.S < s0 || town.S >= s1 || town.S < marks.A + 5f || town.S > marks.B - 5f) continue;
             // A zebra crossing at every town with a stop.
             for (float x = -half + 0.8f; x < half - 0.8f; x += 1.1f) Bar(road, town.S - 1.6f, town.S + 1.6f, x, x + 0.55f, origin, b, WorldPalette.Marking);
         }

@@ -14,6 +14,9 @@ public sealed class SceneryPlanner
     const float TreeStep = 19f, Margin = 25f;
     const int TreeSeed = 7100;
 
+    // The kinds' names, looked up rather than asked of the enum (which boxes the value every time).
+    static readonly string[] KindNames = Enum.GetNames<StructureKind>();
+
     readonly WorldModel world;
     readonly StructurePlanner structures;
 
@@ -34,13 +37,15 @@ public sealed class SceneryPlanner
         GroundField g = world.Ground;
 
         List<Structure> near = structures.Plan(o - new Vector2(Margin), max + new Vector2(Margin));
+        Span<Vector2> corners = stackalloc Vector2[4];
         foreach (Structure st in near)
         {
             if (GroundField.TileOf(st.Centre) != tile) continue;
             float floor = g.LatticeHeight(st.Centre);
-            foreach (Vector2 c in st.Corners()) floor = MathF.Min(floor, g.LatticeHeight(c));
+            st.Corners(corners);
+            foreach (Vector2 c in corners) floor = MathF.Min(floor, g.LatticeHeight(c));
             BuildingKit.Add(Quarter(buildings, st.Centre - o), st, new Vector3(st.Centre.X, floor, st.Centre.Y) - origin);
-            placed.Add(new Placement(st.Kind.ToString(), new Vector3(st.Centre.X, floor, st.Centre.Y), st.Size * 0.5f, st.Heading));
+            placed.Add(new Placement(KindNames[(int)st.Kind], new Vector3(st.Centre.X, floor, st.Centre.Y), st.Size * 0.5f, st.Heading));
         }
 
         foreach (Pad yard in world.TerminalYards)
@@ -80,6 +85,7 @@ public sealed class SceneryPlanner
 
     void Stops((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters, List<Placement> placed)
     {
+        Span<Vector2> slab = stackalloc Vector2[4];
         foreach (StopInfo stop in world.Stops)
         {
             RoadPath road = world.Road(stop.Road);
@@ -92,13 +98,22 @@ public sealed class SceneryPlanner
             float facing = GeoFrame.Heading(toRoad);
             var footprint = new Vector2(2.5f, 1.3f);
             // Stood on the lowest corner of its slab; the slab reaches down into the ground beneath the rest.
-            at.Y = new Structure(StructureKind.Shop, new Vector2(at.X, at.Z), facing, footprint * 2f, 1f, 0, 0).Corners()
-                .Append(new Vector2(at.X, at.Z)).Min(c => world.Ground.SurfaceHeight(c));
+            new Structure(StructureKind.Shop, new Vector2(at.X, at.Z), facing, footprint * 2f, 1f, 0, 0).Corners(slab);
+            float lowest = world.Ground.SurfaceHeight(slab[0]);
+            for (int k = 1; k < 4; k++) lowest = Lower(lowest, world.Ground.SurfaceHeight(slab[k]));
+            at.Y = Lower(lowest, world.Ground.SurfaceHeight(new Vector2(at.X, at.Z)));
             MeshBuilder b = Quarter(quarters, new Vector2(at.X - origin.X, at.Z - origin.Z));
             if (stop.Kind == StopKind.Passengers) BuildingKit.Shelter(b, at - origin, facing);
             else BuildingKit.Stall(b, at - origin, facing);
             placed.Add(new Placement(stop.Kind == StopKind.Passengers ? "Shelter" : "Stall", at, footprint, facing));
         }
+    }
+
+    // The lower of two heights, picked as a minimum over a sequence picks it: the earlier on a tie, NaN sticks.
+    static float Lower(float a, float b)
+    {
+        if (float.IsNaN(a)) return a;
+        return b < a || float.IsNaN(b) ? b : a;
     }
 
     // Lamps light the city roads; wooden poles carry the wires along the country roads.

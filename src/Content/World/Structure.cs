@@ -23,8 +23,19 @@ public readonly record struct Structure(StructureKind Kind, Vector2 Centre, floa
     /// <summary>The four footprint corners.</summary>
     public Vector2[] Corners()
     {
+        var corners = new Vector2[4];
+        Corners(corners);
+        return corners;
+    }
+
+    /// <summary>The four footprint corners written into <paramref name="into"/> (room for four), for loops that ask often.</summary>
+    public void Corners(Span<Vector2> into)
+    {
         Vector3 f = GeoFrame.Direction(Heading);
         Vector2 fwd = new Vector2(f.X, f.Z) * Size.Y * 0.5f, right = new Vector2(f.Z, -f.X) * Size.X * 0.5f;
-        return [Centre - right - fwd, Centre + right - fwd, Centre + right + fwd, Centre - right + fwd];
+        into[0] = Centre - right - fwd;
+        into[1] = Centre + right - fwd;
+        into[2] = Centre + right + fwd;
+        into[3] = Centre - right + fwd;
     }
 }

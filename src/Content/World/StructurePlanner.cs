@@ -28,7 +28,13 @@ public sealed class StructurePlanner
     }
 
     /// <summary>Whether a plane point lies in a city's built-up area.</summary>
-    public bool InCity(Vector2 p) => cities.Any(c => Vector2.Distance(p, c.Centre) < c.City.Radius);
+    public bool InCity(Vector2 p)
+    {
+        // Asked for every tree and building candidate: a plain loop, no closure.
+        foreach (var c in cities)
+            if (Vector2.Distance(p, c.Centre) < c.City.Radius) return true;
+        return false;
+    }
 
     /// <summary>The structures whose centres lie inside the box (min inclusive, max exclusive).</summary>
     public List<Structure> Plan(Vector2 min, Vector2 max)
@@ -48,8 +54,9 @@ public sealed class StructurePlanner
             Vector3 at = road.PointAt(s);
             if (at.X < min.X - reach || at.X > max.X + reach || at.Z < min.Y - reach || at.Z > max.Y + reach) continue;
             float density = 0.05f;
-            foreach (RoadPath.Town t in road.Towns)
-                density = MathF.Max(density, 0.85f * (1f - NaturalGround.SmoothStep(90f, 300f, MathF.Abs(s - t.S))));
+            IReadOnlyList<RoadPath.Town> towns = road.Towns;
+            for (int ti = 0; ti < towns.Count; ti++)
+                density = MathF.Max(density, 0.85f * (1f - NaturalGround.SmoothStep(90f, 300f, MathF.Abs(s - towns[ti].S))));
             for (int side = -1; side <= 1; side += 2)
             {
                 for (int row = 0; row < 2; row++)
@@ -113,7 +120,8 @@ public sealed class StructurePlanner
     {
         GroundField g = world.Ground;
         float lo = float.MaxValue, hi = float.MinValue;
-        Vector2[] corners = st.Corners();
+        Span<Vector2> corners = stackalloc Vector2[4];
+        st.Corners(corners);
         var tile = GroundField.TileOf(st.Centre);
         Vector2 o = GroundField.TileOrigin(tile);
         foreach (Vector2 c in corners)

@@ -10,7 +10,11 @@ namespace Antarkota.Content.World;
 /// </summary>
 public static class TerrainPreparer
 {
-    public static PreparedTerrain Prepare(TerrainInfo info, IProgress<float>? progress, CancellationToken cancel)
+    public static PreparedTerrain Prepare(TerrainInfo info, IProgress<float>? progress, CancellationToken cancel) =>
+        Prepare(info, progress, cancel, freshBuilders: false);
+
+    /// <summary>With <paramref name="freshBuilders"/> every chunk gets new builders: what the reused ones must match.</summary>
+    internal static PreparedTerrain Prepare(TerrainInfo info, IProgress<float>? progress, CancellationToken cancel, bool freshBuilders)
     {
         WorldModel world = WorldModel.Current;
         var colours = new GroundColours(world.Ground, AtlasData.Cities.Select(c =>
@@ -26,17 +30,19 @@ public static class TerrainPreparer
         // Half the cores: the drive goes on meanwhile, and its frame (the main thread, the physics workers and a
         // software rasteriser's threads) must not be starved while the next terrain is made behind the fade.
         var options = new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-        Parallel.For(0, tiles.Length, options, k =>
+        // Each worker makes its chunks with one set of builders, grown once and emptied between chunks.
+        Parallel.For(0, tiles.Length, options, ChunkBuilders.Rent, (k, _, builders) =>
         {
             var (tile, apron) = tiles[k];
-            chunks[k] = MakeChunk(world, tile, apron, inScene, ground, roads, scenery);
+            chunks[k] = MakeChunk(world, tile, apron, inScene, ground, roads, scenery, freshBuilders ? new ChunkBuilders() : builders);
             progress?.Report(Interlocked.Increment(ref done) / (float)tiles.Length);
-        });
+            return builders;
+        }, ChunkBuilders.Return);
         return new PreparedTerrain { Info = info, Chunks = chunks };
     }
 
     static TerrainChunk MakeChunk(WorldModel world, (int X, int Z) tile, bool apron, HashSet<(int, int)> inScene,
-        GroundMesher ground, RoadMesher roads, SceneryPlanner scenery)
+        GroundMesher ground, RoadMesher roads, SceneryPlanner scenery, ChunkBuilders builders)
     {
         var chunk = new TerrainChunk { Tile = tile, IsApron = apron };
         bool hasGround = world.Layout.Tiles.TryGetValue(tile, out TerrainLayout.Tile t) && t.HasGround;
@@ -49,32 +55,31 @@ public static class TerrainPreparer
                 !inScene.Contains((tile.X - 1, tile.Z)), !inScene.Contains((tile.X + 1, tile.Z)),
                 !inScene.Contains((tile.X, tile.Z - 1)), !inScene.Contains((tile.X, tile.Z + 1)),
             ];
-            chunk.Ground = ground.Fine(tile, h, open);
-            chunk.GroundFar = ground.Coarse(tile, h);
+            chunk.Ground = ground.Fine(tile, h, open, builders.Ground);
+            chunk.GroundFar = ground.Coarse(tile, h, builders.Ground);
             chunk.GroundCollider = GroundMesher.Collider(tile, h);
 
-            var deck = new MeshBuilder();
-            var paint = new MeshBuilder();
-            var surface = new MeshBuilder();
+            MeshBuilder deck = builders.Deck, paint = builders.Paint, surface = builders.Surface;
+            deck.Clear(); paint.Clear(); surface.Clear();
             roads.Build(tile, deck, paint, surface);
             if (deck.VertexCount > 0) chunk.Roads = deck.ToMesh($"Roads {tile.X},{tile.Z}");
-            if (surface.VertexCount > 0)
-            {
-                Mesh m = surface.ToMesh();
-                chunk.RoadCollider = WorldColliders.MakeMesh(m.Vertices, m.Triangles, $"Roads {tile.X},{tile.Z}");
-            }
+            // The collider needs the surface's triangles only, not a drawable mesh of it.
+            if (surface.VertexCount > 0) chunk.RoadCollider = WorldColliders.MakeMesh(surface.Positions, surface.Indices, $"Roads {tile.X},{tile.Z}");
             if (paint.VertexCount > 0) chunk.Markings = paint.ToMesh($"Markings {tile.X},{tile.Z}");
 
-            MeshBuilder[] props = [new(), new(), new(), new()];
-            MeshBuilder[] trees = [new(), new(), new(), new()];
-            scenery.Build(tile, props, trees, chunk.Placements);
+            MeshBuilder[] props = builders.Props, trees = builders.Trees;
+            for (int q = 0; q < 4; q++) { props[q].Clear(); trees[q].Clear(); }
+            builders.Placements.Clear();
+            scenery.Build(tile, props, trees, builders.Placements);
+            chunk.Placements.Capacity = builders.Placements.Count;
+            chunk.Placements.AddRange(builders.Placements);
             for (int q = 0; q < 4; q++)
             {
                 if (props[q].VertexCount > 0) chunk.Props[q] = props[q].ToMesh($"Scenery {tile.X},{tile.Z} {q}");
                 if (trees[q].VertexCount > 0) chunk.Trees[q] = trees[q].ToMesh($"Trees {tile.X},{tile.Z} {q}");
             }
         }
-        chunk.Water = ground.Water(tile, h, hasGround);
+        chunk.Water = ground.Water(tile, h, hasGround, builders.Ground);
         return chunk;
     }
 }

@@ -10,8 +10,8 @@ namespace Antarkota.Content.World;
 /// </summary>
 public static class WorldColliders
 {
-    /// <summary>Collision triangles for a chunk's ground or roads, built now (call from the loading thread).</summary>
-    public static CollisionMesh MakeMesh(Vector3[] vertices, int[] indices, string name)
+    /// <summary>Collision triangles for a chunk's ground or roads (copied), built now (call from the loading thread).</summary>
+    public static CollisionMesh MakeMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, string name)
     {
         var mesh = new CollisionMesh(vertices, indices, name);
         mesh.Build();

@@ -73,7 +73,13 @@ public sealed partial class WorldModel
     /// <summary>The terminal yard of each city, in city-table order.</summary>
     public IReadOnlyList<Pad> TerminalYards => terminals;
 
-    public RoadPath Road(string name) => Roads.FirstOrDefault(r => r.Name == name) ?? throw new KeyNotFoundException($"Atlas: no road {name}");
+    public RoadPath Road(string name)
+    {
+        // Asked per stop for every tile the scenery is made for: a plain loop, no closure.
+        for (int i = 0; i < Roads.Count; i++)
+            if (Roads[i].Name == name) return Roads[i];
+        throw new KeyNotFoundException($"Atlas: no road {name}");
+    }
 
     /// <summary>The terrain owning the tile under a world point, or null outside every terrain.</summary>
     public string? TerrainAt(Vector3 p) => Layout.OwnerAt(new Vector2(p.X, p.Z));

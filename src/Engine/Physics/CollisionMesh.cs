@@ -95,8 +95,9 @@ public sealed class CollisionMesh : Asset
         int whole = indices.Length - indices.Length % 3;
         if (whole != indices.Length)
             Debug.LogWarning($"CollisionMesh {name}: {indices.Length} indices is not a whole number of triangles; the last {indices.Length - whole} are dropped");
-        var keep = new List<int>(whole);
-        int bad = 0;
+        // Sized for every triangle: good data (the usual case) is kept as it is, without a second copy.
+        var keep = new int[whole];
+        int bad = 0, k = 0;
         for (int i = 0; i < whole; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
@@ -106,10 +107,11 @@ public sealed class CollisionMesh : Asset
                 bad++;
                 continue;
             }
-            keep.Add(a); keep.Add(b); keep.Add(c);
+            keep[k++] = a; keep[k++] = b; keep[k++] = c;
         }
-        if (bad > 0) Debug.LogWarning($"CollisionMesh {name}: {bad} triangles with missing or non-finite corners are dropped");
-        return keep.ToArray();
+        if (bad == 0) return keep;
+        Debug.LogWarning($"CollisionMesh {name}: {bad} triangles with missing or non-finite corners are dropped");
+        return keep.AsSpan(0, k).ToArray();
     }
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -10,11 +10,6 @@ namespace Antarkota.Engine;
 /// </remarks>
 public sealed partial class MeshBuilder
 {
-    private readonly List<Vector3> _positions = [];
-    private readonly List<Vector3> _normals = [];
-    private readonly List<Vector2> _uvs = [];
-    private readonly List<Color> _colors = [];
-    private readonly List<int> _indices = [];
     private Matrix4x4 _transform = Matrix4x4.Identity;
     private Matrix4x4 _normalMatrix = Matrix4x4.Identity;
     private bool _mirrored;
@@ -35,12 +30,15 @@ public sealed partial class MeshBuilder
         }
     }
 
-    public int VertexCount => _positions.Count;
-    public int TriangleCount => _indices.Count / 3;
+    public int VertexCount => _vertexCount;
+    public int TriangleCount => _indexCount / 3;
 
+    /// <summary>Empties the builder for the next mesh, keeping its room; transform and colour go back to their defaults.</summary>
     public void Clear()
     {
-        _positions.Clear(); _normals.Clear(); _uvs.Clear(); _colors.Clear(); _indices.Clear();
+        DropGiven();
+        _vertexCount = 0;
+        _indexCount = 0;
         Transform = Matrix4x4.Identity;
         Color = Color.White;
     }
@@ -50,21 +48,28 @@ public sealed partial class MeshBuilder
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
-        _positions.Add(Vector3.Transform(position, _transform));
+        int i = _vertexCount;
+        if (i == _positions.Length) GrowVertices(i + 1);
+        _positions[i] = Vector3.Transform(position, _transform);
         Vector3 n = Vector3.TransformNormal(normal, _normalMatrix);
         float len = n.Length();
-        _normals.Add(len > 1e-12f ? n / len : Vector3.UnitY);
-        _uvs.Add(uv);
-        _colors.Add(color);
-        return _positions.Count - 1;
+        _normals[i] = len > 1e-12f ? n / len : Vector3.UnitY;
+        _uvs[i] = uv;
+        _colors[i] = color;
+        _vertexCount = i + 1;
+        return i;
     }
 
     /// <summary>Adds a triangle by vertex index; a mirroring <see cref="Transform"/> swaps the order to keep it facing out.</summary>
     public void AddTriangle(int a, int b, int c)
     {
-        _indices.Add(a);
-        if (_mirrored) { _indices.Add(c); _indices.Add(b); }
-        else { _indices.Add(b); _indices.Add(c); }
+        int k = _indexCount;
+        if (k + 3 > _indices.Length) GrowIndices(k + 3);
+        int[] t = _indices;
+        t[k] = a;
+        if (_mirrored) { t[k + 1] = c; t[k + 2] = b; }
+        else { t[k + 1] = b; t[k + 2] = c; }
+        _indexCount = k + 3;
     }
 
     /// <summary>Adds two triangles over four corners given clockwise as seen from the front.</summary>
@@ -82,8 +87,9 @@ public sealed partial class MeshBuilder
             Debug.LogWarning($"MeshBuilder: mesh '{mesh.Name}' skipped in merge: {problem}");
             return this;
         }
-        int baseIndex = _positions.Count;
+        int baseIndex = _vertexCount;
         Vector3[] v = mesh.Vertices, n = mesh.Normals;
+        Reserve(v.Length, mesh.TriangleCount);
         Vector2[] uv = mesh.Uv;
         Color[] col = mesh.Colors;
         for (int i = 0; i < v.Length; i++)
@@ -98,17 +104,24 @@ public sealed partial class MeshBuilder
 
     public MeshBuilder AddMesh(Mesh mesh) => AddMesh(mesh, Color.White);
 
-    /// <summary>Bakes what was added into a new mesh with bounds.</summary>
+    /// <summary>
+    /// Bakes what was added into a new mesh with bounds. Arrays the builder filled exactly (see
+    /// <see cref="Reserve"/>) go to the mesh as they are, without a copy; the others are copied at their used length.
+    /// </summary>
     public Mesh ToMesh(string name = "")
     {
+        bool giveVertices = !_verticesGiven && _vertexCount > 0 && _vertexCount == _positions.Length;
+        bool giveIndices = !_indicesGiven && _indexCount > 0 && _indexCount == _indices.Length;
         var mesh = new Mesh(name)
         {
-            Vertices = [.. _positions],
-            Normals = [.. _normals],
-            Uv = [.. _uvs],
-            Colors = [.. _colors],
-            Triangles = [.. _indices],
+            Vertices = giveVertices ? _positions : _positions.AsSpan(0, _vertexCount).ToArray(),
+            Normals = giveVertices ? _normals : _normals.AsSpan(0, _vertexCount).ToArray(),
+            Uv = giveVertices ? _uvs : _uvs.AsSpan(0, _vertexCount).ToArray(),
+            Colors = giveVertices ? _colors : _colors.AsSpan(0, _vertexCount).ToArray(),
+            Triangles = giveIndices ? _indices : _indices.AsSpan(0, _indexCount).ToArray(),
         };
+        _verticesGiven |= giveVertices;
+        _indicesGiven |= giveIndices;
         mesh.RecalculateBounds();
         return mesh;
     }
