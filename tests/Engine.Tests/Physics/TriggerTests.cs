@@ -39,8 +39,13 @@ public class TriggerTests
     {
         var (f, _, bus, _, _) = MarkerScene();
         using var _f = f;
-        bus.GetComponent<Rigidbody>()!.SleepThreshold = 0f; // stays awake: the stay is tested at every step
-        f.Steps(20);
+        // Hovering inside the marker, clear of the ground, and kept awake: only the trigger pass runs, at every
+        // step (contacts coming and going would let the physics library grow its own pools).
+        var rb = bus.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.SleepThreshold = 0f;
+        bus.Transform.Position = new Vector3(0f, 1.2f, 0f);
+        f.Steps(50);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) f.System.PhysicsStep(Time.FixedDeltaTime);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
