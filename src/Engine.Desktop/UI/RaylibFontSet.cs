@@ -8,6 +8,7 @@ namespace Antarkota.Engine.Desktop;
 /// The UI font in its two weights: the widths the UI lays text out with, and glyph atlases at a few pixel
 /// sizes made on first use (the smallest one at least as large as the text is drawn from, so glyphs are only
 /// ever scaled down a little). Glyphs are placed with the measured widths, so drawn text matches its layout.
+/// Each atlas carries a white texel, so that plain shapes drawn from it batch with the text.
 /// </summary>
 public sealed class RaylibFontSet : ITextMeasurer, IDisposable
 {
