@@ -8,6 +8,7 @@ namespace Antarkota.Engine.Desktop;
 /// The UI font in its two weights: the widths the UI lays text out with, and glyph atlases at a few pixel
 /// sizes made on first use (the smallest one at least as large as the text is drawn from, so glyphs are only
 /// ever scaled down a little). Glyphs are placed with the measured widths, so drawn text matches its layout.
+/// Each atlas carries a white texel, so that plain shapes drawn from it batch with the text.
 /// </summary>
 public sealed class RaylibFontSet : ITextMeasurer, IDisposable
 {
@@ -18,6 +19,9 @@ public sealed class RaylibFontSet : ITextMeasurer, IDisposable
     readonly Font[,] atlases = new Font[2, AtlasSizes.Length];
     readonly bool[,] loaded = new bool[2, AtlasSizes.Length];
     readonly bool[] missing = new bool[2];
+    // Where each loaded atlas keeps its white texel (texture coordinates of its centre), by GPU texture id.
+    readonly uint[] whiteIds = new uint[2 * AtlasSizes.Length];
+    readonly Vector2[] whiteUvs = new Vector2[2 * AtlasSizes.Length];
 
     /// <param name="fontFolder">Where the font files are; the game's Assets/Fonts when null.</param>
     public RaylibFontSet(string? fontFolder = null)
@@ -38,8 +42,11 @@ public sealed class RaylibFontSet : ITextMeasurer, IDisposable
     public float Advance(Rune character, FontStyle style) =>
         metrics[(int)style & 1]?.Advance(character) ?? HeadlessTextMeasurer.Instance.Advance(character, style);
 
-    /// <summary>Draws characters [start, start+length) of a line with its top-left at <paramref name="origin"/> (needs the window).</summary>
-    public void DrawRun(string text, int start, int length, Vector2 origin, float pixelSize, float rotation, FontStyle style, Raylib_cs.Color tint)
+    /// <summary>
+    /// Draws characters [start, start+length) of a line with its top-left at <paramref name="origin"/> (needs the window);
+    /// returns the GPU texture the glyphs came from.
+    /// </summary>
+    public uint DrawRun(string text, int start, int length, Vector2 origin, float pixelSize, float rotation, FontStyle style, Raylib_cs.Color tint)
     {
         Font font = AtlasFor(style, pixelSize);
         bool turned = MathF.Abs(rotation) > 0.01f;
@@ -64,6 +71,30 @@ public sealed class RaylibFontSet : ITextMeasurer, IDisposable
             pen += Advance(r, style) * pixelSize;
         }
         if (turned) Rlgl.PopMatrix();
+        return font.Texture.Id;
+    }
+
+    /// <summary>
+    /// The atlas text of this style and size is drawn from, and the texture coordinates of a pure white texel in it,
+    /// so that plain-colour shapes can share the glyphs' texture (and their batch); false for the built-in font.
+    /// </summary>
+    public bool WhiteTexel(FontStyle style, float pixelSize, out uint texture, out Vector2 uv)
+    {
+        texture = AtlasFor(style, pixelSize).Texture.Id;
+        return WhiteTexel(texture, out uv);
+    }
+
+    /// <summary>The white texel of an atlas by its GPU texture id; false when the texture is none of this set's atlases.</summary>
+    public bool WhiteTexel(uint texture, out Vector2 uv)
+    {
+        for (int i = 0; i < whiteIds.Length; i++)
+            if (whiteIds[i] == texture && texture != 0)
+            {
+                uv = whiteUvs[i];
+                return true;
+            }
+        uv = default;
+        return false;
     }
 
     Font AtlasFor(FontStyle style, float px)
@@ -85,8 +116,34 @@ public sealed class RaylibFontSet : ITextMeasurer, IDisposable
             }
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             atlases[s, k] = f;
+            MarkWhite(f, s * AtlasSizes.Length + k);
         }
         return atlases[s, k];
+    }
+
+    // Glyphs are packed from the top-left, so an atlas's bottom-right corner is normally free: a 4×4 white block
+    // there (written here, whatever the native atlas maker left), sampled at the centre of an inner texel, reads as
+    // exactly white even with bilinear filtering, so tinted it gives exactly a shape's colour. An atlas whose
+    // glyphs reach the corner gets no white texel, and plain shapes keep the default texture.
+    unsafe void MarkWhite(Font font, int slot)
+    {
+        Raylib_cs.Texture2D atlas = font.Texture;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < 8 || atlas.Height < 8) return;
+        const int Block = 4;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Rectangle r = font.Recs[i];
+            if (r.X + r.Width + font.GlyphPadding > atlas.Width - Block && r.Y + r.Height + font.GlyphPadding > atlas.Height - Block)
+            {
+                Debug.LogWarning($"UI font atlas at {font.BaseSize} px has a glyph in its corner; plain shapes next to its text draw separately");
+                return;
+            }
+        }
+        byte* white = stackalloc byte[Block * Block * 2];
+        for (int i = 0; i < Block * Block * 2; i++) white[i] = 255;
+        Raylib.UpdateTextureRec(atlas, new Rectangle(atlas.Width - Block, atlas.Height - Block, Block, Block), white);
+        whiteIds[slot] = atlas.Id;
+        whiteUvs[slot] = new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height);
     }
 
     public void Dispose()
@@ -98,6 +155,7 @@ public sealed class RaylibFontSet : ITextMeasurer, IDisposable
                     Raylib.UnloadFont(atlases[s, k]);
                     loaded[s, k] = false;
                     atlases[s, k] = default;
+                    whiteIds[s * AtlasSizes.Length + k] = 0;
                 }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Antarkota.Engine.Desktop.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -60,6 +61,11 @@ public sealed class RaylibUiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         bool clipping = false;
         Rect clip = default;
+        // raylib's batch becomes a new draw call whenever its texture changes; plain shapes take the white texel
+        // of a font atlas (the one in use, else the next text's), so panels and their labels stay one draw call.
+        uint current = 0, lastAtlas = 0;
+        Vector2 lastWhite = default;
+        int nextText = -1;
         for (int i = 0; i < cmds.Length; i++)
         {
             ref readonly UiDrawCommand c = ref cmds[i];
@@ -73,16 +79,46 @@ public sealed class RaylibUiRenderer : IDisposable
             RlColor tint = new(c.Color.R8, c.Color.G8, c.Color.B8, c.Color.A8);
             if (c.Kind == UiDrawKind.Text)
             {
-                if (c.Text != null) Fonts.DrawRun(c.Text, c.TextStart, c.TextLength, c.Origin, c.FontSize, c.Rotation, c.Style, tint);
+                if (c.Text == null) continue;
+                current = Fonts.DrawRun(c.Text, c.TextStart, c.TextLength, c.Origin, c.FontSize, c.Rotation, c.Style, tint);
+                if (Fonts.WhiteTexel(current, out Vector2 w))
+                {
+                    lastAtlas = current;
+                    lastWhite = w;
+                }
+                continue;
+            }
+            if (c.Texture == null)
+            {
+                if (current == 0 || current != lastAtlas)
+                {
+                    if (nextText < i) nextText = NextText(cmds, i);
+                    if (nextText < cmds.Length && Fonts.WhiteTexel(cmds[nextText].Style, cmds[nextText].FontSize, out uint atlas, out Vector2 w))
+                    {
+                        lastAtlas = atlas;
+                        lastWhite = w;
+                    }
+                }
+                current = lastAtlas != 0 ? lastAtlas : Rlgl.GetTextureIdDefault();
+                DrawSolid(verts.Slice(c.VertexStart, c.VertexCount), current, lastAtlas != 0 ? lastWhite : Vector2.Zero, tint);
                 continue;
             }
             if (!TextureOf(c.Texture, out uint id, out bool flipV)) continue;
             DrawTriangles(verts.Slice(c.VertexStart, c.VertexCount), id, flipV, tint);
+            current = id;
         }
         if (clipping) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();
+    }
+
+    // The first text command at or after index from (the list's length when none follows).
+    static int NextText(ReadOnlySpan<UiDrawCommand> cmds, int from)
+    {
+        for (int i = from; i < cmds.Length; i++)
+            if (cmds[i].Kind == UiDrawKind.Text && cmds[i].Text != null) return i;
+        return cmds.Length;
     }
 
     static void BeginClip(Rect r, int screenHeight)
@@ -143,7 +179,28 @@ public sealed class RaylibUiRenderer : IDisposable
                 Corner(v[i + 2], flipV);
             }
             Rlgl.End();
-            Rlgl.SetTexture(0);
+        }
+    }
+
+    // Plain-colour triangles: every corner samples the same white texel, so it is set once per chunk.
+    static void DrawSolid(ReadOnlySpan<UiVertex> v, uint texture, Vector2 white, RlColor tint)
+    {
+        for (int start = 0; start + 2 < v.Length; start += Chunk)
+        {
+            int n = Math.Min(Chunk, v.Length - start) / 3 * 3;
+            Rlgl.CheckRenderBatchLimit(n / 3 * 4);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            Rlgl.TexCoord2f(white.X, white.Y);
+            for (int i = start; i < start + n; i += 3)
+            {
+                Rlgl.Vertex2f(v[i].Position.X, v[i].Position.Y);
+                Rlgl.Vertex2f(v[i + 1].Position.X, v[i + 1].Position.Y);
+                Rlgl.Vertex2f(v[i + 2].Position.X, v[i + 2].Position.Y);
+                Rlgl.Vertex2f(v[i + 2].Position.X, v[i + 2].Position.Y);
+            }
+            Rlgl.End();
         }
     }
 

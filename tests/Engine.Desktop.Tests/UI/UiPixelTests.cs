@@ -95,4 +95,53 @@ public class UiPixelTests(WindowFixture window)
         for (int x = 20; x < 320; x++) if (shot.At(x, 190).R > 200) lit++;
         Assert.InRange(lit, 20, 250);
     }
+
+    [DisplayFact]
+    public void Plain_panels_show_their_exact_colour_and_keep_their_place_between_texts_and_pictures()
+    {
+        RaylibRenderer renderer = window.Ready;
+        using var scene = new TestScene();
+        using var uiRenderer = new RaylibUiRenderer();
+        int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
+        UiSystem ui = UiSystem.For(Runtime.Current);
+        ui.SetScreenSize(sw, sh);
+        ui.TextMeasurer = uiRenderer.Fonts;
+        Canvas canvas = UiFactory.Canvas();
+        canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+
+        // In draw order: a panel before any text, a big label, a panel over the label's left part, a picture,
+        // a panel after the picture, and a small label (another atlas) last.
+        Color first = Color.FromBytes(51, 102, 153), cover = Color.FromBytes(200, 30, 90), after = Color.FromBytes(17, 230, 120);
+        At<Image>(canvas.Transform, 20, 20, 100, 40, sh).Color = first;
+        Text big = At<Text>(canvas.Transform, 20, 80, 300, 60, sh);
+        big.Content = "HHHHHHHH";
+        big.FontSize = 48;
+        big.Style = FontStyle.Bold;
+        At<Image>(canvas.Transform, 20, 80, 120, 60, sh).Color = cover;
+        At<Image>(canvas.Transform, 400, 20, 40, 40, sh).Sprite = new Sprite(TestScene.Quadrants(Color.Green, Color.Red, Color.Blue, Color.White));
+        At<Image>(canvas.Transform, 460, 20, 100, 40, sh).Color = after;
+        Text small = At<Text>(canvas.Transform, 460, 80, 200, 30, sh);
+        small.Content = "HHHHHHHH";
+        small.FontSize = 16;
+
+        Frames.Shot shot = Draw(renderer, uiRenderer);
+        Frames.Keep(shot, "ui-panels");
+        void Exact(int x0, int y0, int w, int h, Color c, string what)
+        {
+            for (int y = y0; y < y0 + h; y++)
+                for (int x = x0; x < x0 + w; x++)
+                    Assert.True(shot.At(x, y) == (c.R8, c.G8, c.B8), $"{what} at ({x}, {y}): got {shot.At(x, y)}, wanted ({c.R8}, {c.G8}, {c.B8})");
+        }
+        Exact(20, 20, 100, 40, first, "panel drawn before any text");
+        Exact(20, 80, 120, 60, cover, "panel drawn over the label");
+        Exact(460, 20, 100, 40, after, "panel drawn after a picture");
+        Near(shot.At(410, 30), 0, 255, 0, "picture between the panels");
+        // The label still shows beyond the panel that covers its start, and the small label under its panel.
+        int bigLit = 0, smallLit = 0;
+        for (int x = 140; x < 320; x++) if (shot.At(x, 110).R > 200) bigLit++;
+        for (int y = 80; y < 110; y++)
+            for (int x = 460; x < 660; x++) if (shot.At(x, y).R > 150) smallLit++;
+        Assert.InRange(bigLit, 10, 170);
+        Assert.True(smallLit > 20, $"small label: {smallLit} lit pixels");
+    }
 }
