@@ -55,9 +55,11 @@ public static class BorderBench
             SceneManager.LoadScene(scene);
             var gm = EngineObject.FindObjectOfType<GameManager>();
             if (gm?.player == null) { Console.Error.WriteLine("border bench: the scene has no trip controller with a bus"); return 2; }
-            // The start is over once the loading screen is gone and the bus stands on its road.
+            // The start is over once the loading screen is gone, the bus stands on its road and the terrain's
+            // colliders are all in (a driven bus reaches a border minutes after they are).
             var hold = gm.player.GetComponent<WaitForGround>();
-            var start = Measure(frame, () => gm.CanvasLoading is { ActiveSelf: false } && SceneManager.IsLoaded("Terrain2") && hold is not { Holding: true }, 1200);
+            var start = Measure(frame, () => gm.CanvasLoading is { ActiveSelf: false } && SceneManager.IsLoaded("Terrain2") && hold is not { Holding: true }
+                && EngineObject.FindObjectOfType<ColliderStreamer>() is { Done: true }, 1200);
             Print("start", start);
 
             var border = JavaAtlas.Terrain("Terrain2").Borders.First(b => b.To == "Terrain1");
