@@ -43,7 +43,9 @@ public sealed partial class PhysicsSystem
     {
         int n = queuedCount;
         if (n == 0) return;
-        if (ParallelVehicles && n >= 16)
+        // The library's worker pool is shared by every world in the process: while the warm-up world steps on
+        // its thread (the first moments of a run), the wheels are solved here alone.
+        if (ParallelVehicles && n >= 16 && PhysicsWarmUp.Finished)
         {
             int batches = Math.Min(n / 8, 4 * Jitter2.Parallelization.ThreadPool.Instance.ThreadCount);
             Jitter2.Parallelization.Parallel.ForBatch(0, n, Math.Max(1, batches), solveBatch, execute: true);

@@ -19,6 +19,9 @@ internal static class PhysicsWarmUp
     /// <summary>The warm-up's work, for whoever wants to wait for it (tests, benchmarks); null until started.</summary>
     public static Task? Running { get; private set; }
 
+    /// <summary>No warm-up world is stepping (none started, or it is over).</summary>
+    public static bool Finished => Running is null or { IsCompleted: true };
+
     public static void Start()
     {
         if (Interlocked.Exchange(ref s_started, 1) != 0) return;
