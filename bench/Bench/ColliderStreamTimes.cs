@@ -58,22 +58,12 @@ public static class ColliderStreamTimes
         rb.Mass = 12000f;
         rb.ContinuousCollision = true;
         rb.Velocity = GeoFrame.Direction(border.ZoneHeading) * 12f;
-        for (int i = 0; i < 900; i++)
+        for (int i = 0; i < 300; i++)
         {
-            if (i == 300 || i == 600)
-            {
-                var b2 = JavaAtlas.Terrain(terrain).Borders[i / 300 % JavaAtlas.Terrain(terrain).Borders.Count];
-                var p = b2.ZoneCentre - GeoFrame.Direction(b2.ZoneHeading) * 150f;
-                p.Y = JavaAtlas.GroundHeight(p) + 1.6f;
-                bus.Transform.SetPositionAndRotation(p, Quat.Euler(0f, b2.ZoneHeading, 0f));
-                rb.Velocity = GeoFrame.Direction(b2.ZoneHeading) * 12f;
-                Console.WriteLine($"moved at step {i}");
-            }
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (ms > 3) Console.WriteLine($"slow step {i}: {ms:F1} ms, box at {bus.Transform.Position}, {physics.PotentialPairCount} pairs");
         }
-
     }
 }

@@ -133,9 +133,6 @@ public sealed class RaylibUiRenderer : IDisposable
         flipV = false;
         switch (t)
         {
-            case null:
-                id = Rlgl.GetTextureIdDefault();
-                return true;
             case Engine.Texture2D pic:
                 id = textures.IdOf(pic);
                 return id != 0;

@@ -46,7 +46,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     // Which shapes the broad phase pairs up at all. Two shapes of one body never touch; neither do two static
     // ones: the ground's triangles overlap their neighbours along every edge, and pairing them would fill the
     // broad phase with tens of thousands of pairs that are walked through at every step.
-    static bool MayTouch(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+    static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
         RigidBody ba = sa.RigidBody, bb = sb.RigidBody;
