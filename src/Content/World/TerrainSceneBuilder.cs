@@ -65,9 +65,11 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         detail.Centres = centres;
         detail.Near = near;
         detail.Far = far;
+        detail.ChunkSize = GroundField.TileSize;
         var streamer = root.AddComponent<ColliderStreamer>();
         streamer.Chunks = colliders;
         streamer.Centres = centres;
+        streamer.ChunkSize = GroundField.TileSize;
 
         Points(root, "Teleport", JavaAtlas.TeleportPoints(info.SceneName));
         Points(root, "Cinematic", JavaAtlas.CinematicPoints(info.SceneName));
