@@ -1,6 +1,7 @@
 using System.Numerics;
 using Antarkota.Engine;
 using Antarkota.Game;
+using Antarkota.Game.World;
 
 namespace Antarkota.Content.World;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Antarkota.Engine;
 
-namespace Antarkota.Content.World;
+namespace Antarkota.Game.World;
 
 /// <summary>
 /// Swaps each chunk of a terrain between its fine ground (with roads and paint) and its coarse ground, by

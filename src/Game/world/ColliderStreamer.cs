@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Antarkota.Engine;
-using Antarkota.Game;
 
-namespace Antarkota.Content.World;
+namespace Antarkota.Game.World;
 
 /// <summary>
 /// Puts a terrain's ground and road colliders into the physics world a few at a time after the terrain is

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Antarkota.Engine;
-using Antarkota.Game.Gameplay;
 
-namespace Antarkota.Content.Buses;
+namespace Antarkota.Game.Gameplay;
 
 /// <summary>Lays the finish zone along the road at the destination's terminal, from the anchor to the atlas's finish point.</summary>
 /// <remarks>
