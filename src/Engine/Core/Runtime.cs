@@ -78,9 +78,14 @@ public sealed partial class Runtime : IDisposable
     // ---- the frame ----
 
     /// <summary>
-    /// One frame: clock → input → pending Start → physics steps (FixedUpdate, then each system's PhysicsStep,
-    /// then routines waiting for the step) → pending Start → background scene work → Update → routines and timed
-    /// calls → LateUpdate → systems after late update → render → end-of-frame routines → present → destroys.
+    /// One frame, in this order; this is the one place the order is written, the rest of the code and the notes
+    /// point here. Clock (unscaled delta, scaled delta capped by <see cref="Time.MaximumDeltaTime"/>) → input
+    /// (<see cref="FrameStarting"/>) → pending Start → physics steps of the fixed delta, as many as the clock owes
+    /// up to the cap, each: FixedUpdate → every system's PhysicsStep (the world steps, then trigger callbacks) →
+    /// routines waiting for the step → pending Start → background scene work, then pending Start → systems before
+    /// update → Update → routines and timed calls → LateUpdate → systems after late update → render (systems, then
+    /// <see cref="RenderCallback"/>) → end-of-frame routines → present → destroys → loads asked for during the
+    /// frame → preferences flushed → <see cref="FrameEnded"/>. <see cref="Stages"/> times each stretch.
     /// </summary>
     public void Frame(float dt)
     {
