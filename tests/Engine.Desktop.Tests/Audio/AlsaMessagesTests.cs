@@ -25,5 +25,4 @@ public class AlsaMessagesTests
         var raw = values.Select(v => (nint)v).ToArray();
         Assert.Equal(text, AlsaMessages.Format(pattern, raw, Read));
     }
-
 }
