@@ -10,14 +10,10 @@ public static class Boot
     public static void Install(Runtime runtime, Options options)
     {
         UserFolders.Refresh();
+        OpenLog();
         // Terrains are made on worker threads while the drive goes on: full blocking collections would stall
         // frames, so the collector keeps to background work where it can.
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
-        if (s_logFile == null)
-        {
-            s_logFile = new LogFile();
-            Debug.AddSink(s_logFile);
-        }
         Application.IsHeadless = options.Headless;
         Debug.Log($"{Application.ProductName} {Application.Version} starting ({(options.Headless ? "headless" : "window")}); " +
                   $"config {UserFolders.Config}, data {UserFolders.Data}");
@@ -27,6 +23,15 @@ public static class Boot
         var audio = AudioSystem.For(runtime);
         if (options.RecordAudio is { } wav && audio.StartRecording(wav))
             Debug.Log($"Recording the sound mix to {wav}");
+    }
+
+    /// <summary>Opens this run's log file (once); the window run calls it first, so what the window and sound libraries say while they open is kept.</summary>
+    public static void OpenLog()
+    {
+        if (s_logFile != null) return;
+        UserFolders.Refresh();
+        s_logFile = new LogFile();
+        Debug.AddSink(s_logFile);
     }
 
     /// <summary>Closes the log file at the end of a run (the next run rotates it).</summary>

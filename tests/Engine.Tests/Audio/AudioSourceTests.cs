@@ -217,4 +217,20 @@ public class AudioSourceTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void A_recording_to_a_full_device_stops_with_one_line_and_the_sound_goes_on()
+    {
+        using var host = new HeadlessHost();
+        Debug.ClearLines();
+        var audio = AudioSystem.For(host.Runtime);
+        Assert.True(audio.StartRecording("/dev/full"));
+        var (_, src) = MakeSource(Sine(250f, 4f));
+        src.Play();
+        host.Step(120);
+        var said = Debug.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToArray();
+        Assert.Equal(["Audio: recording to '/dev/full' stopped: " + audio.RecordingError], said);
+        Assert.Contains("space", audio.RecordingError);
+        Assert.True(Peak(audio.Mixer.LastOutput) > 0.4f);
+    }
 }
