@@ -13,6 +13,8 @@ public sealed class GameObject : EngineObject
     string tag = "Untagged";
     bool activeSelf = true;
     internal bool activeInHierarchy;
+    // The active state this object's components were last told (see Runtime.NotifyActive).
+    internal bool notifiedActive;
     internal Scene? scene;
 
     public Transform Transform { get; }
@@ -94,9 +96,6 @@ public sealed class GameObject : EngineObject
         var kids = Transform.children;
         for (int i = 0; i < kids.Count; i++) kids[i].GameObject.SettleActive(changed);
     }
-
-    /// <summary>The active state this object's components were last told (see <see cref="Runtime.NotifyActive"/>).</summary>
-    internal bool notifiedActive;
 
     internal void SetSceneRecursive(Scene? s)
     {

@@ -143,4 +143,39 @@ public class WakeOrderTests
         copy.SetActive(true);
         Assert.Equal("Self.Awake Child.Awake", string.Join(' ', Part.Journal));
     }
+
+    sealed class Stepper : Behaviour
+    {
+        protected override void Update() { }
+    }
+
+    [Fact]
+    public void Switching_a_tree_off_and_on_allocates_nothing_once_warmed()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("Root");
+        for (int i = 0; i < 8; i++)
+        {
+            var child = new GameObject("Child");
+            child.Transform.SetParent(root.Transform, false);
+            child.AddComponent<Stepper>();
+            new GameObject("Leaf").Transform.SetParent(child.Transform, false);
+        }
+        // A switch a frame, as a game makes them: the frame closes the gaps the switches leave in the step lists.
+        void Switch(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                root.SetActive(false);
+                root.SetActive(true);
+                host.Step();
+            }
+        }
+        Switch(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Switch(500);
+        // An allocation at every switch would show as 1,000 objects of 24 bytes or more.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1000);
+        Assert.True(root.Transform.GetChild(7).GetComponent<Stepper>()!.IsActiveAndEnabled);
+    }
 }
