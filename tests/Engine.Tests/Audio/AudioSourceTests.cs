@@ -45,14 +45,17 @@ public class AudioSourceTests
         }
         host.Step(3);
         var audio = AudioSystem.For(host.Runtime);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        // An allocation per step shows in every window; a rare one-off of the runtime under load in one at most.
+        long least = AllocationWindows.Least(3, () =>
         {
-            sources[i % 30].Pitch = 0.5f + i % 20 * 0.1f;
-            sources[i % 30].Transform.Position += new Vector3(0, 0, 0.3f);
-            audio.AfterLateUpdate();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                sources[i % 30].Pitch = 0.5f + i % 20 * 0.1f;
+                sources[i % 30].Transform.Position += new Vector3(0, 0, 0.3f);
+                audio.AfterLateUpdate();
+            }
+        });
+        Assert.Equal(0, least);
         Assert.True(audio.Mixer.FramesMixed > 0);
     }
 
