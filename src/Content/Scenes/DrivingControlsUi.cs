@@ -9,10 +9,11 @@ namespace Antarkota.Content.Scenes;
 
 /// <summary>The driving scene's controls and camera rig: wheel, steering buttons, pedals, handbrake, camera and look buttons, mirror.</summary>
 /// <remarks>
-/// Laid out on the 1920 × 1080 reference of the driving canvas, around the dashboard's own buttons: the wheel
-/// (or the steering buttons) bottom left, the pedals and the handbrake bottom right, the camera button beside
-/// the minimap, the look buttons bottom centre and the mirror top centre (both in the driver's view only). Everything but the mirror
-/// sits in the hideable part of the controls. Every control also answers the keyboard and a pad through the
+/// Declared on the 1920 × 1080 reference of the driving canvas, around the dashboard's own buttons and
+/// anchored to the edges they belong to: the wheel (or the steering buttons) bottom left, the pedals and the
+/// handbrake as a row in the bottom-right corner, the camera button beside the minimap, the look buttons as a
+/// row at the bottom centre and the mirror top centre (both in the driver's view only). Everything but the
+/// mirror sits in the hideable part of the controls. Every control also answers the keyboard and a pad through the
 /// same axes: the on-screen ones only add to them.
 /// </remarks>
 public static class DrivingControlsUi

@@ -36,7 +36,9 @@ public sealed partial class EventSystem
         if (scope == null) return;
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         bool tab = Input.GetKeyDown(KeyCode.Tab);
-        bool submit = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.AnyGamepadButtonDown(GamepadButton.South);
+        // Alt+Enter is the window's full-screen switch, not a press.
+        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+        bool submit = (!alt && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))) || Input.AnyGamepadButtonDown(GamepadButton.South);
         bool back = Input.GetKeyDown(KeyCode.Escape) || Input.AnyGamepadButtonDown(GamepadButton.East);
         MoveDirection? dir =
             Input.GetKeyDown(KeyCode.UpArrow) || Input.AnyGamepadButtonDown(GamepadButton.DpadUp) ? MoveDirection.Up

@@ -118,6 +118,13 @@ public class FocusNavigationTests
         Tap(ui, "RightArrow");
         Tap(ui, key);
         Assert.Equal(["B1"], clicks);
+        // Alt+Enter switches the window to full screen and presses nothing.
+        ui.Host.Input.Press(KeyCode.LeftAlt);
+        Tap(ui, key);
+        ui.Host.Input.Release(KeyCode.LeftAlt);
+        Assert.Equal(key == "PadSouth" ? ["B1", "B1"] : ["B1"], clicks);
+        clicks.Clear();
+        clicks.Add("B1");
         // A disabled control keeps no focus to press.
         b[1].Interactable = false;
         Tap(ui, key);
@@ -257,5 +264,21 @@ public class FocusNavigationTests
         ui.Host.Step();
         Assert.False(ui.Ui.EventSystem.FocusVisible);
         Assert.DoesNotContain(PlainQuads(ui.Ui.DrawList), q => q.color == UiSystem.FocusRingColor);
+    }
+
+    [Fact]
+    public void Frames_with_a_scope_listening_and_the_ring_shown_allocate_nothing()
+    {
+        var (ui, _, _, _) = Grid();
+        using var _ui = ui;
+        Tap(ui, "Tab");
+        Tap(ui, "RightArrow");
+        ui.Host.Step(3);
+        // Whole frames: keys and pads read, the scope looked up, the list built with the ring.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Host.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("B1", Focused(ui));
+        Assert.Contains(PlainQuads(ui.Ui.DrawList), q => q.color == UiSystem.FocusRingColor);
     }
 }
