@@ -7,11 +7,14 @@ namespace Antarkota.Engine;
 /// move to the nearest control in that direction, Tab and Shift+Tab step through the controls in tree order
 /// (wrapping round), Enter, keypad Enter and the pad's south button (A) press the focused control, Escape and
 /// the east button (B) back out (the scope's handlers, or else the focus is put down). A focused horizontal slider takes Left and Right to change its value. Hidden,
-/// disabled and non-interactable controls are passed over. Nothing is read while no scope is active.
+/// disabled and non-interactable controls are passed over; a held direction repeats. Nothing is read while no
+/// scope is active.
 /// </summary>
 public sealed partial class EventSystem
 {
     readonly List<Selectable> candidates = new();
+    MoveDirection? held;
+    float repeatAt;
 
     /// <summary>
     /// The focused control is drawn outlined: true once keys or a pad moved focus, false again after a
@@ -31,21 +34,30 @@ public sealed partial class EventSystem
     }
 
     /// <summary>Reads this frame's navigation keys and pad buttons and acts on them inside the scope.</summary>
-    internal void Navigate(FocusScope? scope)
+    internal void Navigate(FocusScope? scope, float now)
     {
-        if (scope == null) return;
+        if (scope == null)
+        {
+            held = null;
+            return;
+        }
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         bool tab = Input.GetKeyDown(KeyCode.Tab);
         // Alt+Enter is the window's full-screen switch, not a press.
         bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
         bool submit = (!alt && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))) || Input.AnyGamepadButtonDown(GamepadButton.South);
         bool back = Input.GetKeyDown(KeyCode.Escape) || Input.AnyGamepadButtonDown(GamepadButton.East);
-        MoveDirection? dir =
-            Input.GetKeyDown(KeyCode.UpArrow) || Input.AnyGamepadButtonDown(GamepadButton.DpadUp) ? MoveDirection.Up
-            : Input.GetKeyDown(KeyCode.DownArrow) || Input.AnyGamepadButtonDown(GamepadButton.DpadDown) ? MoveDirection.Down
-            : Input.GetKeyDown(KeyCode.LeftArrow) || Input.AnyGamepadButtonDown(GamepadButton.DpadLeft) ? MoveDirection.Left
-            : Input.GetKeyDown(KeyCode.RightArrow) || Input.AnyGamepadButtonDown(GamepadButton.DpadRight) ? MoveDirection.Right
-            : null;
+        MoveDirection? dir = Direction(pressedNow: true);
+        // A direction held down repeats, after a pause, so long lists and sliders can be run through.
+        MoveDirection? holding = Direction(pressedNow: false);
+        if (dir != null) (held, repeatAt) = (dir, now + NavigationRepeatDelay);
+        else if (holding != held) held = null;
+        else if (holding != null && now >= repeatAt)
+        {
+            dir = holding;
+            // On a fixed beat from the first repeat, so slow frames do not slow the run down.
+            repeatAt = MathF.Max(repeatAt + NavigationRepeatInterval, now - NavigationRepeatInterval);
+        }
         if (!tab && !submit && !back && dir == null) return;
 
         Collect(scope);
@@ -76,6 +88,31 @@ public sealed partial class EventSystem
         // Backing out of a scope nobody listens to just puts the focus down.
         else if (scope.OnBack.ListenerCount > 0) Safe(scope.OnBack.Invoke);
         else Focus(null);
+    }
+
+    /// <summary>Seconds a direction is held before it starts to repeat.</summary>
+    public float NavigationRepeatDelay { get; set; } = 0.45f;
+
+    /// <summary>Seconds between repeats of a held direction.</summary>
+    public float NavigationRepeatInterval { get; set; } = 0.12f;
+
+    // The direction of an arrow or d-pad button: one that went down this frame, or one held.
+    static MoveDirection? Direction(bool pressedNow)
+    {
+        if (Arrow(KeyCode.UpArrow, GamepadButton.DpadUp, pressedNow)) return MoveDirection.Up;
+        if (Arrow(KeyCode.DownArrow, GamepadButton.DpadDown, pressedNow)) return MoveDirection.Down;
+        if (Arrow(KeyCode.LeftArrow, GamepadButton.DpadLeft, pressedNow)) return MoveDirection.Left;
+        if (Arrow(KeyCode.RightArrow, GamepadButton.DpadRight, pressedNow)) return MoveDirection.Right;
+        return null;
+    }
+
+    static bool Arrow(KeyCode key, GamepadButton pad, bool pressedNow)
+    {
+        if (pressedNow) return Input.GetKeyDown(key) || Input.AnyGamepadButtonDown(pad);
+        if (Input.GetKey(key)) return true;
+        for (int j = 0; j < InputState.MaxJoysticks; j++)
+            if (Input.GetGamepadButton(j, pad)) return true;
+        return false;
     }
 
     static bool Eligible(Selectable s) =>

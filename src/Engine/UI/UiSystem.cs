@@ -102,7 +102,7 @@ public sealed partial class UiSystem : EngineSystem
     {
         Layout();
         EventSystem.Process(Pointers, Time.UnscaledTime);
-        EventSystem.Navigate(ActiveFocusScope);
+        EventSystem.Navigate(ActiveFocusScope, Time.UnscaledTime);
     }
 
     public override void AfterLateUpdate()

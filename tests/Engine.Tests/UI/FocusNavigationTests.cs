@@ -104,6 +104,46 @@ public class FocusNavigationTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_arrow_or_d_pad_repeats_after_a_pause_and_a_new_press_steps_at_once(bool pad)
+    {
+        using var ui = new UiFixture();
+        var column = new UiColumn("List") { Size = new(300, 800), Spacing = 10, FocusScope = true };
+        for (int i = 0; i < 8; i++) column.Children.Add(new UiButton("R" + i) { Size = new(300, 60) });
+        GameObject list = column.Build(ui.Canvas().Transform);
+        ui.Host.Step();
+        EventSystem es = ui.Ui.EventSystem;
+        es.Focus(list.Transform.Find("R0")!.GameObject.GetComponent<Button>());
+        void HoldDown(bool down)
+        {
+            if (pad) ui.Host.Input.SetGamepadButton(0, GamepadButton.DpadDown, down);
+            else if (down) ui.Host.Input.Press(KeyCode.DownArrow);
+            else ui.Host.Input.Release(KeyCode.DownArrow);
+        }
+
+        HoldDown(true);
+        ui.Host.Step();
+        Assert.Equal("R1", Focused(ui));
+        // Just short of the pause: still one step.
+        ui.Host.StepSeconds(es.NavigationRepeatDelay - 0.05f);
+        Assert.Equal("R1", Focused(ui));
+        // The pause, then two intervals: three more steps.
+        ui.Host.StepSeconds(0.05f + 2f * es.NavigationRepeatInterval + 0.01f);
+        Assert.Equal("R4", Focused(ui));
+        HoldDown(false);
+        ui.Host.StepSeconds(1f);
+        Assert.Equal("R4", Focused(ui));
+        // Pressed again, it steps at once and waits the whole pause before repeating.
+        HoldDown(true);
+        ui.Host.Step();
+        Assert.Equal("R5", Focused(ui));
+        ui.Host.StepSeconds(es.NavigationRepeatDelay - 0.05f);
+        Assert.Equal("R5", Focused(ui));
+        HoldDown(false);
+    }
+
+    [Theory]
     [InlineData("Return")]
     [InlineData("KeypadEnter")]
     [InlineData("PadSouth")]
