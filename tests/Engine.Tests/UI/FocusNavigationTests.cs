@@ -232,6 +232,30 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_text_field_being_typed_in_keeps_its_arrows_and_enter_but_tab_leaves_it()
+    {
+        using var ui = new UiFixture();
+        Canvas canvas = ui.Canvas();
+        canvas.GameObject.AddComponent<FocusScope>();
+        InputField field = UiFactory.InputField("Name", canvas.Transform);
+        field.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 100f);
+        var clicks = new List<string>();
+        UiFactory.Button("Ok", canvas.Transform, "OK", () => clicks.Add("Ok"));
+        ui.Host.Step();
+        ui.Ui.EventSystem.Focus(field);
+        ui.Host.Step();
+        Assert.True(field.IsFocused);
+        Tap(ui, "DownArrow");
+        Assert.Equal("Name", Focused(ui));
+        Assert.True(field.IsFocused);
+        Tap(ui, "Return");
+        Assert.Empty(clicks);
+        Tap(ui, "Tab");
+        Assert.Equal("Ok", Focused(ui));
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
     public void Without_a_scope_the_keys_stay_the_games_and_the_scope_shown_last_takes_them()
     {
         using var ui = new UiFixture();
