@@ -1,0 +1,17 @@
+namespace Antarkota.Engine;
+
+/// <summary>Any texture shown as it is (a <see cref="RawImage"/>), render targets too; it lets pointers through.</summary>
+public sealed class UiRawImage(string name) : UiNode<RawImage>(name)
+{
+    public Texture? Texture { get; init; }
+    public Color Color { get; init; } = Color.White;
+
+    protected override GameObject Create(Transform parent)
+    {
+        RawImage raw = UiFactory.Element(Name, parent).GameObject.AddComponent<RawImage>();
+        raw.Texture = Texture;
+        raw.Color = Color;
+        raw.RaycastTarget = false;
+        return raw.GameObject;
+    }
+}
