@@ -29,12 +29,18 @@ public static class Program
             return 2;
         }
 
+        // A second instance stops before it writes a thing (the benches claim their own folders in their runs).
+        if (options.Bench == null && !Boot.ClaimFolders()) return 2;
         if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
         try
         {
             if (options.Bench == "drive") return DriveBench.Run(options, options.Scene ?? ContentCatalog.DriveScene);
             if (options.Bench == "border") return BorderBench.Run(options, options.Scene ?? "GamePlay");
             return options.Headless ? HeadlessRun.Run(options, scene) : WindowRun.Run(options, scene);
+        }
+        catch (Boot.FoldersInUseException)
+        {
+            return 2;
         }
         catch (Exception e)
         {
