@@ -46,7 +46,8 @@ public static class Boot
         if (s_logFile == null)
         {
             s_logFile = new LogFile();
-            Debug.AddSink(s_logFile);
+            // The hosts read preferences (the wheel's settings) before the file opens: what they said belongs in it too.
+            Debug.AddSinkWithKeptLines(s_logFile);
         }
         Application.IsHeadless = options.Headless;
         Debug.Log($"{Application.ProductName} {Application.Version} starting ({(options.Headless ? "headless" : "window")}); " +

@@ -15,8 +15,9 @@ internal static class PrefsFileFormat
     static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
     static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    // A file that breaks this often is not ours; looking for more keys in it is a waste.
-    const int MaxRestarts = 64;
+    // A file that breaks this often is not ours; looking for more keys in it is a waste. A miss (a comma inside
+    // the broken text) usually fails at its first byte, so many more of those are allowed.
+    const int MaxBreaks = 64, MaxMisses = 4096;
 
     /// <summary>Fills <paramref name="into"/> with every key that can be read and adds a line to <paramref name="problems"/> for each thing that could not.</summary>
     public static void Read(ReadOnlySpan<byte> bytes, Dictionary<string, PrefsStore.Entry> into, List<string> problems)
@@ -34,27 +35,25 @@ internal static class PrefsFileFormat
         // Start again after the break: the next comma becomes the opening brace of a fresh object holding the
         // keys after it. Where that lands inside the broken text it fails at once, and the next comma is tried.
         var rest = bytes.ToArray();
-        int restarts = 0;
+        int breaks = 1, misses = 0;
         for (int comma = NextComma(rest, brokeAt); comma >= 0; comma = NextComma(rest, comma + 1))
         {
-            if (++restarts > MaxRestarts)
-            {
-                problems.Add($"the file breaks too often to look for more keys after byte {comma}");
-                return;
-            }
             rest[comma] = (byte)'{';
-            int keysBefore = problems.Count;
+            int before = problems.Count;
             outcome = ReadObject(rest.AsSpan(comma), into, problems, out int brokeAgain, restarted: true);
             if (outcome == Outcome.Broken && brokeAgain == 0)
             {
-                // Nothing readable from this comma: not a new break, just the same one.
-                problems.RemoveRange(keysBefore, problems.Count - keysBefore);
+                // Nothing readable from this comma: not a new break, just more of the same one.
+                problems.RemoveRange(before, problems.Count - before);
                 rest[comma] = (byte)',';
+                if (++misses > MaxMisses) break;
                 continue;
             }
             if (outcome != Outcome.Broken) return;
+            if (++breaks > MaxBreaks) break;
             comma += brokeAgain - 1;
         }
+        if (breaks > MaxBreaks || misses > MaxMisses) problems.Add("the file is broken in too many places to look for more keys");
     }
 
     enum Outcome { Complete, NotAnObject, Broken }

@@ -132,6 +132,11 @@ public sealed class PrefsStore : IDisposable
             }
             bytes = File.ReadAllBytes(FilePath);
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Gone since it was looked for: nothing there to lose.
+            return;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // What the file holds may be everything the player has: defaults written over it would lose it for good.

@@ -177,6 +177,24 @@ public class PrefsStoreTests
     }
 
     [Fact]
+    public void ABrokenStretchFullOfCommasCostsOnlyTheKeysInsideIt()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var broken = string.Concat(Enumerable.Repeat("\u0001,", 200));
+        File.WriteAllText(path, $"{{\"A\":1,\"B\":\"{broken}\",\"C\":3,\"D\":\"{broken}\",\"E\":5}}");
+
+        var prefs = Open(path);
+
+        Assert.Equal(1, prefs.GetInt("A"));
+        Assert.Equal(3, prefs.GetInt("C"));
+        Assert.Equal(5, prefs.GetInt("E"));
+        Assert.False(prefs.HasKey("B"));
+        Assert.False(prefs.HasKey("D"));
+        Assert.Equal(2, _warnings.Count(w => w.Contains("not valid JSON")));
+    }
+
+    [Fact]
     public void AFileTooBigToReadIsMovedAsideWhole()
     {
         using var dir = new TempFolder();

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Antarkota.App.Tests;
 
-public class SecondInstanceTests
+public class UserFilesRunTests
 {
     static ProcessStartInfo Game(string home, params string[] args)
     {
@@ -74,6 +74,30 @@ public class SecondInstanceTests
         var (again, againOutput) = Run(home, "--headless", "--frames", "5", "--scene", "CoreDemo");
         Assert.True(again == 0, againOutput);
         Assert.True(File.Exists(previous));
+    }
+
+    [Fact]
+    public void ADamagedPreferencesFileNeitherStopsTheGameNorCostsTheReadableKeys()
+    {
+        var home = NewHome();
+        var prefs = Path.Combine(home, "config", "prefs.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
+        // A lone surrogate, a number no int can hold and a raw byte that is no UTF-8, among the player's money and bus.
+        byte[] damaged = [.. "{\"Currency\":5000,\"KotaAsal\":\"\\ud800\",\"KotaTujuan\":1e309,\"Car1\":1,\"Nama\":\""u8, 0xff, .. "\"}"u8];
+        File.WriteAllBytes(prefs, damaged);
+
+        var (code, output) = Run(home, "--headless", "--frames", "5", "--scene", "CoreDemo");
+
+        Assert.True(code == 0, output);
+        var kept = File.ReadAllText(prefs);
+        Assert.Contains("\"Currency\": 5000", kept);
+        Assert.Contains("\"Car1\": 1", kept);
+        Assert.DoesNotContain("KotaAsal", kept);
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Path.GetDirectoryName(prefs)!, "prefs.json.damaged-*"))));
+        // Said in the log file too, though the preferences were read before it opened.
+        var log = File.ReadAllText(Path.Combine(home, "data", "antarkota.log"));
+        foreach (var key in new[] { "KotaAsal", "KotaTujuan", "Nama" })
+            Assert.Contains($"[Warning] Preferences: prefs.json: key \"{key}\"", log);
     }
 
     // The running game holds its log open for writing; a reader must share it.
