@@ -29,8 +29,10 @@ public static class Program
             return 2;
         }
 
-        // A second instance stops before it writes a thing (the benches claim their own folders in their runs).
-        if (options.Bench == null && !Boot.ClaimFolders()) return 2;
+        // A second instance stops before it writes a thing. The drive bench's parent only starts a run per level,
+        // and the border bench moves to folders of its own: those runs claim their folders themselves.
+        bool runsHere = options.Bench == null || (options.Bench == "drive" && options.Quality != null);
+        if (runsHere && !Boot.ClaimFolders()) return 2;
         if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
         try
         {
