@@ -40,7 +40,7 @@ internal static class PrefsFileFormat
         {
             rest[comma] = (byte)'{';
             int before = problems.Count;
-            outcome = ReadObject(rest.AsSpan(comma), into, problems, out int brokeAgain, restarted: true);
+            outcome = ReadObject(rest.AsSpan(comma), into, problems, out int brokeAgain, startsAt: comma);
             if (outcome == Outcome.Broken && brokeAgain == 0)
             {
                 // Nothing readable from this comma: not a new break, just more of the same one.
@@ -58,10 +58,12 @@ internal static class PrefsFileFormat
 
     enum Outcome { Complete, NotAnObject, Broken }
 
-    // Reads the object at the start of data into into; on a break, reports it and gives where the last whole key ended.
+    // Reads the object at the start of data (startsAt bytes into the file; above 0 for a restart). On a break it
+    // says where, and gives how far into data the last whole key ended.
     static Outcome ReadObject(ReadOnlySpan<byte> data, Dictionary<string, PrefsStore.Entry> into, List<string> problems,
-        out int brokeAt, bool restarted = false)
+        out int brokeAt, int startsAt = 0)
     {
+        bool restarted = startsAt > 0;
         var reader = new Utf8JsonReader(data, ReadOptions);
         brokeAt = 0;
         bool closed = false;
@@ -95,7 +97,7 @@ internal static class PrefsFileFormat
                 return Outcome.Complete;
             }
             if (!restarted || brokeAt > 0)
-                problems.Add($"the text is not valid JSON from about byte {reader.BytesConsumed} ({FirstSentence(e.Message)}); the keys in that stretch were lost");
+                problems.Add($"the text is not valid JSON from about byte {startsAt + reader.BytesConsumed} ({FirstSentence(e.Message)}); the keys in that stretch were lost");
             return reader.BytesConsumed == 0 && !restarted ? Outcome.NotAnObject : Outcome.Broken;
         }
     }

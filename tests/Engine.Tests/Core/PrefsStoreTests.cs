@@ -195,6 +195,29 @@ public class PrefsStoreTests
     }
 
     [Fact]
+    public void MutatedFilesNeverThrowAndOneBadByteCostsAFewKeysAtMost()
+    {
+        const int Keys = 50;
+        var sound = System.Text.Encoding.UTF8.GetBytes("{\n" + string.Join(",\n", Enumerable.Range(0, Keys).Select(i =>
+            i % 2 == 0 ? $"  \"Car{i}\": {i * 1000}" : $"  \"Kota{i}\": \"Surabaya {i}\"")) + "\n}");
+        var random = new System.Random(1234);
+        for (int round = 0; round < 2000; round++)
+        {
+            var bytes = (byte[])sound.Clone();
+            int at = random.Next(1, bytes.Length - 1);
+            // One byte changed to anything at all: a quote, a brace, a comma, a control byte, half of a UTF-8 sequence.
+            bytes[at] = (byte)random.Next(256);
+            var values = new Dictionary<string, PrefsStore.Entry>();
+            var problems = new List<string>();
+
+            PrefsFileFormat.Read(bytes, values, problems);
+
+            // A quote or a brace can swallow a neighbour or two; never the whole file.
+            Assert.True(values.Count >= Keys - 3, $"byte {at} set to 0x{bytes[at]:x2}: kept {values.Count} keys; {string.Join("; ", problems)}");
+        }
+    }
+
+    [Fact]
     public void AFileTooBigToReadIsMovedAsideWhole()
     {
         using var dir = new TempFolder();
