@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Antarkota.Content.World;
 using Antarkota.Engine;
+using Antarkota.Game.World;
 
 namespace Antarkota.Bench;
 

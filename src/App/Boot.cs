@@ -33,22 +33,15 @@ public static class Boot
         $"antarkota: another instance of the game is already running on these folders (it holds {Path.Combine(data, InstanceLock.FileName)}); " +
         "close it first, or give this one folders of its own with ANTARKOTA_HOME";
 
-    /// <summary>Raised by <see cref="Install"/> when another instance holds the folders; the message is printed already.</summary>
+    /// <summary>Raised by <see cref="OpenLog"/> (and so <see cref="Install"/>) when another instance holds the folders; the message is printed already.</summary>
     public sealed class FoldersInUseException() : Exception("the user folders are in use by another instance");
 
     public static void Install(Runtime runtime, Options options)
     {
-        // The lock comes before the log: a second instance must not move the running one's log aside.
-        if (!ClaimFolders()) throw new FoldersInUseException();
+        OpenLog();
         // Terrains are made on worker threads while the drive goes on: full blocking collections would stall
         // frames, so the collector keeps to background work where it can.
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
-        if (s_logFile == null)
-        {
-            s_logFile = new LogFile();
-            // The hosts read preferences (the wheel's settings) before the file opens: what they said belongs in it too.
-            Debug.AddSinkWithKeptLines(s_logFile);
-        }
         Application.IsHeadless = options.Headless;
         Debug.Log($"{Application.ProductName} {Application.Version} starting ({(options.Headless ? "headless" : "window")}); " +
                   $"config {UserFolders.Config}, data {UserFolders.Data}");
@@ -59,6 +52,17 @@ public static class Boot
         var audio = AudioSystem.For(runtime);
         if (options.RecordAudio is { } wav && audio.StartRecording(wav))
             Debug.Log($"Recording the sound mix to {wav}");
+    }
+
+    /// <summary>Opens this run's log file (once); the window run calls it first, so what the window and sound libraries say while they open is kept.</summary>
+    public static void OpenLog()
+    {
+        if (s_logFile != null) return;
+        // The lock comes before the log: a second instance must not move the running one's log aside.
+        if (!ClaimFolders()) throw new FoldersInUseException();
+        s_logFile = new LogFile();
+        // The hosts read preferences (the wheel's settings) before the file opens: what they said belongs in it too.
+        Debug.AddSinkWithKeptLines(s_logFile);
     }
 
     /// <summary>Closes the log file at the end of a run (the next run rotates it) and lets the folders go.</summary>

@@ -6,6 +6,7 @@ using Antarkota.Engine.Desktop;
 using Antarkota.Game;
 using Antarkota.Game.Gameplay;
 using Antarkota.Game.Vehicle;
+using Antarkota.Game.World;
 using Debug = Antarkota.Engine.Debug;
 
 namespace Antarkota.App;

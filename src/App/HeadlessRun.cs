@@ -9,6 +9,8 @@ public static class HeadlessRun
     {
         using var host = new HeadlessHost(1f / 60f, quiet: false);
         Boot.Install(host.Runtime, options);
+        using var signals = StopSignals.Listen(host.Runtime);
+        var audio = AudioSystem.For(host.Runtime);
         SceneManager.LoadScene(scene);
         if (options.Autopilot) Antarkota.Content.Autopilot.Autopilot.Install();
         int frames = 0;
@@ -17,9 +19,11 @@ public static class HeadlessRun
             host.Step();
             frames++;
         }
+        signals.LogStop();
         Debug.Log($"Headless run ended after {frames} frames ({frames / 60f:F1} s of game time)");
         host.Dispose();
+        bool failed = audio.RecordingError != null;
         Boot.Shutdown();
-        return 0;
+        return RunExit.Code(signals, failed);
     }
 }

@@ -10,7 +10,8 @@ public static class Program
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine($"antarkota: {error}");
+            // The arguments are echoed in the message: control characters in them are shown, not sent to the terminal.
+            Console.Error.WriteLine($"antarkota: {Debug.Printable(error)}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
@@ -25,7 +26,7 @@ public static class Program
         var scene = options.Scene ?? ContentCatalog.FirstScene;
         if (!SceneCatalog.Contains(scene))
         {
-            Console.Error.WriteLine($"antarkota: unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneCatalog.Names)}");
+            Console.Error.WriteLine($"antarkota: unknown scene '{Debug.Printable(scene)}'; the scenes are: {string.Join(", ", SceneCatalog.Names)}");
             return 2;
         }
 
@@ -47,7 +48,7 @@ public static class Program
         catch (Exception e)
         {
             Debug.LogException(e);
-            Console.Error.WriteLine($"antarkota: crashed: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine($"antarkota: crashed: {e.GetType().Name}: {Debug.Printable(e.Message)}");
             return 1;
         }
     }

@@ -21,28 +21,38 @@ public static class WindowRun
             return 2;
         }
         Application.TargetFrameRate = 60;
+        // The log is open before the window, so what the window and sound libraries say on the way up is kept.
+        Boot.OpenLog();
         using var host = DesktopHost.Open();
         if (host == null)
         {
             Console.Error.WriteLine("antarkota: the window could not be opened (see the log for why)");
+            Boot.Shutdown();
             return 2;
         }
+        // The display went away: the host has told every component; the log is closed before the process ends.
+        host.ConnectionLost += Boot.Shutdown;
         Boot.Install(host.Runtime, options);
         DesktopScenes.Register(host.Renderer);
+        using var signals = StopSignals.Listen(host.Runtime);
+        var audio = AudioSystem.For(host.Runtime);
         SceneManager.LoadScene(scene);
         if (options.Autopilot) Antarkota.Content.Autopilot.Autopilot.Install();
-        host.Run(options.Frames, options.Screenshot);
+
+        var stop = host.Run(options.Frames, options.Screenshot);
+        if (stop == HostStop.WindowClosed) Debug.Log("Window closed: saving and quitting");
+        signals.LogStop();
+        bool failed = false;
         if (options.Screenshot != null)
         {
-            if (!File.Exists(options.Screenshot))
-            {
-                Console.Error.WriteLine($"antarkota: the screenshot could not be written to {options.Screenshot}");
-                return 1;
-            }
-            Debug.Log($"Screenshot saved to {Path.GetFullPath(options.Screenshot)}");
+            // A failed write has said why in its own line.
+            if (host.ScreenshotWritten == true) Debug.Log($"Screenshot saved to {Path.GetFullPath(options.Screenshot)}");
+            else if (host.ScreenshotWritten == null) Debug.LogError($"No screenshot: the run ended before frame {options.Frames}");
+            failed |= host.ScreenshotWritten != true;
         }
         host.Dispose();
+        failed |= audio.RecordingError != null;
         Boot.Shutdown();
-        return 0;
+        return RunExit.Code(signals, failed);
     }
 }

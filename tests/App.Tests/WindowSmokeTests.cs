@@ -13,6 +13,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of tests that need a display; skipped without one unless CI says a display must be there.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Environment.GetEnvironmentVariable("ANTARKOTA_REQUIRE_DISPLAY") != "1")
+            Skip = "no display (DISPLAY is not set): run under xvfb-run to open the real window";
+    }
+}
+
 public class WindowSmokeTests
 {
     /// <summary>Runs the real executable as a player would start it, in its own process.</summary>

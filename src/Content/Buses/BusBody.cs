@@ -24,9 +24,9 @@ public static class BusBody
     public static readonly Color DoorwayColor = new(0.16f, 0.16f, 0.17f);
 
     /// <summary>Radius of a wheel arch around its axle.</summary>
-    public static float ArchRadius(BusSpec s) => s.WheelRadius + 0.08f;
+    public static float ArchRadius(BusModel s) => s.WheelRadius + 0.08f;
 
-    public static Mesh Build(BusSpec s)
+    public static Mesh Build(BusModel s)
     {
         var b = new MeshBuilder();
         var outline = WithArches(s, out int firstArch, out int archCount);
@@ -59,7 +59,7 @@ public static class BusBody
     static readonly float[] Sides = [-1f, 1f];
 
     /// <summary>The outline with an arch cut over every axle, and where the arch points start in it.</summary>
-    public static List<Vector2> WithArches(BusSpec s, out int firstArch, out int archCount)
+    public static List<Vector2> WithArches(BusModel s, out int firstArch, out int archCount)
     {
         var pts = new List<Vector2>(s.Outline);
         firstArch = pts.Count;
@@ -89,7 +89,7 @@ public static class BusBody
     }
 
     /// <summary>The body's z extent at a height band, minus the arches where the band reaches down to them.</summary>
-    public static List<(float Z0, float Z1)> SideSpans(BusSpec s, float y0, float y1, float inset)
+    public static List<(float Z0, float Z1)> SideSpans(BusModel s, float y0, float y1, float inset)
     {
         float z0 = MathF.Max(s.RearAt(y0), s.RearAt(y1)) + inset;
         float z1 = MathF.Min(s.FrontAt(y0), s.FrontAt(y1)) - inset;
@@ -112,7 +112,7 @@ public static class BusBody
         return spans;
     }
 
-    static void Band(MeshBuilder b, BusSpec s, float side, float y0, float y1, Color color)
+    static void Band(MeshBuilder b, BusModel s, float side, float y0, float y1, Color color)
     {
         if (y1 <= y0) return;
         b.Color = color;
@@ -132,12 +132,12 @@ public static class BusBody
             new Vector3(0, 0, (z1 - z0) * 0.5f), new Vector3(0, (y1 - y0) * 0.5f, 0), new Vector3(side, 0, 0));
     }
 
-    static void EndRect(MeshBuilder b, BusSpec s, float z, float facing, float y0, float y1, float halfWidth) =>
+    static void EndRect(MeshBuilder b, BusModel s, float z, float facing, float y0, float y1, float halfWidth) =>
         ShapeKit.AddQuad(b, new Vector3(0, (y0 + y1) * 0.5f, z), new Vector3(halfWidth, 0, 0),
             new Vector3(0, (y1 - y0) * 0.5f, 0), new Vector3(0, 0, facing));
 
     /// <summary>The side panes of every window band, as (z0, z1, bottom, top), leaving out the doors of that side.</summary>
-    public static IEnumerable<(float Z0, float Z1, float Y0, float Y1)> Panes(BusSpec s, float side)
+    public static IEnumerable<(float Z0, float Z1, float Y0, float Y1)> Panes(BusModel s, float side)
     {
         var doors = BusDoors.Openings(s, side).ToList();
         foreach (var (y0, y1) in s.Windows)
@@ -155,21 +155,21 @@ public static class BusBody
         }
     }
 
-    static void SideWindows(MeshBuilder b, BusSpec s, float side)
+    static void SideWindows(MeshBuilder b, BusModel s, float side)
     {
         b.Color = Glass;
         float x = side * (s.HalfWidth + GlassOffset);
         foreach (var (z0, z1, y0, y1) in Panes(s, side)) SideRect(b, x, side, z0, z1, y0, y1);
     }
 
-    static void Doorway(MeshBuilder b, BusSpec s, float side, float z0, float z1, float y0, float y1)
+    static void Doorway(MeshBuilder b, BusModel s, float side, float z0, float z1, float y0, float y1)
     {
         b.Color = DoorwayColor;
         SideRect(b, side * (s.HalfWidth + DoorwayOffset), side, z0, z1, y0, y1);
     }
 
     /// <summary>The windscreen (and a double-decker's upper front window) laid on the front of the outline.</summary>
-    static void FrontGlass(MeshBuilder b, BusSpec s)
+    static void FrontGlass(MeshBuilder b, BusModel s)
     {
         b.Color = Glass;
         float hw = s.HalfWidth - 0.1f;
@@ -177,7 +177,7 @@ public static class BusBody
         for (int i = 1; i < s.Windows.Length; i++) OutlineBand(b, s, s.Windows[i].Bottom, s.Windows[i].Top, hw, front: true);
     }
 
-    static void RearGlass(MeshBuilder b, BusSpec s)
+    static void RearGlass(MeshBuilder b, BusModel s)
     {
         b.Color = Glass;
         var top = s.Windows[^1].Top - 0.12f;
@@ -186,7 +186,7 @@ public static class BusBody
     }
 
     /// <summary>A strip of the outline's front or back between two heights, stood off the surface along each edge's normal.</summary>
-    public static void OutlineBand(MeshBuilder b, BusSpec s, float y0, float y1, float halfWidth, bool front)
+    public static void OutlineBand(MeshBuilder b, BusModel s, float y0, float y1, float halfWidth, bool front)
     {
         var o = s.Outline;
         for (int i = 0; i < o.Length; i++)
@@ -212,7 +212,7 @@ public static class BusBody
         return p + (q - p) * t;
     }
 
-    static void Bumpers(MeshBuilder b, BusSpec s)
+    static void Bumpers(MeshBuilder b, BusModel s)
     {
         b.Color = Trim;
         float y = s.Clearance + 0.18f;
@@ -221,7 +221,7 @@ public static class BusBody
     }
 
     // Mirror arms reach forward from the front corners, with the glass facing back at the driver.
-    static void Mirrors(MeshBuilder b, BusSpec s)
+    static void Mirrors(MeshBuilder b, BusModel s)
     {
         float y = s.Windscreen.Top - 0.25f;
         float z = s.FrontAt(y);

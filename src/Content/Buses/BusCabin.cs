@@ -17,24 +17,24 @@ public static class BusCabin
     static readonly Color Seat = new(0.35f, 0.12f, 0.1f);
 
     /// <summary>The cabin's front: just behind the foot of the windscreen.</summary>
-    public static float Front(BusSpec s) => s.FrontAt(s.Windscreen.Bottom) - 0.05f;
+    public static float Front(BusModel s) => s.FrontAt(s.Windscreen.Bottom) - 0.05f;
 
     /// <summary>Ceiling height over the driver (under the upper deck on a double-decker).</summary>
-    public static float Ceiling(BusSpec s) => s.Windows.Length > 1 ? s.Windows[0].Top + 0.15f : s.Height - 0.12f;
+    public static float Ceiling(BusModel s) => s.Windows.Length > 1 ? s.Windows[0].Top + 0.15f : s.Height - 0.12f;
 
     /// <summary>Where the driver sits, right of the centre line (traffic keeps left).</summary>
-    public static float DriverX(BusSpec s) => s.HalfWidth - 0.65f;
+    public static float DriverX(BusModel s) => s.HalfWidth - 0.65f;
 
     /// <summary>The driver's eye, the camera point of the seat view.</summary>
-    public static Vector3 Eye(BusSpec s) => new(DriverX(s), s.CabinFloor + 1.25f, Front(s) - 1.45f);
+    public static Vector3 Eye(BusModel s) => new(DriverX(s), s.CabinFloor + 1.25f, Front(s) - 1.45f);
 
     /// <summary>Centre of the steering wheel's rim.</summary>
-    public static Vector3 WheelCentre(BusSpec s) => new(DriverX(s), s.CabinFloor + 0.85f, Front(s) - 0.85f);
+    public static Vector3 WheelCentre(BusModel s) => new(DriverX(s), s.CabinFloor + 0.85f, Front(s) - 0.85f);
 
     /// <summary>Tilt of the steering column: the wheel's axis points forward and this many degrees down.</summary>
     public const float ColumnTilt = 55f;
 
-    public static void AddInterior(MeshBuilder b, BusSpec s)
+    public static void AddInterior(MeshBuilder b, BusModel s)
     {
         float z1 = Front(s), z0 = z1 - 3.2f, zc = (z0 + z1) * 0.5f, hz = (z1 - z0) * 0.5f;
         float hw = s.HalfWidth - 0.04f, floor = s.CabinFloor, ceiling = Ceiling(s);

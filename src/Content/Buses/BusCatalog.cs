@@ -17,7 +17,7 @@ public static class BusCatalog
     }
 
     /// <summary>The six buses, index 0 first.</summary>
-    public static IReadOnlyList<BusSpec> All { get; } =
+    public static IReadOnlyList<BusModel> All { get; } =
     [
         // A minibus with a short bonnet, barn doors at the back.
         new("Mikro Kencana", 6.6f, 2.1f, 2.55f, 0.32f,

@@ -31,7 +31,7 @@ public static class BusDoors
     const float DriverDoor = 0.75f;
 
     /// <summary>The openings in one side (−1 left, +1 right) as (z0, z1, bottom, top).</summary>
-    public static IEnumerable<(float Z0, float Z1, float Y0, float Y1)> Openings(BusSpec s, float side)
+    public static IEnumerable<(float Z0, float Z1, float Y0, float Y1)> Openings(BusModel s, float side)
     {
         float bottom = s.Clearance + 0.04f;
         if (side < 0)
@@ -51,7 +51,7 @@ public static class BusDoors
     }
 
     // A front door hangs just behind the nose, or behind the front wheel where the nose is a bonnet over it.
-    static float FrontHinge(BusSpec s, float bottom, float top)
+    static float FrontHinge(BusModel s, float bottom, float top)
     {
         float z = MathF.Min(s.FrontAt(bottom), s.FrontAt(top)) - 0.12f;
         float front = s.Axles[0], reach = BusBody.ArchRadius(s) + 0.08f;
@@ -59,11 +59,11 @@ public static class BusDoors
     }
 
     /// <summary>Top of the upright part of the nose, where lamps and the front flap can sit.</summary>
-    public static float UprightNoseTop(BusSpec s) =>
+    public static float UprightNoseTop(BusModel s) =>
         s.Outline.Where(p => p.X >= s.Front - 0.001f).Max(p => p.Y);
 
     /// <summary>The six leaves in fittings-record order: left, double 1 and 2, right, top, bottom.</summary>
-    public static DoorLeaf[] Leaves(BusSpec s)
+    public static DoorLeaf[] Leaves(BusModel s)
     {
         float hw = s.HalfWidth;
         var left = Openings(s, -1f).ToArray();
@@ -102,11 +102,11 @@ public static class BusDoors
     }
 
     /// <summary>Top edge of the front service flap, below the windscreen and on the upright nose.</summary>
-    public static float FlapTop(BusSpec s) =>
+    public static float FlapTop(BusModel s) =>
         MathF.Min(MathF.Min(s.Windscreen.Bottom - 0.04f, s.Clearance + 0.95f), UprightNoseTop(s) - 0.02f);
 
     /// <summary>The leaf's mesh in its door object's frame (the hinge at the origin).</summary>
-    public static Mesh LeafMesh(BusSpec s, DoorLeaf d)
+    public static Mesh LeafMesh(BusModel s, DoorLeaf d)
     {
         var b = new MeshBuilder { Color = s.Livery.Body };
         // Build along x, across y and out z, then turn into the leaf's own directions.

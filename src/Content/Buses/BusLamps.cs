@@ -15,27 +15,27 @@ public static class BusLamps
     const float Standoff = 0.035f;
 
     /// <summary>Height of the headlamps' centre: on the upright nose, under the windscreen.</summary>
-    public static float HeadlampY(BusSpec s) =>
+    public static float HeadlampY(BusModel s) =>
         MathF.Min(MathF.Min(s.Clearance + 0.5f, BusDoors.UprightNoseTop(s) - 0.15f), s.Windscreen.Bottom - 0.14f);
 
     /// <summary>Height of the rear lamps' centre.</summary>
-    public static float RearLampY(BusSpec s) => s.Clearance + 0.75f;
+    public static float RearLampY(BusModel s) => s.Clearance + 0.75f;
 
-    static float HighLampY(BusSpec s) => s.Windows[^1].Top + 0.06f;
+    static float HighLampY(BusModel s) => s.Windows[^1].Top + 0.06f;
 
-    static float RepeaterY(BusSpec s) => s.WheelRadius + BusBody.ArchRadius(s) + 0.12f;
+    static float RepeaterY(BusModel s) => s.WheelRadius + BusBody.ArchRadius(s) + 0.12f;
 
     /// <summary>Both headlamps.</summary>
-    public static Mesh Headlamps(BusSpec s) => Pair(s, "headlamps", x => Front(s, x, HeadlampY(s)), s.HalfWidth - 0.33f, new Vector3(0.42f, 0.18f, 0.05f));
+    public static Mesh Headlamps(BusModel s) => Pair(s, "headlamps", x => Front(s, x, HeadlampY(s)), s.HalfWidth - 0.33f, new Vector3(0.42f, 0.18f, 0.05f));
 
     /// <summary>Both rear lamp clusters.</summary>
-    public static Mesh RearLamps(BusSpec s) => Pair(s, "rear lamps", x => Rear(s, x, RearLampY(s)), s.HalfWidth - 0.16f, new Vector3(0.2f, 0.6f, 0.05f));
+    public static Mesh RearLamps(BusModel s) => Pair(s, "rear lamps", x => Rear(s, x, RearLampY(s)), s.HalfWidth - 0.16f, new Vector3(0.2f, 0.6f, 0.05f));
 
     /// <summary>The second pair of rear lamps, high on the back.</summary>
-    public static Mesh HighRearLamps(BusSpec s) => Pair(s, "high rear lamps", x => Rear(s, x, HighLampY(s)), s.HalfWidth - 0.35f, new Vector3(0.3f, 0.08f, 0.05f));
+    public static Mesh HighRearLamps(BusModel s) => Pair(s, "high rear lamps", x => Rear(s, x, HighLampY(s)), s.HalfWidth - 0.35f, new Vector3(0.3f, 0.08f, 0.05f));
 
     /// <summary>The indicator lamps of one side (−1 left, +1 right): front corner and rear corner.</summary>
-    public static Mesh Indicators(BusSpec s, float side)
+    public static Mesh Indicators(BusModel s, float side)
     {
         var b = new MeshBuilder();
         b.AddBox(Front(s, side * (s.HalfWidth - 0.07f), HeadlampY(s)), new Vector3(0.12f, 0.18f, 0.05f));
@@ -44,32 +44,32 @@ public static class BusLamps
     }
 
     /// <summary>The side repeater of one side, above the front wheel.</summary>
-    public static Mesh Repeater(BusSpec s, float side)
+    public static Mesh Repeater(BusModel s, float side)
     {
         var b = new MeshBuilder();
         b.AddBox(RepeaterAt(s, side), new Vector3(0.05f, 0.08f, 0.2f));
         return b.ToMesh(side < 0 ? "left repeater" : "right repeater");
     }
 
-    static Vector3 RepeaterAt(BusSpec s, float side) => new(side * (s.HalfWidth + 0.02f), RepeaterY(s), s.Axles[0]);
+    static Vector3 RepeaterAt(BusModel s, float side) => new(side * (s.HalfWidth + 0.02f), RepeaterY(s), s.Axles[0]);
 
     /// <summary>Where the strobe bar stands on the roof: just behind the roof's front edge.</summary>
-    public static Vector3 StrobeBarAt(BusSpec s) => new(0, s.Height + 0.05f, RoofFront(s) - 0.3f);
+    public static Vector3 StrobeBarAt(BusModel s) => new(0, s.Height + 0.05f, RoofFront(s) - 0.3f);
 
     /// <summary>Where the single strobe beacon stands: at the back of the roof.</summary>
-    public static Vector3 BeaconAt(BusSpec s) => new(0, s.Height + 0.09f, s.RearAt(s.Height) + 0.5f);
+    public static Vector3 BeaconAt(BusModel s) => new(0, s.Height + 0.09f, s.RearAt(s.Height) + 0.5f);
 
-    public static Mesh StrobeBar(BusSpec s)
+    public static Mesh StrobeBar(BusModel s)
     {
         var b = new MeshBuilder();
         b.AddBox(StrobeBarAt(s), new Vector3(1.2f, 0.1f, 0.18f));
         return b.ToMesh("strobe bar");
     }
 
-    public static Mesh Beacon(BusSpec s) => new MeshBuilder().AddCylinder(BeaconAt(s), 0.1f, 0.18f, 10).ToMesh("strobe beacon");
+    public static Mesh Beacon(BusModel s) => new MeshBuilder().AddCylinder(BeaconAt(s), 0.1f, 0.18f, 10).ToMesh("strobe beacon");
 
     /// <summary>Halos in front of the headlamps: <paramref name="scale"/> 1 for dipped lamps, larger for high beam.</summary>
-    public static Mesh HeadlampGlow(BusSpec s, float scale, string name)
+    public static Mesh HeadlampGlow(BusModel s, float scale, string name)
     {
         var b = new MeshBuilder();
         float y = HeadlampY(s);
@@ -82,7 +82,7 @@ public static class BusLamps
     }
 
     /// <summary>Red glows behind both pairs of rear lamps.</summary>
-    public static Mesh RearGlow(BusSpec s)
+    public static Mesh RearGlow(BusModel s)
     {
         var b = new MeshBuilder();
         foreach (float side in (float[])[-1f, 1f])
@@ -96,7 +96,7 @@ public static class BusLamps
     }
 
     /// <summary>Amber glows at every indicator and repeater, the part that blinks.</summary>
-    public static Mesh IndicatorGlow(BusSpec s)
+    public static Mesh IndicatorGlow(BusModel s)
     {
         var b = new MeshBuilder();
         foreach (float side in (float[])[-1f, 1f])
@@ -111,7 +111,7 @@ public static class BusLamps
         return b.ToMesh("indicator glow");
     }
 
-    static Mesh Pair(BusSpec s, string name, Func<float, Vector3> at, float x, Vector3 size)
+    static Mesh Pair(BusModel s, string name, Func<float, Vector3> at, float x, Vector3 size)
     {
         var b = new MeshBuilder();
         b.AddBox(at(-x), size);
@@ -119,9 +119,9 @@ public static class BusLamps
         return b.ToMesh(name);
     }
 
-    static Vector3 Front(BusSpec s, float x, float y) => new(x, y, s.FrontAt(y) + Standoff);
+    static Vector3 Front(BusModel s, float x, float y) => new(x, y, s.FrontAt(y) + Standoff);
 
-    static Vector3 Rear(BusSpec s, float x, float y) => new(x, y, s.RearAt(y) - Standoff);
+    static Vector3 Rear(BusModel s, float x, float y) => new(x, y, s.RearAt(y) - Standoff);
 
-    static float RoofFront(BusSpec s) => s.Outline.Where(p => p.Y >= s.Height - 0.001f).Max(p => p.X);
+    static float RoofFront(BusModel s) => s.Outline.Where(p => p.Y >= s.Height - 0.001f).Max(p => p.X);
 }

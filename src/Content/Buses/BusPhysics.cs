@@ -9,7 +9,7 @@ public static class BusPhysics
 {
     const float ReferenceMass = 13500f;
 
-    public static VehiclePhysics Add(GameObject root, BusSpec s)
+    public static VehiclePhysics Add(GameObject root, BusModel s)
     {
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = s.Mass;
@@ -46,6 +46,6 @@ public static class BusPhysics
         return vp;
     }
 
-    static WheelSettings Wheel(BusSpec s, string name, Vector3 hub, bool front) =>
+    static WheelSettings Wheel(BusModel s, string name, Vector3 hub, bool front) =>
         VehiclePresets.BusWheel(name, hub, front, s.WheelRadius, s.Mass / ReferenceMass);
 }

@@ -12,9 +12,9 @@ public static class BusPrefab
     public const float WipeSeconds = 1.2f;
 
     /// <summary>The template of bus <paramref name="s"/>, tagged as the player's bus, with every fitting recorded.</summary>
-    public static GameObject Create(BusSpec s, BusMaterials m) => Prefab.Create("Bus " + s.Name, root => Build(root, s, m));
+    public static GameObject Create(BusModel s, BusMaterials m) => Prefab.Create("Bus " + s.Name, root => Build(root, s, m));
 
-    static void Build(GameObject root, BusSpec s, BusMaterials m)
+    static void Build(GameObject root, BusModel s, BusMaterials m)
     {
         root.Tag = Tags.Player;
         BusPhysics.Add(root, s);
@@ -84,7 +84,7 @@ public static class BusPrefab
         pickup.pickupPoint.Transform.LocalPosition = new Vector3(0, s.Clearance + 0.1f, s.Axles[^1] + 2f);
     }
 
-    static Transform Door(GameObject parent, BusSpec s, DoorLeaf d, BusMaterials m)
+    static Transform Door(GameObject parent, BusModel s, DoorLeaf d, BusMaterials m)
     {
         var pivot = Child(parent, d.Name);
         pivot.Transform.LocalPosition = d.Pivot;

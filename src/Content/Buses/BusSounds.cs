@@ -26,7 +26,7 @@ public static class BusSounds
     /// <summary>Models lighter than this have the minibus engine at the front; heavier ones the big engine at the back.</summary>
     public const float LightMass = 6000f;
 
-    public static void Add(GameObject root, VehicleManager v, BusSpec s)
+    public static void Add(GameObject root, VehicleManager v, BusModel s)
     {
         bool light = s.Mass < LightMass;
         var tune = light ? Light : Heavy;
@@ -68,7 +68,7 @@ public static class BusSounds
     }
 
     /// <summary>Gives a bus that has only its physics a fittings record, and fits it with the sounds of model <paramref name="s"/>.</summary>
-    public static VehicleManager Fit(GameObject bus, BusSpec s)
+    public static VehicleManager Fit(GameObject bus, BusModel s)
     {
         var v = bus.GetComponent<VehicleManager>() ?? bus.AddComponent<VehicleManager>();
         Add(bus, v, s);

@@ -9,7 +9,7 @@ public static class BusWheels
     public const float TyreWidth = 0.3f;
 
     /// <summary>A wheel centred on its hub, turning about x.</summary>
-    public static Mesh Mesh(BusSpec s)
+    public static Mesh Mesh(BusModel s)
     {
         float r = s.WheelRadius;
         var b = new MeshBuilder { Transform = Matrix4x4.CreateRotationZ(-MathF.PI / 2f) };
@@ -23,7 +23,7 @@ public static class BusWheels
     }
 
     /// <summary>Every wheel's name and hub position, front axle first, left before right.</summary>
-    public static IEnumerable<(string Name, Vector3 Hub, bool Steered)> Hubs(BusSpec s)
+    public static IEnumerable<(string Name, Vector3 Hub, bool Steered)> Hubs(BusModel s)
     {
         float x = s.HalfWidth - 0.2f;
         for (int a = 0; a < s.Axles.Length; a++)

@@ -16,7 +16,7 @@ public static class BusWipers
     public const string ArmName = "Lengan";
     const float Sweep = 80f;
 
-    public static void Add(GameObject root, VehicleManager v, BusSpec s, BusMaterials m, float seconds)
+    public static void Add(GameObject root, VehicleManager v, BusModel s, BusMaterials m, float seconds)
     {
         var (foot, up) = ScreenFoot(s);
         float tilt = MathF.Asin(Math.Clamp(up.X, -1f, 1f)) * 180f / MathF.PI;
@@ -37,7 +37,7 @@ public static class BusWipers
     }
 
     /// <summary>A point near the foot of the windscreen, as (z, y), and the direction up the glass there, as (z, y).</summary>
-    static (Vector2 Foot, Vector2 Up) ScreenFoot(BusSpec s)
+    static (Vector2 Foot, Vector2 Up) ScreenFoot(BusModel s)
     {
         float y = s.Windscreen.Bottom + 0.06f;
         var o = s.Outline;

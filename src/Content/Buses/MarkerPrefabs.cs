@@ -1,7 +1,9 @@
 using System.Numerics;
 using Antarkota.Content.Modelling;
+using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game;
+using Antarkota.Game.Gameplay;
 
 namespace Antarkota.Content.Buses;
 
@@ -48,6 +50,9 @@ public static class MarkerPrefabs
         var placer = root.AddComponent<FinishZone>();
         placer.Zona = zona.Transform;
         placer.Volume = volume;
+        placer.Sites = JavaAtlas.Cities.Select(c => new FinishSite(c.Anchor, c.HeadingDegrees, c.FinishPoint)).ToArray();
+        placer.Height = FinishHeight;
+        placer.GateHalfWidth = GateHalfWidth;
     });
 
     /// <summary>A stop group: child 0 the marker, child 1 the passengers, child 2 the shelter.</summary>

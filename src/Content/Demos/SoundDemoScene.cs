@@ -1,6 +1,5 @@
 using System.Numerics;
 using Antarkota.Content.Buses;
-using Antarkota.Content.Scenes;
 using Antarkota.Engine;
 
 namespace Antarkota.Content.Demos;

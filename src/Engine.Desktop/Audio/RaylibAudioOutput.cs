@@ -41,6 +41,8 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             return true;
         if (!Raylib.IsAudioDeviceReady())
         {
+            // Looking for a device on a machine without one makes ALSA print screenfuls; they go to the log.
+            AlsaMessages.Install();
             Raylib.InitAudioDevice();
             _ownsDevice = true;
         }

@@ -4,6 +4,19 @@ using Raylib_cs;
 
 namespace Antarkota.Engine.Desktop;
 
+/// <summary>Why <see cref="DesktopHost.Run"/> returned.</summary>
+public enum HostStop
+{
+    /// <summary>The frames asked for have run.</summary>
+    Frames,
+
+    /// <summary>The player closed the window (or the desktop asked it to close).</summary>
+    WindowClosed,
+
+    /// <summary>The game asked to quit (or a signal asked it to).</summary>
+    Quit,
+}
+
 /// <summary>
 /// Runs the engine in a real window: the frame's time comes from the clock, input from the devices, the
 /// picture from the renderer. Each piece of the desktop backend plugs into the runtime here.
@@ -24,6 +37,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Extra work each frame before the runtime steps (input devices, audio pumping).</summary>
     public event Action? BeforeFrame;
 
+    /// <summary>
+    /// The display went away: every component has heard that the game quits (preferences saved); the process ends
+    /// with exit code 1 once the handlers return. They run on the thread that found out and must not touch the window.
+    /// </summary>
+    public event Action? ConnectionLost;
+
+    /// <summary>Whether the screenshot asked of <see cref="Run"/> was written; null while none was taken.</summary>
+    public bool? ScreenshotWritten { get; private set; }
+
     DesktopHost(DesktopWindow window, RaylibRenderer renderer, Runtime runtime)
     {
         this.window = window;
@@ -37,6 +59,13 @@ public sealed class DesktopHost : IDisposable
         ui = RaylibUiRenderer.Install(runtime, renderer);
         // Without a sound device the mixer keeps running by itself and the game is silent; the log says so once.
         audio.Start(AudioSystem.For(runtime).Mixer);
+        X11ConnectionWatch.Install(OnConnectionLost);
+    }
+
+    private void OnConnectionLost()
+    {
+        Runtime.NotifyQuit();
+        ConnectionLost?.Invoke();
     }
 
     /// <summary>
@@ -78,18 +107,20 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Runs frames until the window closes, the game quits, or <paramref name="frames"/> have run; with a
-    /// screenshot path, the last frame is saved as PNG there.
+    /// screenshot path, the last frame is saved as PNG there (<see cref="ScreenshotWritten"/> says whether it was).
     /// </summary>
-    public void Run(int? frames = null, string? screenshot = null)
+    public HostStop Run(int? frames = null, string? screenshot = null)
     {
         int n = 0;
-        while (!ShouldClose)
+        while (true)
         {
+            if (window.CloseRequested) return HostStop.WindowClosed;
+            if (Runtime.QuitRequested) return HostStop.Quit;
             bool last = frames.HasValue && n + 1 >= frames.Value;
-            if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
+            if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot, ok => ScreenshotWritten = ok);
             RunFrame();
             n++;
-            if (last) break;
+            if (last) return HostStop.Frames;
         }
     }
 
@@ -114,6 +145,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        X11ConnectionWatch.Clear();
         Runtime.NotifyQuit();
         input.Dispose();
         audio.Dispose();

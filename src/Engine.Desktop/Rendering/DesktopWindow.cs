@@ -47,7 +47,8 @@ public sealed class DesktopWindow : IDisposable
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (targetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // What the window, GL and font layers say while the window opens goes to the log file, off the console.
+        RaylibTraceLog.Install();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(320, width), Math.Max(240, height), Title);
         if (!Raylib.IsWindowReady())
@@ -55,6 +56,7 @@ public sealed class DesktopWindow : IDisposable
             Debug.LogError("Window: the window could not be opened (no OpenGL 3.3 driver?)");
             return null;
         }
+        RaylibTraceLog.OnlyWarnings();
         // Escape belongs to the game's menus, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);

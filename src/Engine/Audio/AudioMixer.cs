@@ -73,10 +73,26 @@ public sealed partial class AudioMixer
     public WavWriter? Recorder
     {
         get { lock (Gate) return _recorder; }
-        set { lock (Gate) _recorder = value; }
+        set
+        {
+            lock (Gate)
+            {
+                _recorder = value;
+                _recorderFailure = null;
+            }
+        }
     }
 
     private WavWriter? _recorder;
+
+    /// <summary>Why the recorder was dropped, if a write to it failed (it is cleared when a new recorder is set).</summary>
+    public Exception? RecorderFailure
+    {
+        get { lock (Gate) return _recorderFailure; }
+        private set => _recorderFailure = value;
+    }
+
+    private Exception? _recorderFailure;
 
     /// <summary>True while a sound device pulls the mix; otherwise the engine mixes each frame itself.</summary>
     public bool HasExternalOutput { get; internal set; }
@@ -141,7 +157,17 @@ public sealed partial class AudioMixer
                 _last = new float[output.Length];
             output.CopyTo(_last);
             _lastLength = output.Length;
-            _recorder?.Write(output[..(frames * 2)]);
+            if (_recorder is { } recorder)
+            {
+                // A recording that cannot be written (full disk, /dev/full) stops at its first failure; the sound
+                // goes on, and the audio system reports it once from the main thread.
+                try { recorder.Write(output[..(frames * 2)]); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+                {
+                    _recorder = null;
+                    RecorderFailure = e;
+                }
+            }
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class AudioSystem : EngineSystem
     private double _time;
     private long _frames;
     private WavWriter? _recording;
+    private string? _recordingPath;
 
     public AudioSystem(AudioMixer? mixer = null) => Mixer = mixer ?? new AudioMixer();
 
@@ -29,19 +30,25 @@ public sealed class AudioSystem : EngineSystem
 
     public static AudioSystem? Find() => Runtime.HasCurrent ? Runtime.Current.GetSystem<AudioSystem>() : null;
 
+    /// <summary>Why the last recording stopped before it was asked to (its file could not be written); null while it did not.</summary>
+    public string? RecordingError { get; private set; }
+
     /// <summary>Writes everything mixed from now on to a WAV file (32-bit float, 48 kHz stereo); false with a log line when it cannot.</summary>
     public bool StartRecording(string path)
     {
         StopRecording();
+        RecordingError = null;
         try
         {
             _recording = WavWriter.Create(path, AudioMixer.OutputChannels, AudioMixer.OutputRate);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            RecordingError = e.Message;
             Debug.LogWarning($"Audio: cannot record to '{path}': {e.Message}");
             return false;
         }
+        _recordingPath = path;
         Mixer.Recorder = _recording;
         return true;
     }
@@ -51,9 +58,26 @@ public sealed class AudioSystem : EngineSystem
     {
         if (_recording is null)
             return;
+        var failure = Mixer.RecorderFailure;
         Mixer.Recorder = null;
-        _recording.Dispose();
+        try
+        {
+            _recording.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Finishing the header writes what is still buffered: a full disk may only show here.
+            failure ??= e;
+        }
         _recording = null;
+        if (failure is not null)
+            ReportFailure(failure);
+    }
+
+    private void ReportFailure(Exception failure)
+    {
+        RecordingError = failure.Message;
+        Debug.LogError($"Audio: recording to '{_recordingPath}' stopped: {failure.Message}");
     }
 
     internal void Register(AudioSource source)
@@ -76,6 +100,8 @@ public sealed class AudioSystem : EngineSystem
 
     public override void AfterLateUpdate()
     {
+        if (_recording is not null && Mixer.RecorderFailure is not null)
+            StopRecording();
         float dt = Time.UnscaledDeltaTime;
         Listener?.Sync(Mixer, dt);
         foreach (var s in _sources)

@@ -127,18 +127,25 @@ public sealed class WavWriter : IDisposable
         _stream.Write(h);
     }
 
-    /// <summary>Writes the final sizes into the header and closes the file.</summary>
+    /// <summary>Writes the final sizes into the header and closes the file; a failed write still closes it, then throws.</summary>
     public void Dispose()
     {
         if (_closed)
             return;
         _closed = true;
-        if ((_dataBytes & 1) != 0)
-            _stream.WriteByte(0);
-        _stream.Position = 0;
-        WriteHeader();
-        _stream.Flush();
-        if (!LeaveOpen)
-            _stream.Dispose();
+        try
+        {
+            if ((_dataBytes & 1) != 0)
+                _stream.WriteByte(0);
+            _stream.Position = 0;
+            WriteHeader();
+            _stream.Flush();
+        }
+        finally
+        {
+            // Closed even when the last write fails (a full disk), so the file is not held open to the end of the process.
+            if (!LeaveOpen)
+                _stream.Dispose();
+        }
     }
 }

@@ -4,14 +4,12 @@ using System.Reflection;
 namespace Antarkota.Engine;
 
 /// <summary>
-/// A component with engine-called steps. The engine calls, in this order over a behaviour's life:
-/// Awake (created: the first time its object is active in the hierarchy, even if the behaviour is disabled),
-/// OnEnable (enabled and active), Start (once, before its first FixedUpdate or Update),
-/// FixedUpdate (every 0.02 s physics step, before the physics world steps; trigger callbacks follow the step),
-/// Update (every frame), routines and timed calls, LateUpdate (after every Update of the frame),
-/// OnDisable (disabled or deactivated), OnDestroy (destroyed, if it was awakened),
-/// OnApplicationQuit (the application is closing, before the objects are destroyed).
-/// Only the steps a class overrides are called.
+/// A component with engine-called steps. Over a behaviour's life: Awake (the first time its object is active in
+/// the hierarchy, even if the behaviour is disabled), OnEnable (enabled and active), Start (once, before its first
+/// FixedUpdate or Update), then every frame its FixedUpdate (each physics step), Update and LateUpdate, in the
+/// frame's order that <see cref="Runtime.Frame"/> gives; OnDisable (disabled or deactivated), OnDestroy
+/// (destroyed, if it was awakened), OnApplicationQuit (the application is closing, before the objects are
+/// destroyed). Only the steps a class overrides are called.
 /// </summary>
 public abstract class Behaviour : Component
 {

@@ -27,6 +27,12 @@ public static class Debug
     public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null");
     public static void LogException(Exception e) => Write(LogLevel.Exception, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
+    /// <summary>
+    /// A line from a native library (the window, GL and sound layers): kept in the log file and in memory, but
+    /// off the console, which is for the game's own lines.
+    /// </summary>
+    public static void LogLibrary(LogLevel level, string message) => Write(level, message, console: false);
+
     public static void AddSink(ILogSink sink) { lock (s_lock) s_sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (s_lock) s_sinks.Remove(sink); }
 
@@ -51,8 +57,11 @@ public static class Debug
 
     public static void ClearLines() { lock (s_lock) s_lines.Clear(); }
 
-    static void Write(LogLevel level, string message)
+    static void Write(LogLevel level, string message, bool console = true)
     {
+        // File names and scene names come from outside (the command line, the player's folders): an escape
+        // sequence in one must show as text, not drive the terminal.
+        message = Printable(message);
         int frame = Runtime.HasCurrent ? Runtime.Current.Clock.frameCount : 0;
         lock (s_lock)
         {
@@ -60,12 +69,35 @@ public static class Debug
             while (s_lines.Count > Keep) s_lines.Dequeue();
             foreach (var sink in s_sinks)
             {
-                if (sink is ConsoleSink && !ToConsole) continue;
+                if (sink is ConsoleSink && (!ToConsole || !console)) continue;
                 try { sink.Write(level, message); }
                 catch (Exception) { /* a broken sink must not take the game down */ }
             }
         }
     }
+
+    /// <summary>
+    /// The text with its control characters written out (<c>\x1B</c>, <c>\x9B</c>), so that printing it cannot
+    /// move the cursor, recolour or retitle a terminal; line feeds and tabs stay. The same string when there are none.
+    /// </summary>
+    public static string Printable(string text)
+    {
+        int first = 0;
+        while (first < text.Length && !NeedsEscape(text[first])) first++;
+        if (first == text.Length) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        sb.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (NeedsEscape(c)) sb.Append("\\x").Append(((int)c).ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    // C0 controls, DEL and the C1 controls (U+0080..U+009F: a terminal takes U+009B as the escape sequence's start).
+    static bool NeedsEscape(char c) => c is not ('\n' or '\t') && (c < ' ' || c is >= '\x7F' and <= '\x9F');
 
     sealed class ConsoleSink : ILogSink
     {

@@ -32,6 +32,12 @@ public sealed class FrameStages
 
     public static IReadOnlyList<FrameStage> All { get; } = Enum.GetValues<FrameStage>();
 
+    /// <summary>
+    /// Where the stamps come from, in <see cref="Stopwatch"/> ticks: the stopwatch unless a test puts a clock of its
+    /// own here, so that what a step costs can be set exactly instead of slept for.
+    /// </summary>
+    internal Func<long>? Clock;
+
     /// <summary>Time of the last frame spent in <paramref name="stage"/>, in milliseconds.</summary>
     public double this[FrameStage stage] => m_ms[(int)stage];
 
@@ -61,16 +67,18 @@ public sealed class FrameStages
     {
         Array.Clear(m_ms);
         Array.Clear(m_bytes);
-        m_last = Stopwatch.GetTimestamp();
+        m_last = Now();
         m_lastBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     internal void Mark(FrameStage stage)
     {
-        long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+        long now = Now(), bytes = GC.GetAllocatedBytesForCurrentThread();
         m_ms[(int)stage] += Stopwatch.GetElapsedTime(m_last, now).TotalMilliseconds;
         m_bytes[(int)stage] += bytes - m_lastBytes;
         m_last = now;
         m_lastBytes = bytes;
     }
+
+    long Now() => Clock?.Invoke() ?? Stopwatch.GetTimestamp();
 }

@@ -13,6 +13,8 @@ public sealed class GameObject : EngineObject
     string tag = "Untagged";
     bool activeSelf = true;
     internal bool activeInHierarchy;
+    // The active state this object's components were last told (see Runtime.NotifyActive).
+    internal bool notifiedActive;
     internal Scene? scene;
 
     public Transform Transform { get; }
@@ -58,8 +60,30 @@ public sealed class GameObject : EngineObject
         RefreshActive(Runtime.Current);
     }
 
-    /// <summary>Recomputes active-in-hierarchy for this tree and tells components that changed.</summary>
+    /// <summary>Recomputes active-in-hierarchy for this tree, then tells the components of every object that changed.</summary>
+    /// <remarks>
+    /// The whole tree's flags are settled before any component hears of it: a parent waking with a scene or a
+    /// copy finds its children and their components as active as they will be, though they wake after it.
+    /// </remarks>
     internal void RefreshActive(Runtime rt)
+    {
+        if (destroyed) return;
+        var changed = rt.RentObjectList();
+        SettleActive(changed);
+        for (int i = 0; i < changed.Count; i++) rt.NotifyActive(changed[i]);
+        rt.ReturnObjectList(changed);
+    }
+
+    /// <summary>As <see cref="RefreshActive(Runtime)"/> for several trees at once: a scene coming in wakes as one piece.</summary>
+    internal static void RefreshActive(Runtime rt, IReadOnlyList<GameObject> roots)
+    {
+        var changed = rt.RentObjectList();
+        for (int i = 0; i < roots.Count; i++) roots[i].SettleActive(changed);
+        for (int i = 0; i < changed.Count; i++) rt.NotifyActive(changed[i]);
+        rt.ReturnObjectList(changed);
+    }
+
+    void SettleActive(List<GameObject> changed)
     {
         if (destroyed) return;
         var parent = Transform.Parent;
@@ -67,11 +91,10 @@ public sealed class GameObject : EngineObject
         if (now != activeInHierarchy)
         {
             activeInHierarchy = now;
-            if (now) rt.OnBecameActive(this);
-            else rt.OnBecameInactive(this);
+            changed.Add(this);
         }
         var kids = Transform.children;
-        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.RefreshActive(rt);
+        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.SettleActive(changed);
     }
 
     internal void SetSceneRecursive(Scene? s)

@@ -13,6 +13,7 @@ public static class PlayerPrefs
     static readonly object Gate = new();
     static PrefsStore? _store;
     static bool _exitHooked;
+    static int _revision;
 
     /// <summary>The store behind the facade, opened from the config folder on first use.</summary>
     public static PrefsStore Store
@@ -44,7 +45,15 @@ public static class PlayerPrefs
             _store = null;
         }
         old?.Dispose();
+        Changed();
     }
+
+
+    /// <summary>Moves on with every write or deletion made through these calls (and every reload), so a component that
+    /// keeps a preference at hand compares one number each step and reads the store again only when it moved.</summary>
+    public static int Revision => Volatile.Read(ref _revision);
+
+    static void Changed() => Interlocked.Increment(ref _revision);
 
     /// <inheritdoc cref="PrefsStore.HasKey"/>
     public static bool HasKey(string key) => Store.HasKey(key);
@@ -56,16 +65,32 @@ public static class PlayerPrefs
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
     /// <inheritdoc cref="PrefsStore.SetInt"/>
-    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetInt(string key, int value)
+    {
+        Store.SetInt(key, value);
+        Changed();
+    }
 
     /// <inheritdoc cref="PrefsStore.SetString"/>
-    public static void SetString(string key, string? value) => Store.SetString(key, value);
+    public static void SetString(string key, string? value)
+    {
+        Store.SetString(key, value);
+        Changed();
+    }
 
     /// <inheritdoc cref="PrefsStore.DeleteKey"/>
-    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteKey(string key)
+    {
+        Store.DeleteKey(key);
+        Changed();
+    }
 
     /// <inheritdoc cref="PrefsStore.DeleteAll"/>
-    public static void DeleteAll() => Store.DeleteAll();
+    public static void DeleteAll()
+    {
+        Store.DeleteAll();
+        Changed();
+    }
 
     /// <inheritdoc cref="PrefsStore.Save"/>
     public static bool Save() => Current()?.Save() ?? true;

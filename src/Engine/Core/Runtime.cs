@@ -78,9 +78,14 @@ public sealed partial class Runtime : IDisposable
     // ---- the frame ----
 
     /// <summary>
-    /// One frame: clock → input → pending Start → physics steps (FixedUpdate, then each system's PhysicsStep,
-    /// then routines waiting for the step) → pending Start → background scene work → Update → routines and timed
-    /// calls → LateUpdate → systems after late update → render → end-of-frame routines → present → destroys.
+    /// One frame, in this order; this is the one place the order is written, the rest of the code and the notes
+    /// point here. Clock (unscaled delta, scaled delta capped by <see cref="Time.MaximumDeltaTime"/>) → input
+    /// (<see cref="FrameStarting"/>) → pending Start → physics steps of the fixed delta, as many as the clock owes
+    /// up to the cap, each: FixedUpdate → every system's PhysicsStep (the world steps, then trigger callbacks) →
+    /// routines waiting for the step → pending Start → background scene work, then pending Start → systems before
+    /// update → Update → routines and timed calls → LateUpdate → systems after late update → render (systems, then
+    /// <see cref="RenderCallback"/>) → end-of-frame routines → present → destroys → loads asked for during the
+    /// frame → preferences flushed → <see cref="FrameEnded"/>. <see cref="Stages"/> times each stretch.
     /// </summary>
     public void Frame(float dt)
     {
@@ -287,7 +292,32 @@ public sealed partial class Runtime : IDisposable
         catch (Exception e) { Debug.LogException(e); }
     }
 
-    internal void OnBecameActive(GameObject go)
+    // Lists for settling a tree's active flags, reused so that activating objects allocates nothing; a step
+    // woken by one settling may start another, so each settling takes its own.
+    readonly Stack<List<GameObject>> objectLists = new();
+
+    internal List<GameObject> RentObjectList() => objectLists.Count > 0 ? objectLists.Pop() : new List<GameObject>();
+
+    internal void ReturnObjectList(List<GameObject> list)
+    {
+        list.Clear();
+        objectLists.Push(list);
+    }
+
+    /// <summary>Tells the object's components its active state if they have not heard it yet.</summary>
+    /// <remarks>
+    /// A step woken earlier in the same settling may have switched the object again (a parent's Awake hiding a
+    /// child, say): its components then hear only where it ended, once.
+    /// </remarks>
+    internal void NotifyActive(GameObject go)
+    {
+        if (go.destroyed || go.notifiedActive == go.activeInHierarchy) return;
+        go.notifiedActive = go.activeInHierarchy;
+        if (go.notifiedActive) OnBecameActive(go);
+        else OnBecameInactive(go);
+    }
+
+    void OnBecameActive(GameObject go)
     {
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
@@ -303,7 +333,7 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
-    internal void OnBecameInactive(GameObject go)
+    void OnBecameInactive(GameObject go)
     {
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
@@ -419,10 +449,18 @@ public sealed partial class Runtime : IDisposable
 
     void DeactivateTree(GameObject go)
     {
+        var changed = RentObjectList();
+        FlagInactive(go, changed);
+        for (int i = 0; i < changed.Count; i++) NotifyActive(changed[i]);
+        ReturnObjectList(changed);
+    }
+
+    static void FlagInactive(GameObject go, List<GameObject> changed)
+    {
         if (!go.activeInHierarchy) return;
         go.activeInHierarchy = false;
-        OnBecameInactive(go);
-        foreach (var child in go.Transform.children) DeactivateTree(child.GameObject);
+        changed.Add(go);
+        foreach (var child in go.Transform.children) FlagInactive(child.GameObject, changed);
     }
 
     void DestroyDetached(GameObject go)

@@ -124,7 +124,8 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>The named axis: device bindings, injected values and virtual axes, largest magnitude winning (on a tie,
     /// the first in that order).</summary>
-    internal float ReadAxis(string name, bool raw, bool platformOnly)
+    /// <param name="except">A virtual axis left out of the read: the reader's own, written by it under the same name.</param>
+    internal float ReadAxis(string name, bool raw, bool platformOnly, VirtualAxis? except = null)
     {
         float best = 0f;
         bool known = false;
@@ -144,7 +145,7 @@ public sealed class InputSystem : EngineSystem
             known = true;
             if (MathF.Abs(_now.AxisValues[i]) > MathF.Abs(best)) best = _now.AxisValues[i];
         }
-        if (Virtual.TryRead(name, platformOnly, out float vv))
+        if (Virtual.TryRead(name, platformOnly, except, out float vv))
         {
             known = true;
             if (MathF.Abs(vv) > MathF.Abs(best)) best = vv;

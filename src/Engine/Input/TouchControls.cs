@@ -19,6 +19,13 @@ public static class TouchControls
     /// <summary>The named axis as the kit reads it (see the remarks); 0 without a running game.</summary>
     public static float GetAxis(string name) => InputSystem.Active?.ReadAxis(name, raw: false, platformOnly: false) ?? 0f;
 
+    /// <summary>
+    /// The named axis as the kit reads it, leaving out one virtual axis of that name: a reader that also writes
+    /// the name (a tilt axis, say) gets the kit's value alone, not its own back.
+    /// </summary>
+    public static float GetAxis(string name, VirtualAxis? except) =>
+        InputSystem.Active?.ReadAxis(name, raw: false, platformOnly: false, except) ?? 0f;
+
     public static float GetAxisRaw(string name) => InputSystem.Active?.ReadAxis(name, raw: true, platformOnly: false) ?? 0f;
 
     /// <summary>Takes the kit's steering axis of the name out of the game; false when there was none.</summary>

@@ -62,14 +62,14 @@ internal sealed class VirtualRegistry
         return null;
     }
 
-    /// <summary>Largest-magnitude value among the axes of the name; platformOnly keeps to those matched with input.</summary>
-    public bool TryRead(string name, bool platformOnly, out float value)
+    /// <summary>Largest-magnitude value among the axes of the name but <paramref name="except"/>; platformOnly keeps to those matched with input.</summary>
+    public bool TryRead(string name, bool platformOnly, VirtualAxis? except, out float value)
     {
         value = 0f;
         bool found = false;
         foreach (var a in Axes)
         {
-            if (a.Name != name || (platformOnly && !a.MatchWithInput)) continue;
+            if (a.Name != name || (platformOnly && !a.MatchWithInput) || ReferenceEquals(a, except)) continue;
             if (!found || MathF.Abs(a.Value) > MathF.Abs(value)) value = a.Value;
             found = true;
         }

@@ -3,9 +3,9 @@ namespace Antarkota.Engine;
 /// <summary>Screen captures asked for during a frame and written once it is drawn.</summary>
 public sealed partial class RenderSystem
 {
-    private readonly List<string> _pendingCaptures = [];
+    private readonly List<(string Path, Action<bool>? Written)> _pendingCaptures = [];
 
-    internal void QueueCapture(string path) => _pendingCaptures.Add(path);
+    internal void QueueCapture(string path, Action<bool>? written = null) => _pendingCaptures.Add((path, written));
 
     public bool HasPendingCaptures => _pendingCaptures.Count > 0;
 
@@ -14,8 +14,13 @@ public sealed partial class RenderSystem
     {
         if (_pendingCaptures.Count == 0) return;
         var (w, h, rgba) = ScreenCapture.CapturePixels();
-        foreach (string path in _pendingCaptures) ScreenCapture.SavePng(path, w, h, rgba);
+        var captures = _pendingCaptures.ToArray();
         _pendingCaptures.Clear();
+        foreach (var (path, written) in captures)
+        {
+            bool ok = ScreenCapture.SavePng(path, w, h, rgba);
+            written?.Invoke(ok);
+        }
     }
 
     // With no backend nobody shows frames, so captures asked for in the last frame are written here.

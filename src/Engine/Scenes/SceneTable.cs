@@ -227,7 +227,8 @@ internal sealed class SceneTable
         if (mode == LoadSceneMode.Single || Active is not { IsLoaded: true }) Active = scene;
         if (mode == LoadSceneMode.Single)
             foreach (var other in scenes.Where(s => s != scene && s.IsLoaded).ToArray()) Unload(other);
-        foreach (var root in scene.roots.ToArray()) root.RefreshActive(rt);
+        // Every object of the scene is active before the first wakes, so each finds the others in Awake and OnEnable.
+        GameObject.RefreshActive(rt, scene.roots.ToArray());
         SceneLoaded?.Invoke(scene, mode);
     }
 

@@ -10,6 +10,8 @@ namespace Antarkota.Game.Vehicle;
 /// (the on-screen wheel or buttons, the keyboard and a pad's stick all feed it). The pedals and the handbrake
 /// come from the virtual-axis layer, where on-screen pedals, W/S and a pad's triggers meet. The backward pedal
 /// brakes while the bus still rolls forwards and drives it in reverse once it has (nearly) stopped.
+/// The control mode stored at start decides the tilt sampling for the whole run; a mode stored during the run
+/// (the menu's settings write the preference) switches the steering source from the next physics step.
 /// </remarks>
 public sealed class VehiclelInput : Behaviour
 {
@@ -22,6 +24,9 @@ public sealed class VehiclelInput : Behaviour
     Setir? steeringWheelController;
     VirtualAxis? m_SteerAxis;
     bool Tilt;
+    // The steering source, which follows the stored mode, kept at hand: the store is read again only when it changed.
+    bool m_tiltSource;
+    int m_prefsRevision;
     float steerInput;
     float handbrakeInput;
     float forwardInput;
@@ -44,7 +49,8 @@ public sealed class VehiclelInput : Behaviour
     protected override void Start()
     {
         if (GameObject.FindWithTag(Tags.Setir) is { } wheel) steeringWheelController = wheel.GetComponent<Setir>();
-        Tilt = PlayerPrefs.GetString(PrefKeys.Setir) == TiltMode;
+        Tilt = ReadTiltMode();
+        m_tiltSource = Tilt;
     }
 
     protected override void OnEnable()
@@ -68,9 +74,11 @@ public sealed class VehiclelInput : Behaviour
     protected override void FixedUpdate()
     {
         if (target == null) return;
-        float raw = PlayerPrefs.GetString(PrefKeys.Setir) == TiltMode
+        if (PlayerPrefs.Revision != m_prefsRevision) m_tiltSource = ReadTiltMode();
+        // Outside tilt mode the kit's steering alone: tilt sampling may still be writing this component's own axis.
+        float raw = m_tiltSource
             ? VirtualInput.GetAxis("Horizontal")
-            : TouchControls.GetAxis("Horizontal");
+            : TouchControls.GetAxis("Horizontal", except: m_SteerAxis);
         steerInput = Math.Clamp(raw, -1f, 1f);
         handbrakeInput = Math.Clamp(VirtualInput.GetAxis("Jump"), 0f, 1f);
         float v = VirtualInput.GetAxis("Vertical");
@@ -82,6 +90,13 @@ public sealed class VehiclelInput : Behaviour
         target.ThrottleInput = throttle;
         target.BrakeInput = brake;
         target.HandbrakeInput = handbrakeInput;
+    }
+
+    // The revision is taken before the value, so a change landing in between is read again at the next step.
+    bool ReadTiltMode()
+    {
+        m_prefsRevision = PlayerPrefs.Revision;
+        return PlayerPrefs.GetString(PrefKeys.Setir) == TiltMode;
     }
 
     /// <summary>Throttle and brake for the bus's forward speed and the two halves of the pedal axis.</summary>

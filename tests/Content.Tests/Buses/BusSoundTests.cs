@@ -18,8 +18,8 @@ public class BusSoundTests
     public void Every_garage_bus_carries_its_engine_skid_impact_brake_and_horn_sounds(int index)
     {
         using var host = new HeadlessHost();
-        var spec = BusCatalog.All[index];
-        var bus = BusPrefab.Create(spec, new BusMaterials());
+        var model = BusCatalog.All[index];
+        var bus = BusPrefab.Create(model, new BusMaterials());
         var v = bus.GetComponent<VehicleManager>()!;
 
         AssertLoop(bus, v.engine.audioSource, SoundBank.DieselEngine);
@@ -58,10 +58,10 @@ public class BusSoundTests
     public void The_top_gear_comes_in_at_the_tunings_road_speed_whatever_the_wheels(int index)
     {
         using var host = new HeadlessHost();
-        var spec = BusCatalog.All[index];
-        var v = BusPrefab.Create(spec, new BusMaterials()).GetComponent<VehicleManager>()!;
-        var tune = spec.Mass < BusSounds.LightMass ? BusSounds.Light : BusSounds.Heavy;
-        float WheelRpm(float kmh) => kmh / 3.6f / spec.WheelRadius * 60f / (2f * MathF.PI);
+        var model = BusCatalog.All[index];
+        var v = BusPrefab.Create(model, new BusMaterials()).GetComponent<VehicleManager>()!;
+        var tune = model.Mass < BusSounds.LightMass ? BusSounds.Light : BusSounds.Heavy;
+        float WheelRpm(float kmh) => kmh / 3.6f / model.WheelRadius * 60f / (2f * MathF.PI);
 
         v.engine.TargetRpm(WheelRpm(tune.TopGearKmh - 0.5f), out int below);
         float rpm = v.engine.TargetRpm(WheelRpm(tune.TopGearKmh + 0.5f), out int above);

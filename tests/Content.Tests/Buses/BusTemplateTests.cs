@@ -43,20 +43,20 @@ public class BusTemplateTests
     public void EveryDoorSwingsOutOfTheBodyWhenOpened(int index)
     {
         using var host = new ContentHost();
-        var spec = BusCatalog.All[index];
+        var model = BusCatalog.All[index];
         var v = Template(index).GetComponent<VehicleManager>()!;
         var doors = new[] { v.PintuKiri!, v.PintuDouble1!, v.PintuDouble2!, v.PintuKanan!, v.PintuAtas!, v.PintuBawah! };
         for (int i = 0; i < doors.Length; i++)
         {
             var leaf = doors[i].GetChild(0).GetComponent<MeshRenderer>()!;
-            Assert.True(Outside(spec, leaf.Bounds.Center) < 0.08f, $"{doors[i].Name} closed sits on the body");
+            Assert.True(Outside(model, leaf.Bounds.Center) < 0.08f, $"{doors[i].Name} closed sits on the body");
             doors[i].LocalRotation *= Quat.AngleAxis(Opening[i].Degrees, Opening[i].Axis);
-            Assert.True(Outside(spec, leaf.Bounds.Center) > 0.1f, $"{doors[i].Name} opens outwards");
+            Assert.True(Outside(model, leaf.Bounds.Center) > 0.1f, $"{doors[i].Name} opens outwards");
         }
     }
 
     // How far a point lies outside the body's box (0 inside).
-    static float Outside(BusSpec s, Vector3 p)
+    static float Outside(BusModel s, Vector3 p)
     {
         var d = Vector3.Max(Vector3.Zero, Vector3.Max(new Vector3(-s.HalfWidth, s.Clearance, s.Rear) - p, p - new Vector3(s.HalfWidth, s.Height, s.Front)));
         return d.Length();

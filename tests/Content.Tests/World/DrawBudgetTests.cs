@@ -1,6 +1,7 @@
 using System.Numerics;
 using Antarkota.Content.World;
 using Antarkota.Engine;
+using Antarkota.Game.Cameras;
 
 namespace Antarkota.Content.Tests.World;
 
@@ -65,6 +66,8 @@ public class DrawBudgetTests
         var go = new GameObject("Driver") { Tag = Camera.MainCameraTag };
         var cam = go.AddComponent<Camera>();
         cam.FarClipPlane = 2000f;
+        // As wide as the driver's view of the camera rig.
+        cam.FieldOfView = CameraAttachTo.DriverFieldOfView;
         Place(cam, at, heading);
         return cam;
     }

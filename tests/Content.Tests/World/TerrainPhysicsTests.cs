@@ -2,6 +2,7 @@ using System.Numerics;
 using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game;
+using Antarkota.Game.World;
 
 namespace Antarkota.Content.Tests.World;
 

@@ -45,14 +45,17 @@ public class AudioSourceTests
         }
         host.Step(3);
         var audio = AudioSystem.For(host.Runtime);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        // An allocation per step shows in every window; a rare one-off of the runtime under load in one at most.
+        long least = AllocationWindows.Least(3, () =>
         {
-            sources[i % 30].Pitch = 0.5f + i % 20 * 0.1f;
-            sources[i % 30].Transform.Position += new Vector3(0, 0, 0.3f);
-            audio.AfterLateUpdate();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                sources[i % 30].Pitch = 0.5f + i % 20 * 0.1f;
+                sources[i % 30].Transform.Position += new Vector3(0, 0, 0.3f);
+                audio.AfterLateUpdate();
+            }
+        });
+        Assert.Equal(0, least);
         Assert.True(audio.Mixer.FramesMixed > 0);
     }
 
@@ -216,5 +219,21 @@ public class AudioSourceTests
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void A_recording_to_a_full_device_stops_with_one_line_and_the_sound_goes_on()
+    {
+        using var host = new HeadlessHost();
+        Debug.ClearLines();
+        var audio = AudioSystem.For(host.Runtime);
+        Assert.True(audio.StartRecording("/dev/full"));
+        var (_, src) = MakeSource(Sine(250f, 4f));
+        src.Play();
+        host.Step(120);
+        var said = Debug.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToArray();
+        Assert.Equal(["Audio: recording to '/dev/full' stopped: " + audio.RecordingError], said);
+        Assert.Contains("space", audio.RecordingError);
+        Assert.True(Peak(audio.Mixer.LastOutput) > 0.4f);
     }
 }

@@ -6,6 +6,35 @@ namespace Antarkota.Engine.Tests.Audio;
 
 public class MixerOutputTests
 {
+    /// <summary>A file that takes the header and then fails every write, as a full disk does.</summary>
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Position >= 44) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+    }
+
+    [Fact]
+    public void A_recorder_that_cannot_write_is_dropped_and_the_mix_goes_on()
+    {
+        var mixer = new AudioMixer();
+        var src = mixer.CreateSource();
+        src.Clip = Sine(250f, 1f, amplitude: 0.5f);
+        src.Play();
+        mixer.Recorder = new WavWriter(new FullDisk(), 2, Rate);
+        // A device's callback swallows what the mix throws and plays silence: the failure must stay inside.
+        var output = Render(mixer, 0.5f);
+        Assert.IsType<IOException>(mixer.RecorderFailure);
+        Assert.Null(mixer.Recorder);
+        Assert.True(Peak(output.AsSpan(output.Length / 2)) > 0.45f);
+        mixer.Recorder = new WavWriter(new MemoryStream(), 2, Rate);
+        Assert.Null(mixer.RecorderFailure);
+    }
+
     [Fact]
     public void Thirty_loud_one_shots_stay_inside_full_scale()
     {

@@ -17,8 +17,36 @@ public class TransformTests
         Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Quat.Euler(90, 0, 0)));
         // Positive roll turns right towards up (counter-clockwise seen from behind).
         Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, Quat.Euler(0, 0, 90)));
-        // Left-handed: right cross up... forward = right x up? x × y = z with the usual formula.
-        Near(Vector3.UnitZ, Vector3.Cross(Vector3.UnitX, Vector3.UnitY));
+    }
+
+    // The frame is left-handed, x right, y up, z forward, however an object is turned: its Forward is its Right
+    // crossed with its Up, and a camera turned the same way sees its Right side on the right of the screen, its
+    // Up side at the top and its Forward in front of it. A right-handed slip anywhere (forward along -z, the view
+    // matrix or the projection flipped) puts one of these on the wrong side.
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 90f, 0f)]
+    [InlineData(0f, -135f, 0f)]
+    [InlineData(35f, 20f, 0f)]
+    [InlineData(-60f, 200f, 15f)]
+    [InlineData(10f, 300f, -170f)]
+    public void The_frame_is_left_handed_for_objects_and_cameras(float pitch, float yaw, float roll)
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("eye").AddComponent<Camera>();
+        var t = camera.Transform;
+        t.SetPositionAndRotation(new Vector3(3, 4, -7), Quat.Euler(pitch, yaw, roll));
+        Near(Vector3.Cross(t.Right, t.Up), t.Forward);
+
+        Vector3 ahead = t.Position + t.Forward * 10f;
+        Vector3 centre = camera.WorldToScreenPoint(ahead);
+        Vector3 right = camera.WorldToScreenPoint(ahead + t.Right * 2f), up = camera.WorldToScreenPoint(ahead + t.Up * 2f);
+        Assert.Equal(10f, centre.Z, 0.01f);
+        Assert.Equal(camera.PixelWidth * 0.5f, centre.X, 0.5f);
+        Assert.Equal(camera.PixelHeight * 0.5f, centre.Y, 0.5f);
+        Assert.True(right.X > centre.X + 10f && MathF.Abs(right.Y - centre.Y) < 0.5f, $"right side drawn at {right}, centre {centre}");
+        Assert.True(up.Y > centre.Y + 10f && MathF.Abs(up.X - centre.X) < 0.5f, $"up side drawn at {up}, centre {centre}");
+        Assert.True(camera.WorldToScreenPoint(t.Position - t.Forward * 10f).Z < 0f, "a point behind reads as in front");
     }
 
     [Fact]

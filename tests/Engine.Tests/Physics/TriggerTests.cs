@@ -46,11 +46,14 @@ public class TriggerTests
         rb.SleepThreshold = 0f;
         bus.Transform.Position = new Vector3(0f, 1.2f, 0f);
         f.Steps(50);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) f.System.PhysicsStep(Time.FixedDeltaTime);
-        // Anything allocated at every step would show as 1,000 objects (24 bytes or more each); a collection
-        // started by another thread meanwhile can leave a few hundred bytes of book-keeping on this one.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1000);
+        // Anything allocated at every step would show as 1,000 objects (24 bytes or more each) in every window;
+        // a collection started by another thread meanwhile can leave a few hundred bytes of book-keeping on
+        // this one, and the physics library may grow a pool once.
+        long least = AllocationWindows.Least(3, () =>
+        {
+            for (int i = 0; i < 1000; i++) f.System.PhysicsStep(Time.FixedDeltaTime);
+        });
+        Assert.InRange(least, 0, 1000);
         Assert.Equal(1, f.System.Triggers.PairCount);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Antarkota.Engine;
+using Antarkota.Game.Gameplay;
 using Antarkota.Game.Vehicle;
 
 namespace Antarkota.Game.Tests.Vehicle;
@@ -127,5 +128,56 @@ public class DriverInputTests
         rig.Driver.Enabled = true;
         rig.Physics(3);
         Assert.Equal(0.5f, VirtualInput.GetAxis("Horizontal"), 4);
+    }
+
+    // Mode stored during the run, key held (D or none), expected steering; the run started in tilt mode with the
+    // device tilted 45° to the right, so its tilt sampling goes on whatever the mode.
+    public static TheoryData<string, bool, float> ModeChangesFromTilt => new()
+    {
+        { "Kiri", false, 0f },
+        { "Kiri", true, 1f },
+        { "Tombol", false, 0f },
+        { "", false, 0f },
+        { "Kanan", true, 1f },
+        { "Tilt", false, 0.5f },
+        // In tilt mode the keys still count: the larger turn wins.
+        { "Tilt", true, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModeChangesFromTilt))]
+    public void A_mode_stored_during_a_tilt_run_switches_the_steering_source_and_not_the_sampling(string mode, bool key, float steer)
+    {
+        using var rig = new DrivingRig(mode: "Tilt");
+        rig.Device.SetAcceleration(TiltEmulation.AccelerationFor(45f));
+        rig.Physics(3);
+        Assert.Equal(0.5f, rig.Vp.SteerInput, 4);
+
+        PlayerPrefs.SetString(PrefKeys.Setir, mode);
+        if (key) rig.Device.Press(KeyCode.D);
+        rig.Physics(30);
+        Assert.True(rig.Driver.IsTilt);
+        if (!key) Assert.Equal(0.5f, VirtualInput.GetAxis("Horizontal"), 4);
+        Assert.Equal(steer, rig.Vp.SteerInput, 4);
+    }
+
+    [Fact]
+    public void Each_mode_change_takes_the_next_physics_step()
+    {
+        using var rig = new DrivingRig(mode: "Tilt");
+        rig.Device.SetAcceleration(TiltEmulation.AccelerationFor(45f));
+        rig.Physics(3);
+        var seen = new List<float>();
+        foreach (string mode in new[] { "Kiri", "Tilt", "Tombol", "Tilt" })
+        {
+            PlayerPrefs.SetString(PrefKeys.Setir, mode);
+            rig.Physics(1);
+            seen.Add(MathF.Round(rig.Vp.SteerInput, 3));
+        }
+        // Wiping the store (the settings' data reset) leaves no mode: the kit steers.
+        PlayerPrefs.DeleteAll();
+        rig.Physics(1);
+        seen.Add(MathF.Round(rig.Vp.SteerInput, 3));
+        Assert.Equal([0f, 0.5f, 0f, 0.5f, 0f], seen);
     }
 }

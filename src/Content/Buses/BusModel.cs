@@ -25,7 +25,7 @@ public enum DoubleDoorPlace { LeftSide, Rear }
 /// <param name="ViewDistance">Follow and orbit camera distance.</param>
 /// <param name="ViewHeight">Follow camera height.</param>
 /// <param name="Mass">Kilograms, for the physics body.</param>
-public sealed record BusSpec(
+public sealed record BusModel(
     string Name,
     float Length, float Width, float Height, float Clearance,
     Vector2[] Outline,

@@ -3,7 +3,7 @@ using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Vehicle;
 
-namespace Antarkota.Content.Scenes;
+namespace Antarkota.Content.Demos;
 
 /// <summary>Keeps the camera behind and above the player's bus, or in its driver's seat (C switches): a plain stand-in for the camera rig.</summary>
 public sealed class SimpleFollowCamera : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Antarkota.Engine;
 
-namespace Antarkota.Content.World;
+namespace Antarkota.Game.World;
 
 /// <summary>
 /// Swaps each chunk of a terrain between its fine ground (with roads and paint) and its coarse ground, by
@@ -24,6 +24,9 @@ public sealed class TerrainDetail : Behaviour
     /// <summary>The coarse ground renderer of each chunk.</summary>
     public MeshRenderer?[] Far = [];
 
+    /// <summary>Side of a chunk's square on the plane, in metres: distances are to its edge, not its centre.</summary>
+    public float ChunkSize;
+
     bool[] near = [];
 
     protected override void Start()
@@ -39,7 +42,7 @@ public sealed class TerrainDetail : Behaviour
         Vector3 eye = cam.Transform.Position;
         var e2 = new Vector2(eye.X, eye.Z);
         float radius = MathF.Max(300f, FineRadius * QualitySettings.LodBias);
-        float half = GroundField.TileSize * 0.5f;
+        float half = ChunkSize * 0.5f;
         for (int i = 0; i < Centres.Length; i++)
         {
             Vector2 d = Vector2.Max(Vector2.Abs(e2 - Centres[i]) - new Vector2(half), Vector2.Zero);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Antarkota.Engine;
 using Antarkota.Game;
+using Antarkota.Game.World;
 
 namespace Antarkota.Content.World;
 
@@ -65,9 +66,11 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         detail.Centres = centres;
         detail.Near = near;
         detail.Far = far;
+        detail.ChunkSize = GroundField.TileSize;
         var streamer = root.AddComponent<ColliderStreamer>();
         streamer.Chunks = colliders;
         streamer.Centres = centres;
+        streamer.ChunkSize = GroundField.TileSize;
 
         Points(root, "Teleport", JavaAtlas.TeleportPoints(info.SceneName));
         Points(root, "Cinematic", JavaAtlas.CinematicPoints(info.SceneName));

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Antarkota.Engine;
 
-namespace Antarkota.Content.World;
+namespace Antarkota.Game.World;
 
 /// <summary>
 /// Puts a terrain's ground and road colliders into the physics world a few at a time after the terrain is
@@ -23,6 +23,9 @@ public sealed class ColliderStreamer : Behaviour
 
     /// <summary>Chunk centres on the plane, one per chunk.</summary>
     public Vector2[] Centres = [];
+
+    /// <summary>Side of a chunk's square on the plane, in metres: distances are to its edge, not its centre.</summary>
+    public float ChunkSize;
 
     int[] order = [];
     bool[] on = [];
@@ -75,14 +78,14 @@ public sealed class ColliderStreamer : Behaviour
 
     float ChunkDistance(int i, Vector2 p)
     {
-        Vector2 d = Vector2.Max(Vector2.Abs(p - Centres[i]) - new Vector2(GroundField.TileSize * 0.5f), Vector2.Zero);
+        Vector2 d = Vector2.Max(Vector2.Abs(p - Centres[i]) - new Vector2(ChunkSize * 0.5f), Vector2.Zero);
         return d.Length();
     }
 
     // The bus if there is one, else the camera, else the middle of the terrain.
     Vector2 Focus()
     {
-        if (focus == null) focus = GameObject.FindWithTag("Player")?.Transform ?? Camera.Main?.Transform;
+        if (focus == null) focus = GameObject.FindWithTag(Tags.Player)?.Transform ?? Camera.Main?.Transform;
         Transform? t = focus;
         if (t != null) return new Vector2(t.Position.X, t.Position.Z);
         return Centres.Length == 0 ? Vector2.Zero : Centres.Aggregate(Vector2.Zero, (a, b) => a + b) / Centres.Length;

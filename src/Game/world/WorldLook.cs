@@ -1,6 +1,6 @@
 using Antarkota.Engine;
 
-namespace Antarkota.Content.World;
+namespace Antarkota.Game.World;
 
 /// <summary>
 /// The sky, light and haze of the world: a bright tropical sky whose horizon melts into the haze, and fog
