@@ -33,9 +33,6 @@ public static class Application
     /// <summary>Whether the network is reachable; false unless a host says otherwise.</summary>
     public static bool InternetReachable { get; set; }
 
-    /// <summary>Who opens links: the system opener on the desktop, a recording double in tests.</summary>
-    public static IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
-
     /// <summary>Asks the host to end the game after this frame (the current runtime's quit request).</summary>
     public static void Quit()
     {
@@ -43,7 +40,7 @@ public static class Application
         else s_quitWithoutRuntime = true;
     }
 
-    /// <summary>Opens a web or store address with <see cref="UrlOpener"/>; anything else is refused with a log line.</summary>
+    /// <summary>Opens a web or store address with the platform's URL opener; anything else is refused with a log line.</summary>
     public static bool OpenURL(string url)
     {
         if (!UrlPolicy.TryParse(url, out var parsed, out var reason))
@@ -51,7 +48,7 @@ public static class Application
             Debug.LogWarning($"OpenURL: refused \"{Printable(url)}\": {reason}.");
             return false;
         }
-        return UrlOpener.Open(parsed);
+        return PlatformServices.Current.UrlOpener.Open(parsed);
     }
 
     /// <summary>Back to the state of a fresh start (for a new host or a test).</summary>
@@ -61,7 +58,7 @@ public static class Application
         IsHeadless = false;
         s_quitWithoutRuntime = false;
         InternetReachable = false;
-        UrlOpener = new SystemUrlOpener();
+        PlatformServices.Current = PlatformServices.Desktop();
     }
 
     // Every project shares the build's version; the informational one may carry "+commit", which players need not see.
