@@ -51,6 +51,7 @@ public static class GamePlayScene
 
         GamePlayUi.Build(gm);
         DrivingControlsUi.Build(gm, cam, driverSeat);
+        ScreenshotUi.Build(gm.PanelTopMenu!.Transform.Parent!.GameObject);
     }
 
     static GameObject Anchor(GameObject parent, CityInfo city)

@@ -14,6 +14,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The double that stands in for the system opener: the addresses the game asked to open.</summary>
     public RecordingUrlOpener UrlOpener { get; } = new();
 
+    /// <summary>The double of the screenshot saver: it keeps the requests and answers only when a test says so.</summary>
+    public ScriptedScreenshotSaver ScreenshotSaver { get; } = new();
+
     /// <summary>The scripted input device: keys, mouse, touches, joysticks and named axes for the next frames.</summary>
     public InjectedInput Input { get; } = new();
 
@@ -27,7 +30,7 @@ public sealed class HeadlessHost : IDisposable
         if (quiet) Debug.ToConsole = false;
         Application.IsHeadless = true;
         // A headless run talks to no desktop: every platform service is its double.
-        PlatformServices.Current = new PlatformServices { UrlOpener = UrlOpener };
+        PlatformServices.Current = new PlatformServices { UrlOpener = UrlOpener, ScreenshotSaver = ScreenshotSaver };
         QualitySettings.Reset();
         Runtime = new Runtime { DeterministicLoads = deterministicLoads };
         InputSystem.Install(Runtime, Input);

@@ -24,6 +24,13 @@ public sealed record PlatformServices
     /// <summary>Opens web and store addresses (<see cref="Application.OpenURL"/> goes through it).</summary>
     public required IUrlOpener UrlOpener { get; init; }
 
+    /// <summary>Copies the screen into the screenshot album and says where the file went.</summary>
+    public required IScreenshotSaver ScreenshotSaver { get; init; }
+
     /// <summary>The forms that work on a Linux desktop.</summary>
-    public static PlatformServices Desktop() => new() { UrlOpener = new SystemUrlOpener() };
+    public static PlatformServices Desktop() => new()
+    {
+        UrlOpener = new SystemUrlOpener(),
+        ScreenshotSaver = new AlbumScreenshotSaver(),
+    };
 }
