@@ -2,6 +2,7 @@ using Antarkota.Content.Demos;
 using Antarkota.Content.Scenes;
 using Antarkota.Content.World;
 using Antarkota.Engine;
+using Antarkota.Engine.Platform;
 
 namespace Antarkota.Content;
 
@@ -20,6 +21,7 @@ public static class ContentCatalog
     {
         if (s_done) return;
         s_done = true;
+        LocalAdvertProvider.House = HouseAdverts.All;
         SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
         SceneCatalog.Register(MenuStandInScene.Name, MenuStandInScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);

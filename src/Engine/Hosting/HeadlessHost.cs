@@ -17,6 +17,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The double of the screenshot saver: it keeps the requests and answers only when a test says so.</summary>
     public ScriptedScreenshotSaver ScreenshotSaver { get; } = new();
 
+    /// <summary>The double of the advert provider: it keeps the requests and fills them as a test says.</summary>
+    public ScriptedAdvertProvider Adverts { get; } = new();
+
     /// <summary>The scripted input device: keys, mouse, touches, joysticks and named axes for the next frames.</summary>
     public InjectedInput Input { get; } = new();
 
@@ -30,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
         if (quiet) Debug.ToConsole = false;
         Application.IsHeadless = true;
         // A headless run talks to no desktop: every platform service is its double.
-        PlatformServices.Current = new PlatformServices { UrlOpener = UrlOpener, ScreenshotSaver = ScreenshotSaver };
+        PlatformServices.Current = new PlatformServices { UrlOpener = UrlOpener, ScreenshotSaver = ScreenshotSaver, Adverts = Adverts };
         QualitySettings.Reset();
         Runtime = new Runtime { DeterministicLoads = deterministicLoads };
         InputSystem.Install(Runtime, Input);

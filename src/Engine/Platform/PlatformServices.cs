@@ -27,10 +27,14 @@ public sealed record PlatformServices
     /// <summary>Copies the screen into the screenshot album and says where the file went.</summary>
     public required IScreenshotSaver ScreenshotSaver { get; init; }
 
+    /// <summary>Fills the banner and the interstitial adverts.</summary>
+    public required IAdvertProvider Adverts { get; init; }
+
     /// <summary>The forms that work on a Linux desktop.</summary>
     public static PlatformServices Desktop() => new()
     {
         UrlOpener = new SystemUrlOpener(),
         ScreenshotSaver = new AlbumScreenshotSaver(),
+        Adverts = new LocalAdvertProvider(),
     };
 }
