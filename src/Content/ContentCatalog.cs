@@ -24,6 +24,7 @@ public static class ContentCatalog
         LocalAdvertProvider.House = HouseAdverts.All;
         SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
         SceneCatalog.Register(MenuStandInScene.Name, MenuStandInScene.Build);
+        SceneCatalog.Register(GalleryScene.Name, GalleryScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
         SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));

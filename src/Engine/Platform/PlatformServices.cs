@@ -30,11 +30,20 @@ public sealed record PlatformServices
     /// <summary>Fills the banner and the interstitial adverts.</summary>
     public required IAdvertProvider Adverts { get; init; }
 
+    /// <summary>The system clipboard (kept in the game until a window gives it the desktop's).</summary>
+    public required IClipboard Clipboard { get; init; }
+
+    /// <summary>Hands a file to other apps to share.</summary>
+    public required IShareSheet ShareSheet { get; init; }
+
     /// <summary>The forms that work on a Linux desktop.</summary>
     public static PlatformServices Desktop() => new()
     {
         UrlOpener = new SystemUrlOpener(),
         ScreenshotSaver = new AlbumScreenshotSaver(),
         Adverts = new LocalAdvertProvider(),
+        // The desktop's clipboard belongs to the window, which its host brings (Engine.Desktop's RaylibClipboard).
+        Clipboard = new MemoryClipboard(),
+        ShareSheet = new DesktopShareSheet(),
     };
 }

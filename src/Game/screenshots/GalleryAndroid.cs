@@ -1,0 +1,140 @@
+using System.Collections;
+using Antarkota.Engine;
+
+namespace Antarkota.Game.Screenshots;
+
+/// <summary>
+/// The gallery's list of every picture of the player's: the Pictures folder (with its subfolders) and the
+/// screenshot album, one cell each in a scrolling grid.
+/// </summary>
+/// <remarks>
+/// Cells are made a batch per frame and show a placeholder; only the cells in or near the visible part of
+/// the list ask the <see cref="ThumbnailCache"/> for their picture, which is scaled down on a worker and held
+/// within the cache's cap; a cell scrolled far away gives its picture back. A picture that cannot be read
+/// keeps a cell marked as broken. Nothing reacts to a tap on a cell.
+/// </remarks>
+public sealed class GalleryAndroid : Behaviour
+{
+    /// <summary>Picture files listed, by extension (lower case).</summary>
+    public static readonly string[] Extensions = [".png", ".jpg", ".jpeg"];
+
+    public GameObject? contentHolder;
+    public Text? jumlahGambar;
+    public GameObject? Kuda;
+
+    /// <summary>The visible part of the list, to know which cells are worth a picture.</summary>
+    public RectTransform? viewport;
+    public Texture2D? placeholder, broken;
+
+    /// <summary>Side of the square a thumbnail is fitted into, in canvas units; 0 leaves the cell's picture as it is.</summary>
+    public float cellSide = 170f;
+
+    /// <summary>Cells made per frame while the list fills.</summary>
+    public int cellsPerFrame = 100;
+
+    /// <summary>At most this many files are listed (a Pictures folder can hold a lifetime).</summary>
+    public int maxPictures = 5000;
+
+    [NotCopied] ThumbnailCache? _cache;
+    [NotCopied] readonly List<(string Path, RawImage Image)> _cells = new();
+
+    public IReadOnlyList<string> Paths => _cells.Select(c => c.Path).ToArray();
+    public ThumbnailCache? Cache => _cache;
+
+    /// <summary>True once every cell is made.</summary>
+    public bool Filled { get; private set; }
+
+    protected override void Start()
+    {
+        _cache = new ThumbnailCache(128, capacity: 256);
+        StartCoroutine(SetImage());
+    }
+
+    protected override void OnDestroy() => _cache?.Dispose();
+
+    /// <summary>The pictures of the Pictures folder and then of the album, each once.</summary>
+    public List<string> GetAllGalleryImagePaths()
+    {
+        var found = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string folder in new[] { UserFolders.Pictures, Path.Combine(Application.PersistentDataPath, ScreenShot.Album) })
+        {
+            try
+            {
+                if (!Directory.Exists(folder)) continue;
+                var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.Hidden | FileAttributes.System };
+                foreach (string path in Directory.EnumerateFiles(folder, "*", options))
+                {
+                    if (found.Count >= maxPictures) break;
+                    if (Array.IndexOf(Extensions, Path.GetExtension(path).ToLowerInvariant()) < 0) continue;
+                    if (seen.Add(path)) found.Add(path);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // What was listed until then stays listed.
+                Debug.LogWarning($"Gallery: cannot list {folder}: {e.Message}");
+            }
+        }
+        return found;
+    }
+
+    public IEnumerator SetImage()
+    {
+        // Listing a large folder takes a while: off the main thread, the frames go on meanwhile.
+        var listing = Task.Run(GetAllGalleryImagePaths);
+        yield return new WaitUntil(() => listing.IsCompleted);
+        List<string> paths = listing.IsCompletedSuccessfully ? listing.Result : [];
+        string message = paths.Count + " images found";
+        Debug.Log(message);
+        if (jumlahGambar != null) jumlahGambar.Content = message;
+        if (Kuda == null || contentHolder == null) yield break;
+        for (int i = 0; i < paths.Count; i++)
+        {
+            var cell = Instantiate(Kuda, contentHolder.Transform, worldPositionStays: true);
+            cell.Name = Path.GetFileName(paths[i]);
+            cell.SetActive(true);
+            if (cell.GetComponentInChildren<RawImage>() is { } image)
+            {
+                image.Texture = placeholder;
+                _cells.Add((paths[i], image));
+            }
+            if ((i + 1) % cellsPerFrame == 0) yield return null;
+        }
+        Filled = true;
+    }
+
+    protected override void Update()
+    {
+        if (_cache is null || _cells.Count == 0) return;
+        _cache.Pump();
+        Rect near = Near();
+        foreach (var (path, image) in _cells)
+        {
+            if (!image.RectTransform.ScreenRect.Overlaps(near))
+            {
+                if (image.Texture != placeholder && image.Texture != broken) Fit(image, placeholder);
+                continue;
+            }
+            Texture2D? shown = _cache.Get(path) ?? (_cache.StateOf(path) == ThumbnailCache.State.Failed ? broken : placeholder);
+            if (image.Texture != shown) Fit(image, shown);
+        }
+    }
+
+    // The picture fills its cell's longer side and keeps its shape.
+    void Fit(RawImage image, Texture2D? texture)
+    {
+        image.Texture = texture;
+        if (texture is null || cellSide <= 0f) return;
+        float k = cellSide / Math.Max(texture.Width, texture.Height);
+        image.RectTransform.SizeDelta = new System.Numerics.Vector2(texture.Width * k, texture.Height * k);
+    }
+
+    // The visible part of the list and one more of its height above and below, so pictures are ready before they scroll in.
+    Rect Near()
+    {
+        if (viewport == null) return new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+        Rect v = viewport.ScreenRect;
+        return new Rect(v.X, v.Y - v.Height, v.Width, v.Height * 3f);
+    }
+}
