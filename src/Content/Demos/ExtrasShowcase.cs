@@ -10,12 +10,19 @@ namespace Antarkota.Content.Demos;
 /// "DriveScreenshot" is the driving scene with the autopilot at the wheel; the camera button is pressed at
 /// frames 240, 300 and 360, as F12 would, so three pictures land in the album and the last one's thumbnail is
 /// on screen afterwards. "DriveAdvert" is the drive at the start line with the banner along the bottom and,
-/// from frame 200, the interstitial card that a scene change would ask for.
+/// from frame 200, the interstitial card that a scene change would ask for. "GalleryScroll" is the gallery with
+/// its grid scrolled down and up 60 units a frame once it is filled; quitting logs the frame times.
 /// </remarks>
 public sealed class ExtrasShowcase : Behaviour
 {
     public int[] shotFrames = [240, 300, 360];
     public int advertFrame = -1;
+
+    /// <summary>Units a frame the gallery's grid is scrolled by, down and back up (0: it is not).</summary>
+    public float scrollSpeed;
+
+    readonly List<float> _frameMs = new();
+    float _scrollDirection = 1f;
 
     int _frame;
 
@@ -26,6 +33,12 @@ public sealed class ExtrasShowcase : Behaviour
             GamePlayScene.Build(scene);
             new GameObject("Showcase").AddComponent<ExtrasShowcase>();
             Autopilot.Autopilot.Install();
+        });
+        SceneCatalog.Register("GalleryScroll", scene =>
+        {
+            GalleryScene.Build(scene);
+            var showcase = new GameObject("Showcase").AddComponent<ExtrasShowcase>();
+            (showcase.shotFrames, showcase.scrollSpeed) = ([], 60f);
         });
         SceneCatalog.Register("DriveAdvert", scene =>
         {
@@ -40,5 +53,29 @@ public sealed class ExtrasShowcase : Behaviour
         _frame++;
         if (Array.IndexOf(shotFrames, _frame) >= 0) FindObjectOfType<ScreenShot>()?.OnSaveScreenshotPress();
         if (_frame == advertFrame) AdManager1.instance?.showInterstitial();
+        if (scrollSpeed > 0f) Scroll();
+    }
+
+    // Once the grid is full, down to the end and back up again and again, noting every frame's time.
+    void Scroll()
+    {
+        var gallery = FindObjectOfType<GalleryAndroid>();
+        if (gallery is null || !gallery.Filled || gallery.contentHolder is null || gallery.viewport is null) return;
+        _frameMs.Add(Time.UnscaledDeltaTime * 1000f);
+        var content = gallery.contentHolder.GetComponent<RectTransform>()!;
+        float end = MathF.Max(0f, content.Rect.Height - gallery.viewport.Rect.Height);
+        float y = content.AnchoredPosition.Y + scrollSpeed * _scrollDirection;
+        if (y >= end || y <= 0f) _scrollDirection = -_scrollDirection;
+        content.AnchoredPosition = new System.Numerics.Vector2(0f, Math.Clamp(y, 0f, end));
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (_frameMs.Count < 2) return;
+        // The first frame after the grid filled carries the filling's own work; the scroll starts after it.
+        var ms = _frameMs.Skip(1).Order().ToArray();
+        var gallery = FindObjectOfType<GalleryAndroid>();
+        Debug.Log($"Gallery scroll: {gallery?.Paths.Count} pictures, {ms.Length} frames, median {ms[ms.Length / 2]:0.0} ms, " +
+                  $"95th {ms[(int)(ms.Length * 0.95)]:0.0} ms, worst {ms[^1]:0.0} ms, {ms.Count(m => m > 50f)} over 50 ms, {gallery?.Cache?.Count} thumbnails held");
     }
 }
