@@ -107,6 +107,7 @@ public sealed class ScreenShot : Behaviour
         if (IsSavedFile(path))
         {
             Append("\nScreenshot saving to " + path);
+            Debug.Log("Screenshot: saved " + path);
             PlayerPrefs.SetString(PrefKeys.Gallery, path);
             return;
         }

@@ -1,0 +1,41 @@
+using StbImageSharp;
+
+namespace Antarkota.App.Tests;
+
+/// <summary>The screenshot camera in the real window: pictures of the road without the dashboard, listed by the gallery.</summary>
+public class ScreenshotWindowTests
+{
+    [WindowFact]
+    public void ThreeShotsDuringADriveAreJpegsOfTheScreenWithoutTheInterfaceAndTheGalleryListsThem()
+    {
+        string screenPath = Path.Combine(Path.GetTempPath(), $"antarkota-drive-{Guid.NewGuid():N}.png");
+        using var drive = GameProcess.Start(["--scene", "DriveScreenshot", "--frames", "420", "--screenshot", screenPath]);
+        var (code, output) = drive.WaitForExit();
+        Assert.True(code == 0, output);
+
+        string album = Path.Combine(drive.Home, "data", "TAVO STUDIO");
+        string[] shots = Directory.GetFiles(album, "TAVO_*.jpg");
+        Assert.Equal(3, shots.Length);
+        var screen = WindowSmokeTests.LoadPng(screenPath);
+        File.Delete(screenPath);
+        // With the interface, the top bar is a dark strip across the top of the screen.
+        Assert.True(WindowSmokeTests.Mean(screen, 0.3f, 0.02f, 0.7f, 0.06f).b < 80f, "the screen shows the top bar");
+        foreach (string shot in shots)
+        {
+            byte[] bytes = File.ReadAllBytes(shot);
+            Assert.Equal([0xFF, 0xD8], bytes[..2]);
+            var picture = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((screen.Width, screen.Height), (picture.Width, picture.Height));
+            // Without it the sky shows where the bar was, and the overlay's frame runs along the edges.
+            Assert.True(WindowSmokeTests.Mean(picture, 0.3f, 0.02f, 0.7f, 0.06f).b > 150f, $"{Path.GetFileName(shot)} shows the top bar");
+            var (r, g, b) = WindowSmokeTests.Mean(picture, 0.2f, 0f, 0.8f, 0.008f);
+            Assert.True(r > 220f && g > 220f && b > 220f, $"{Path.GetFileName(shot)} has no overlay frame");
+        }
+        Assert.Equal(3, output.Split('\n').Count(l => l.StartsWith("Screenshot: saved ", StringComparison.Ordinal)));
+
+        using var gallery = GameProcess.Start(["--scene", "Gallery", "--frames", "60"], new Dictionary<string, string> { ["ANTARKOTA_HOME"] = drive.Home });
+        var (galleryCode, galleryOutput) = gallery.WaitForExit();
+        Assert.True(galleryCode == 0, galleryOutput);
+        Assert.Contains("3 images found", galleryOutput);
+    }
+}
