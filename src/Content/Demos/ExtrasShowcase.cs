@@ -21,7 +21,8 @@ public sealed class ExtrasShowcase : Behaviour
     /// <summary>Units a frame the gallery's grid is scrolled by, down and back up (0: it is not).</summary>
     public float scrollSpeed;
 
-    readonly List<float> _frameMs = new();
+    readonly List<float> _frameMs = new(), _fillMs = new();
+    readonly List<string> _slow = new();
     float _scrollDirection = 1f;
 
     int _frame;
@@ -60,8 +61,20 @@ public sealed class ExtrasShowcase : Behaviour
     void Scroll()
     {
         var gallery = FindObjectOfType<GalleryAndroid>();
-        if (gallery is null || !gallery.Filled || gallery.contentHolder is null || gallery.viewport is null) return;
+        if (gallery is null || gallery.contentHolder is null || gallery.viewport is null) return;
+        if (!gallery.Filled)
+        {
+            // The first frames carry the window's and the fonts' own start-up.
+            if (_frame > 10) _fillMs.Add(Time.UnscaledDeltaTime * 1000f);
+            return;
+        }
         _frameMs.Add(Time.UnscaledDeltaTime * 1000f);
+        // The last frame's stages (this frame's delta is the time since it began).
+        if (Time.UnscaledDeltaTime > 0.04f)
+        {
+            string stages = Runtime.Current.Stages.Describe();
+            _slow.Add($"{Time.UnscaledDeltaTime * 1000f:0} ms: {(stages.Length > 0 ? stages : "every step of the frame under 0.5 ms")}");
+        }
         var content = gallery.contentHolder.GetComponent<RectTransform>()!;
         float end = MathF.Max(0f, content.Rect.Height - gallery.viewport.Rect.Height);
         float y = content.AnchoredPosition.Y + scrollSpeed * _scrollDirection;
@@ -76,6 +89,8 @@ public sealed class ExtrasShowcase : Behaviour
         var ms = _frameMs.Skip(1).Order().ToArray();
         var gallery = FindObjectOfType<GalleryAndroid>();
         Debug.Log($"Gallery scroll: {gallery?.Paths.Count} pictures, {ms.Length} frames, median {ms[ms.Length / 2]:0.0} ms, " +
-                  $"95th {ms[(int)(ms.Length * 0.95)]:0.0} ms, worst {ms[^1]:0.0} ms, {ms.Count(m => m > 50f)} over 50 ms, {gallery?.Cache?.Count} thumbnails held");
+                  $"95th {ms[(int)(ms.Length * 0.95)]:0.0} ms, worst {ms[^1]:0.0} ms, {ms.Count(m => m > 50f)} over 50 ms, {gallery?.Cache?.Count} thumbnails held; " +
+                  $"while the cells were made: {_fillMs.Count} frames, worst {(_fillMs.Count > 0 ? _fillMs.Max() : 0f):0.0} ms");
+        foreach (string slow in _slow) Debug.Log("  slow frame " + slow);
     }
 }

@@ -10,7 +10,7 @@ namespace Antarkota.Game.Screenshots;
 /// <remarks>
 /// Cells are made a batch per frame and show a placeholder; only the cells in or near the visible part of
 /// the list ask the <see cref="ThumbnailCache"/> for their picture, which is scaled down on a worker and held
-/// within the cache's cap; a cell scrolled far away gives its picture back. A picture that cannot be read
+/// within the cache's cap, and only they are drawn; a cell scrolled far away gives its picture back. A picture that cannot be read
 /// keeps a cell marked as broken. Nothing reacts to a tap on a cell.
 /// </remarks>
 public sealed class GalleryAndroid : Behaviour
@@ -30,15 +30,18 @@ public sealed class GalleryAndroid : Behaviour
     public float cellSide = 170f;
 
     /// <summary>Cells made per frame while the list fills.</summary>
-    public int cellsPerFrame = 100;
+    public int cellsPerFrame = 40;
 
     /// <summary>At most this many files are listed (a Pictures folder can hold a lifetime).</summary>
     public int maxPictures = 5000;
 
     [NotCopied] ThumbnailCache? _cache;
-    [NotCopied] readonly List<(string Path, RawImage Image)> _cells = new();
+    [NotCopied] readonly List<(string Path, RawImage Image, Graphic? Frame)> _cells = new();
 
     public IReadOnlyList<string> Paths => _cells.Select(c => c.Path).ToArray();
+
+    /// <summary>Cells drawn now (those near the view).</summary>
+    public int DrawnCells => _cells.Count(c => c.Image.Enabled);
     public ThumbnailCache? Cache => _cache;
 
     /// <summary>True once every cell is made.</summary>
@@ -97,7 +100,7 @@ public sealed class GalleryAndroid : Behaviour
             if (cell.GetComponentInChildren<RawImage>() is { } image)
             {
                 image.Texture = placeholder;
-                _cells.Add((paths[i], image));
+                _cells.Add((paths[i], image, cell.GetComponent<Graphic>()));
             }
             if ((i + 1) % cellsPerFrame == 0) yield return null;
         }
@@ -109,9 +112,14 @@ public sealed class GalleryAndroid : Behaviour
         if (_cache is null || _cells.Count == 0) return;
         _cache.Pump();
         Rect near = Near();
-        foreach (var (path, image) in _cells)
+        foreach (var (path, image, frame) in _cells)
         {
-            if (!image.RectTransform.ScreenRect.Overlaps(near))
+            bool isNear = image.RectTransform.ScreenRect.Overlaps(near);
+            // Cells far from the view are not drawn at all (they keep their place in the grid): thousands of
+            // clipped quads would cost the renderer more than the few on screen.
+            if (image.Enabled != isNear) image.Enabled = isNear;
+            if (frame != null && frame.Enabled != isNear) frame.Enabled = isNear;
+            if (!isNear)
             {
                 if (image.Texture != placeholder && image.Texture != broken) Fit(image, placeholder);
                 continue;

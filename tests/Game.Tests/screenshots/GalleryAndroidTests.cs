@@ -46,7 +46,7 @@ public class GalleryAndroidTests : IDisposable
         return gallery;
     }
 
-    static RawImage[] Cells() => EngineObject.FindObjectsOfType<RawImage>().OrderBy(r => r.GameObject.Transform.Parent!.GetSiblingIndex()).ToArray();
+    static RawImage[] Cells() => EngineObject.FindObjectsOfType<RawImage>(true).OrderBy(r => r.GameObject.Transform.Parent!.GetSiblingIndex()).ToArray();
 
     [Fact]
     public void EveryPictureOfThePicturesFolderAndTheAlbumIsListedOnce()
@@ -109,12 +109,15 @@ public class GalleryAndroidTests : IDisposable
 
         var cells = Cells();
         Assert.All(cells.Skip(40), c => Assert.Same(_placeholder, c.Texture));
+        Assert.All(cells.Skip(40), c => Assert.False(c.Enabled));
+        Assert.InRange(gallery.DrawnCells, 20, 40);
         Assert.InRange(gallery.Cache!.Count, 20, 40);
 
         // Scrolled to the end: the first rows give their pictures back, the last rows get theirs.
         _content.AnchoredPosition = new Vector2(0, 4000 - 400);
         PictureFolders.StepUntil(_host, () => Cells().TakeLast(20).All(c => c.Texture != _placeholder));
         Assert.All(Cells().Take(20), c => Assert.Same(_placeholder, c.Texture));
+        Assert.All(Cells().Take(20), c => Assert.False(c.Enabled));
         Assert.True(gallery.Cache.Count <= gallery.Cache.Capacity);
     }
 
