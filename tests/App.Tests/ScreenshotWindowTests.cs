@@ -33,9 +33,20 @@ public class ScreenshotWindowTests
         }
         Assert.Equal(3, output.Split('\n').Count(l => l.StartsWith("Screenshot: saved ", StringComparison.Ordinal)));
 
-        using var gallery = GameProcess.Start(["--scene", "Gallery", "--frames", "60"], new Dictionary<string, string> { ["ANTARKOTA_HOME"] = drive.Home });
+        // The gallery lists them and pages through them, round to the first again, each picture whole.
+        using var gallery = GameProcess.Start(["--scene", "GalleryPages", "--frames", "130"], new Dictionary<string, string> { ["ANTARKOTA_HOME"] = drive.Home });
         var (galleryCode, galleryOutput) = gallery.WaitForExit();
         Assert.True(galleryCode == 0, galleryOutput);
         Assert.Contains("3 images found", galleryOutput);
+        string[] pages = galleryOutput.Split('\n').Where(l => l.StartsWith("Gallery page ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(4, pages.Length);
+        string[] names = shots.Select(Path.GetFileName).ToArray()!;
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.StartsWith($"Gallery page {i % 3 + 1} of 3: ", pages[i]);
+            string file = pages[i].Split(": ")[1].Split(',')[0];
+            Assert.EndsWith($", showing {file} at {screen.Width}x{screen.Height}", pages[i]);
+        }
+        Assert.Equal(names.Order(), pages.Take(3).Select(p => p.Split(": ")[1].Split(',')[0]).Order());
     }
 }

@@ -12,11 +12,15 @@ namespace Antarkota.Content.Demos;
 /// on screen afterwards. "DriveAdvert" is the drive at the start line with the banner along the bottom and,
 /// from frame 200, the interstitial card that a scene change would ask for. "GalleryScroll" is the gallery with
 /// its grid scrolled down and up 60 units a frame once it is filled; quitting logs the frame times.
+/// "GalleryPages" presses the viewer's Next every half second and logs each page it showed.
 /// </remarks>
 public sealed class ExtrasShowcase : Behaviour
 {
     public int[] shotFrames = [240, 300, 360];
     public int advertFrame = -1;
+
+    /// <summary>Frames between presses of the gallery's Next button, each page logged just before the next press (0: none).</summary>
+    public int pageEvery;
 
     /// <summary>Units a frame the gallery's grid is scrolled by, down and back up (0: it is not).</summary>
     public float scrollSpeed;
@@ -41,6 +45,12 @@ public sealed class ExtrasShowcase : Behaviour
             var showcase = new GameObject("Showcase").AddComponent<ExtrasShowcase>();
             (showcase.shotFrames, showcase.scrollSpeed) = ([], 60f);
         });
+        SceneCatalog.Register("GalleryPages", scene =>
+        {
+            GalleryScene.Build(scene);
+            var showcase = new GameObject("Showcase").AddComponent<ExtrasShowcase>();
+            (showcase.shotFrames, showcase.pageEvery) = ([], 30);
+        });
         SceneCatalog.Register("DriveAdvert", scene =>
         {
             GamePlayScene.Build(scene);
@@ -55,6 +65,16 @@ public sealed class ExtrasShowcase : Behaviour
         if (Array.IndexOf(shotFrames, _frame) >= 0) FindObjectOfType<ScreenShot>()?.OnSaveScreenshotPress();
         if (_frame == advertFrame) AdManager1.instance?.showInterstitial();
         if (scrollSpeed > 0f) Scroll();
+        if (pageEvery > 0 && _frame % pageEvery == 0) Page();
+    }
+
+    void Page()
+    {
+        if (FindObjectOfType<ScreenshotPreview>() is not { } preview || preview.files.Length == 0) return;
+        var shown = preview.canvas?.GetComponent<Image>()?.Sprite?.Texture;
+        Debug.Log($"Gallery page {preview.whichScreenShotIsShown + 1} of {preview.files.Length}: {Path.GetFileName(preview.pathToFile)}, " +
+                  (shown is null ? "no picture" : $"showing {shown.Name} at {shown.Width}x{shown.Height}"));
+        preview.NextPicture();
     }
 
     // Once the grid is full, down to the end and back up again and again, noting every frame's time.
