@@ -41,7 +41,8 @@ public sealed class AdManager1 : GuiBehaviour, IInterstitialAdvertiser
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this)
+        // The engine's equality: a destroyed instance counts as none.
+        if (instance != null && instance != this)
         {
             DestroyImmediate(GameObject);
             return;
