@@ -48,9 +48,11 @@ public sealed class AdvertCard : Behaviour
         if (Input.AnyKeyDown || AnyPadButtonDown()) Close();
     }
 
+    static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+
     static bool AnyPadButtonDown()
     {
-        foreach (var b in Enum.GetValues<GamepadButton>())
+        foreach (var b in PadButtons)
             if (Input.AnyGamepadButtonDown(b)) return true;
         return false;
     }
