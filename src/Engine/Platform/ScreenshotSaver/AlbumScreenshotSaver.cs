@@ -74,9 +74,10 @@ public sealed class AlbumScreenshotSaver : IScreenshotSaver
         var create = CreateFile;
         job.Work = Task.Run(() => job.Write(w, h, rgba, IsPng(fileType), create));
         _pending.Add(job);
-        // The answers go out on the main thread, where the game's handlers run.
-        if (_listening is null)
+        // The answers go out on the main thread, where the game's handlers run, at the end of the runtime's frames.
+        if (_listening != Runtime.Current)
         {
+            if (_listening is not null) _listening.FrameEnded -= Answer;
             _listening = Runtime.Current;
             _listening.FrameEnded += Answer;
         }
