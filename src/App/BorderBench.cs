@@ -34,7 +34,7 @@ public static class BorderBench
         IDisposable host;
         if (window)
         {
-            Application.TargetFrameRate = 0; // uncapped: measure what a frame costs
+            Application.HeldFrameRate = 0; // uncapped through the drive's start-up too: measure what a frame costs
             var desktop = DesktopHost.Open();
             if (desktop == null) return 2;
             Debug.ToConsole = false;
@@ -55,11 +55,8 @@ public static class BorderBench
             SceneManager.LoadScene(scene);
             var gm = EngineObject.FindObjectOfType<GameManager>();
             if (gm?.player == null) { Console.Error.WriteLine("border bench: the scene has no trip controller with a bus"); return 2; }
-            // The start is over once the loading screen is gone, the bus stands on its road and the terrain's
-            // colliders are all in (a driven bus reaches a border minutes after they are).
-            var hold = gm.player.GetComponent<WaitForGround>();
-            var start = Measure(frame, () => gm.CanvasLoading is { ActiveSelf: false } && SceneManager.IsLoaded("Terrain2") && hold is not { Holding: true }
-                && EngineObject.FindObjectOfType<ColliderStreamer>() is { Done: true }, 1200);
+            // The terrain's colliders are all in by then, as they are when a driven bus reaches a border minutes later.
+            var start = Measure(frame, DriveStartUp.IsOver, 1200);
             Print("start", start);
 
             var border = JavaAtlas.Terrain("Terrain2").Borders.First(b => b.To == "Terrain1");
