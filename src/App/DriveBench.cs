@@ -4,6 +4,7 @@ using Antarkota.Content.Autopilot;
 using Antarkota.Engine;
 using Antarkota.Engine.Desktop;
 using Antarkota.Game;
+using Antarkota.Game.Cameras;
 using Debug = Antarkota.Engine.Debug;
 
 namespace Antarkota.App;
@@ -68,6 +69,7 @@ public static class DriveBench
         Console.WriteLine($"{level} {QualitySettings.GetLevel(level).Name,-8} {times[times.Length / 2],8:F2} {times[(int)(times.Length * 0.99)],8:F2} " +
                           $"{times[^1],8:F2} {run.Alloc,15:F0} {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0,9:F0} {run.Driven,10:F1} {run.WarmUp,16}" +
                           (s_allocatedIn.Length > 0 ? $"   (allocated in: {s_allocatedIn})" : ""));
+        Console.WriteLine($"  median ms by step: {s_stages}");
         Boot.Shutdown();
         return 0;
     }
@@ -94,7 +96,14 @@ public static class DriveBench
 
     readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp);
 
-    static string s_allocatedIn = "";
+    static string s_allocatedIn = "", s_stages = "";
+
+    static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
 
     static Measurement Measure(Action frame)
     {
@@ -104,8 +113,14 @@ public static class DriveBench
             if (++warmUp > MaxWarmUp) return new Measurement([], 0, 0, warmUp);
             frame();
         }
+        // Round the camera modes once, back to the scene's own: the view is then as a player lands on it (the
+        // driver's view with its mirror shown).
+        if (EngineObject.FindObjectOfType<CameraController>() is { } cameras)
+            foreach (var _ in Enum.GetValues<CameraController.ModeEnum>()) cameras.NextCameraMode();
+        frame();
         var times = new double[Measured];
         var byStage = new long[FrameStages.All.Count];
+        var stageMs = FrameStages.All.Select(_ => new double[Measured]).ToArray();
         // The bus is found before the measured frames: looking for it allocates, following it does not.
         Transform? bus = GameObject.FindWithTag(Tags.Player)?.Transform;
         Vector3 last = bus?.Position ?? Vector3.Zero;
@@ -116,7 +131,11 @@ public static class DriveBench
             long t0 = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            for (int s = 0; s < byStage.Length; s++) byStage[s] += Runtime.Current.Stages.Allocated((FrameStage)s);
+            for (int s = 0; s < byStage.Length; s++)
+            {
+                byStage[s] += Runtime.Current.Stages.Allocated((FrameStage)s);
+                stageMs[s][i] = Runtime.Current.Stages[(FrameStage)s];
+            }
             if (bus != null && !bus.IsDestroyed)
             {
                 Vector3 now = bus.Position;
@@ -127,6 +146,8 @@ public static class DriveBench
         double alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
         s_allocatedIn = string.Join(", ", FrameStages.All.Where(s => byStage[(int)s] > 0)
             .Select(s => $"{s.ToString().ToLowerInvariant()} {byStage[(int)s] / (double)Measured:F0} B"));
+        s_stages = string.Join(", ", FrameStages.All.Select(st => (st, ms: Median(stageMs[(int)st]))).Where(x => x.ms >= 0.05)
+            .Select(x => $"{x.st.ToString().ToLowerInvariant()} {x.ms:F2}"));
         return new Measurement(times, alloc, driven, warmUp);
     }
 }

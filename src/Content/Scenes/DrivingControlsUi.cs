@@ -19,7 +19,8 @@ public static class DrivingControlsUi
 {
     /// <summary>The mirror's picture on screen, in canvas units, and the render target behind it.</summary>
     public static readonly Vector2 MirrorSize = new(600f, 150f);
-    const int MirrorTextureWidth = 640, MirrorTextureHeight = 160;
+    // The picture is as many pixels as the glass shows at the canvas's reference size (more would only be drawn and thrown away).
+    static readonly int MirrorTextureWidth = (int)MirrorSize.X, MirrorTextureHeight = (int)MirrorSize.Y;
 
     /// <summary>Puts the camera into a rig run by the camera controller, adds the driving input to the buses and builds the controls.</summary>
     public static CameraController Build(GameManager gm, Camera camera, bool driverSeat)

@@ -28,6 +28,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private bool _frameOpen;
     private long _frame;
     private bool _disposed;
+    private int _releasedSinceTrim;
 
     private RaylibRenderer()
     {
@@ -97,6 +98,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _system?.ServePendingCaptures();
         Raylib.EndDrawing();
         _frameOpen = false;
+        if (_releasedSinceTrim > 0)
+        {
+            _releasedSinceTrim = 0;
+            NativeHeap.Trim();
+        }
         if (_frame % EvictEvery == 0)
         {
             _meshes.Evict(_frame - EvictUnusedFor);
@@ -113,6 +119,30 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _frameOpen = true;
         _frame++;
     }
+
+    /// <summary>Drops a mesh's or texture's device copy now (the render system calls it for an unloaded scene).</summary>
+    public void Release(Asset asset)
+    {
+        bool released = asset switch
+        {
+            Mesh mesh => _meshes.Release(mesh),
+            Texture texture => _textures.Release(texture),
+            _ => false,
+        };
+        if (released) _releasedSinceTrim++;
+    }
+
+    /// <summary>Meshes and textures on the device now.</summary>
+    public int MeshesHeld => _meshes.Count;
+    public int TexturesHeld => _textures.Count;
+
+    /// <summary>True when the mesh or texture has a device copy now.</summary>
+    public bool Holds(Asset asset) => asset switch
+    {
+        Mesh mesh => _meshes.Holds(mesh),
+        Texture texture => _textures.Holds(texture),
+        _ => false,
+    };
 
     /// <summary>The picture drawn so far this frame, RGBA top row first (read it before <see cref="Present"/>).</summary>
     public unsafe (int Width, int Height, byte[] Rgba)? CaptureScreen()
