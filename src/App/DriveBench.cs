@@ -69,7 +69,7 @@ public static class DriveBench
         Console.WriteLine($"{level} {QualitySettings.GetLevel(level).Name,-8} {times[times.Length / 2],8:F2} {times[(int)(times.Length * 0.99)],8:F2} " +
                           $"{times[^1],8:F2} {run.Alloc,15:F0} {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0,9:F0} {run.Driven,10:F1} {run.WarmUp,16}" +
                           (s_allocatedIn.Length > 0 ? $"   (allocated in: {s_allocatedIn})" : ""));
-        Console.WriteLine($"  median ms by step: {s_stages}");
+        Console.WriteLine($"  median ms by step: {s_stages}; {s_views}");
         Boot.Shutdown();
         return 0;
     }
@@ -96,7 +96,7 @@ public static class DriveBench
 
     readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp);
 
-    static string s_allocatedIn = "", s_stages = "";
+    static string s_allocatedIn = "", s_stages = "", s_views = "";
 
     static double Median(double[] values)
     {
@@ -148,6 +148,8 @@ public static class DriveBench
             .Select(s => $"{s.ToString().ToLowerInvariant()} {byStage[(int)s] / (double)Measured:F0} B"));
         s_stages = string.Join(", ", FrameStages.All.Select(st => (st, ms: Median(stageMs[(int)st]))).Where(x => x.ms >= 0.05)
             .Select(x => $"{x.st.ToString().ToLowerInvariant()} {x.ms:F2}"));
+        var views = RenderSystem.Find()?.Views.ToArray() ?? [];
+        s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target)";
         return new Measurement(times, alloc, driven, warmUp);
     }
 }
