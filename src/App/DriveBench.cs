@@ -145,7 +145,7 @@ public static class DriveBench
         }
         double alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
         s_allocatedIn = string.Join(", ", FrameStages.All.Where(s => byStage[(int)s] > 0)
-            .Select(s => $"{s.ToString().ToLowerInvariant()} {byStage[(int)s] / (double)Measured:F0} B"));
+            .Select(s => $"{s.ToString().ToLowerInvariant()} {byStage[(int)s]} B in all"));
         s_stages = string.Join(", ", FrameStages.All.Select(st => (st, ms: Median(stageMs[(int)st]))).Where(x => x.ms >= 0.05)
             .Select(x => $"{x.st.ToString().ToLowerInvariant()} {x.ms:F2}"));
         var views = RenderSystem.Find()?.Views.ToArray() ?? [];

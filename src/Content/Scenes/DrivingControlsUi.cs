@@ -19,7 +19,8 @@ public static class DrivingControlsUi
 {
     /// <summary>The mirror's picture on screen, in canvas units, and the render target behind it.</summary>
     public static readonly Vector2 MirrorSize = new(600f, 150f);
-    // The picture is as many pixels as the glass shows at the canvas's reference size (more would only be drawn and thrown away).
+    // The glass keeps the picture as many pixels as it shows (more would only be drawn and thrown away);
+    // until the first layout it has the glass's size at the canvas's reference.
     static readonly int MirrorTextureWidth = (int)MirrorSize.X, MirrorTextureHeight = (int)MirrorSize.Y;
 
     /// <summary>Puts the camera into a rig run by the camera controller, adds the driving input to the buses and builds the controls.</summary>
@@ -145,6 +146,7 @@ public static class DrivingControlsUi
         var glass = new GameObject("Kaca").AddComponent<RawImage>();
         glass.Transform.SetParent(frame.Transform, false);
         glass.Texture = texture;
+        glass.SizeTargetToScreen = true;
         glass.RaycastTarget = false;
         glass.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, MirrorSize);
 
