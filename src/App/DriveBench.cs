@@ -18,6 +18,7 @@ namespace Antarkota.App;
 public static class DriveBench
 {
     const int MaxWarmUp = 3600, Measured = 1800;
+    const string StepsLine = "  median ms by step: ";
     const string Header = "level     median ms   p99 ms   max ms   alloc B/frame   peak MB   driven m   warm-up frames";
 
     public static int Run(Options options, string scene)
@@ -37,10 +38,14 @@ public static class DriveBench
             if (!window) psi.ArgumentList.Add("--headless");
             using var child = Process.Start(psi)!;
             var err = child.StandardError.ReadToEndAsync();
-            string? row = null;
-            while (child.StandardOutput.ReadLine() is { } line) if (line.StartsWith($"{level} ", StringComparison.Ordinal)) row = line;
+            string? row = null, steps = null;
+            while (child.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.StartsWith($"{level} ", StringComparison.Ordinal)) row = line;
+                else if (line.StartsWith(StepsLine, StringComparison.Ordinal)) steps = line;
+            }
             child.WaitForExit();
-            if (child.ExitCode == 0 && row != null) Console.WriteLine(row);
+            if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : ""));
             else
             {
                 failures++;
@@ -69,7 +74,7 @@ public static class DriveBench
         Console.WriteLine($"{level} {QualitySettings.GetLevel(level).Name,-8} {times[times.Length / 2],8:F2} {times[(int)(times.Length * 0.99)],8:F2} " +
                           $"{times[^1],8:F2} {run.Alloc,15:F0} {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0,9:F0} {run.Driven,10:F1} {run.WarmUp,16}" +
                           (s_allocatedIn.Length > 0 ? $"   (allocated in: {s_allocatedIn})" : ""));
-        Console.WriteLine($"  median ms by step: {s_stages}; {s_views}");
+        Console.WriteLine($"{StepsLine}{s_stages}; {s_views}");
         Boot.Shutdown();
         return 0;
     }
