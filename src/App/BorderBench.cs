@@ -88,7 +88,7 @@ public static class BorderBench
     }
 
     /// <summary>Frames until the drive's start-up is over (the terrain's colliders are all in by then, as they are when a driven bus reaches a border minutes later).</summary>
-    internal static (double[] Times, int FirstFrame) WaitForStart(Drive drive) => Measure(drive.Frame, DriveStartUp.IsOver, 1200);
+    internal static (double[] Times, int FirstFrame) WaitForStart(Drive drive) => Measure(drive.Frame, DriveStartUp.IsOver, 3600);
 
     /// <summary>
     /// Puts the bus on the road 60 m before a border and drives it straight across, holding a cruising speed,
