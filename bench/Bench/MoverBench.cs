@@ -22,11 +22,18 @@ public class MoverBench
     [Params(10)]
     public int Carts;
 
+    /// <summary>Every waypoint sends an arrival message (one no component receives): what messages cost.</summary>
+    [Params(false, true)]
+    public bool Messages;
+
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost();
         movers = MoverCrowd.Build(Walkers, Carts, paint: null);
+        if (Messages)
+            foreach (var m in movers)
+                foreach (var w in m.waypointsHolder!.waypoints) w.callFunction = "Tiba";
         // Past start-up, with every walker under way and the carts bunched up behind one another.
         host.Step(600);
     }
