@@ -63,21 +63,25 @@ public static class MoverCrowd
         {
             var cart = new GameObject($"Cart{c}");
             cart.Transform.SetParent(root.Transform, false);
-            cart.Transform.Position = new Vector3(-40f + c * 80f / MathF.Max(1, carts), 0f, -40f);
-            cart.Transform.Rotation = Quat.Euler(0, 90, 0);
+            // Each cart starts on a corner of its own, facing the next one.
+            int corner = c % loop.waypoints.Count;
+            Vector3 from = loop.waypoints[corner].Transform.Position, to = loop.waypoints[(corner + 1) % loop.waypoints.Count].Transform.Position;
+            cart.Transform.Position = Vector3.Lerp(from, to, c / loop.waypoints.Count * 0.5f);
+            cart.Transform.Rotation = Quat.LookRotation(to - from);
             cart.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.4f, 2.6f);
             cart.AddComponent<Rigidbody>();
             if (paint != null) Body(cart, MeshBuilder.Box(new Vector3(1.6f, 1.4f, 2.6f), "Cart"), new Color(0.2f, 0.45f, 0.85f), 0.7f);
             var m = cart.AddComponent<WaypointMover>();
             m.waypointsHolder = loop;
-            m.followingType = FollowType.SmoothFacing;
+            // Facing keeps a cart on the line between corners, where the one behind sees it: the look-ahead is a
+            // half-metre sphere along the cart's axis and misses a cart that drifted aside on a wide turn.
+            m.followingType = FollowType.Facing;
             m.loopingType = LoopType.Cycled;
             m.StartFromNearestWaypoint = true;
             m.movementSpeed = 4f + c;
-            m.damping = 2f;
             m.waypointActivationDistance = 3f;
             // Carts catch up with the slower ones ahead and trail them.
-            m.preventCollisionDistance = 6f;
+            m.preventCollisionDistance = 8f;
             m.smoothCollisionPreventing = true;
             movers.Add(m);
         }

@@ -5,7 +5,8 @@ namespace Antarkota.Game.World;
 
 /// <summary>
 /// A debug view of the registered routes: a key (F3) shows every route of <see cref="TrafficPath"/> as its
-/// sampled curve, a thin band just above the ground in the route's colour, with a small block on each point.
+/// sampled curve, a thin band just above the ground in the route's colour, with its straight legs in a darker
+/// shade and a small block on each point.
 /// Off by default; while on it redraws when a route comes or goes and twice a second (routes ride moving things).
 /// </summary>
 public sealed class RouteDebugView : Behaviour
@@ -69,6 +70,9 @@ public sealed class RouteDebugView : Behaviour
             var c = path is WaypointsHolder h ? h.color with { A = 1f } : PlainRoute;
             b.Color = c;
             TrafficPath.DrawCurved(points, b, Width);
+            // A mover walks the straight legs, which a sharp corner's curve swings wide of: they are drawn too, darker.
+            b.Color = new Color(c.R * 0.45f, c.G * 0.45f, c.B * 0.45f);
+            TrafficPath.DrawStraight(points, b, Width * 0.5f);
             foreach (var p in points) b.AddBox(p, new Vector3(Marker, Marker, Marker));
         }
         TriangleCount = b.TriangleCount;
