@@ -63,10 +63,12 @@ public static class MoverCrowd
         {
             var cart = new GameObject($"Cart{c}");
             cart.Transform.SetParent(root.Transform, false);
-            // Each cart starts on a corner of its own, facing the next one.
-            int corner = c % loop.waypoints.Count;
-            Vector3 from = loop.waypoints[corner].Transform.Position, to = loop.waypoints[(corner + 1) % loop.waypoints.Count].Transform.Position;
-            cart.Transform.Position = Vector3.Lerp(from, to, c / loop.waypoints.Count * 0.5f);
+            // The carts start spread over the second halves of the legs, facing the way they go, so that the
+            // waypoint nearest each (where it starts) is the corner ahead of it.
+            int corners = loop.waypoints.Count, corner = c % corners;
+            Vector3 from = loop.waypoints[corner].Transform.Position, to = loop.waypoints[(corner + 1) % corners].Transform.Position;
+            float perLeg = MathF.Ceiling((float)carts / corners);
+            cart.Transform.Position = Vector3.Lerp(from, to, 0.55f + 0.4f * (c / corners) / perLeg);
             cart.Transform.Rotation = Quat.LookRotation(to - from);
             cart.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.4f, 2.6f);
             cart.AddComponent<Rigidbody>();
