@@ -248,6 +248,8 @@ public class WaypointMoverTests
         Assert.Contains("Waypoint is missed in Route", MoverRig.Warnings());
         Assert.Equal(1, rig.Mover.currentWaypoint);
         Assert.Equal(rig[1].Transform.Position, rig.Mover.targetPosition);
+        // The route as drawn ends where its last live waypoint stands.
+        Assert.Equal(rig[1].Transform.Position, rig.Route.PointAt(2));
     }
 
     public static TheoryData<bool, bool, Vector3, int> Starts => new()
