@@ -14,13 +14,21 @@ internal static class VorbisHeaderCheck
 
     private const int CommentPacket = 1, SetupPacket = 2;
 
-    /// <summary>Why the headers cannot be believed, or null (also when they cannot be found: the decoder then says why).</summary>
-    public static string? FindLie(Stream stream) => CommentLie(ReadPacket(stream, CommentPacket)) ?? SetupLie(ReadPacket(stream, SetupPacket));
-
-    private static string? CommentLie(byte[]? comment)
+    /// <summary>Why the headers cannot be believed, or null.</summary>
+    public static string? FindLie(Stream stream)
     {
-        if (comment is null || comment.Length < 7 || comment[0] != 3)
-            return null;
+        // The header pages must follow one another from the first byte: a damaged first page once sent NVorbis's
+        // search for the next page round in a loop that never ended.
+        byte[]? comment = ReadPacket(stream, CommentPacket), setup = ReadPacket(stream, SetupPacket);
+        if (comment is null || setup is null || !IsHeader(comment, 3) || !IsHeader(setup, 5))
+            return "its header pages are damaged or cut short";
+        return CommentLie(comment) ?? SetupLie(setup);
+    }
+
+    private static bool IsHeader(byte[] packet, byte type) => packet.Length >= 7 && packet[0] == type && packet.AsSpan(1, 6).SequenceEqual("vorbis"u8);
+
+    private static string? CommentLie(byte[] comment)
+    {
         // The encoder's name, the number of comments, then each comment, every one after its length in bytes.
         long at = 7;
         long vendor = Length(comment, ref at);
@@ -50,10 +58,8 @@ internal static class VorbisHeaderCheck
         return value;
     }
 
-    private static string? SetupLie(byte[]? setup)
+    private static string? SetupLie(byte[] setup)
     {
-        if (setup is null || setup.Length < 8 || setup[0] != 5)
-            return null;
         var bits = new BitReader(setup, 7 * 8);
         int books = (int)bits.Read(8) + 1;
         long total = 0;
@@ -120,7 +126,7 @@ internal static class VorbisHeaderCheck
         return r;
     }
 
-    /// <summary>The packet at <paramref name="index"/> of the first logical stream, or null when the pages do not hold it whole.</summary>
+    /// <summary>The packet at <paramref name="index"/> of the first logical stream, or null when pages that follow one another from the start do not hold it whole.</summary>
     private static byte[]? ReadPacket(Stream stream, int index)
     {
         Span<byte> header = stackalloc byte[27];
@@ -129,7 +135,8 @@ internal static class VorbisHeaderCheck
         int current = 0;
         uint serial = 0;
         stream.Position = 0;
-        for (int page = 0; page < 1024; page++)
+        // Every page is at least its 27-byte header, so the walk ends with the file.
+        for (int page = 0; ; page++)
         {
             if (stream.ReadAtLeast(header, 27, false) < 27 || !header[..4].SequenceEqual("OggS"u8))
                 return null;
@@ -139,19 +146,20 @@ internal static class VorbisHeaderCheck
             int segments = header[26];
             if (stream.ReadAtLeast(lacing[..segments], segments, false) < segments)
                 return null;
+            int body = 0;
+            foreach (byte l in lacing[..segments])
+                body += l;
+            if (stream.Position + body > stream.Length)
+                return null;
             if (pageSerial != serial)
             {
-                int skip = 0;
-                foreach (byte l in lacing[..segments]) skip += l;
-                stream.Seek(skip, SeekOrigin.Current);
+                stream.Seek(body, SeekOrigin.Current);
                 continue;
             }
             foreach (byte length in lacing[..segments])
             {
                 if (current == index)
                 {
-                    if (stream.Position + length > stream.Length)
-                        return null;
                     var part = new byte[length];
                     stream.ReadExactly(part);
                     packet.Write(part);
@@ -168,7 +176,6 @@ internal static class VorbisHeaderCheck
                 }
             }
         }
-        return null;
     }
 
     /// <summary>Vorbis packs its fields from the lowest bit of each byte up.</summary>

@@ -17,10 +17,14 @@ public class DamagedSoundTests
         { "ogg-last-granule", "it declares 4294967296 frames, more than its 8735 bytes can hold" },
         { "ogg-codebook-size", "its codebooks declare more than 1048576 entries" },
         { "ogg-comment-count", "its 8388608 comments cannot fit its comment header" },
+        // Found by the fuzz test: a first page whose body runs past the end once kept NVorbis searching for ever.
+        { "ogg-first-page-past-end", "its header pages are damaged or cut short" },
     };
 
     private static byte[] Lying(string name)
     {
+        if (name == "ogg-first-page-past-end")
+            return Fixture("first-page-past-end.ogg");
         if (name.StartsWith("ogg"))
         {
             var ogg = Fixture("sine375-750-stereo.ogg");
