@@ -9,7 +9,7 @@ public class PictureFuzzTests
 {
     private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(10);
 
-    // The seeds are 24 × 16 pixels, so any picture that costs more than a few megabytes was let through on a lie.
+    // The seeds are under 1 KB, so the checks let through at most a few megabytes of pixels; more was let through on a lie.
     private const long MaxAllocated = 8L * 1024 * 1024;
 
     private static byte[] Gradient(int channels)
@@ -34,8 +34,7 @@ public class PictureFuzzTests
         return ms.ToArray();
     }
 
-    internal static byte[] ProgressiveJpeg() =>
-        File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Rendering", "fixtures", "gradient-progressive.jpg"));
+    private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Rendering", "fixtures", name));
 
     public static TheoryData<string, int> Seeds() => new()
     {
@@ -44,6 +43,8 @@ public class PictureFuzzTests
         { "jpeg-fine", 3 },
         { "jpeg-coarse", 4 },
         { "jpeg-progressive", 5 },
+        { "png-interlaced", 6 },
+        { "png-palette", 7 },
     };
 
     private static byte[] Seed(string name) => name switch
@@ -52,7 +53,9 @@ public class PictureFuzzTests
         "png-grey" => Png(StbImageWriteSharp.ColorComponents.Grey, 1),
         "jpeg-fine" => Jpeg(95),
         "jpeg-coarse" => Jpeg(50),
-        _ => ProgressiveJpeg(),
+        "png-interlaced" => Fixture("interlaced-rgb.png"),
+        "png-palette" => Fixture("palette-alpha.png"),
+        _ => Fixture("gradient-progressive.jpg"),
     };
 
     [Theory]
