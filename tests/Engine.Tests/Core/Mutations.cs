@@ -52,18 +52,24 @@ internal static class Mutations
 
     /// <summary>
     /// Runs <paramref name="decode"/> on a worker and fails when it throws, outlasts <paramref name="limit"/> (a
-    /// hang) or allocates more than <paramref name="maxAllocated"/> bytes on its thread.
+    /// hang), allocates more than <paramref name="maxAllocated"/> managed bytes on its thread, or raises resident
+    /// memory (native allocations included) by more than a few times that.
     /// </summary>
     public static void Guard(string label, TimeSpan limit, long maxAllocated, Action decode)
     {
         long allocated = 0;
-        var task = Task.Run(() =>
+        Task? task = null;
+        long rise = ResidentPeak.RiseDuring(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            decode();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            task = Task.Run(() =>
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                decode();
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            });
+            Assert.True(task.Wait(limit), $"{label}: still decoding after {limit.TotalSeconds} s");
         });
-        Assert.True(task.Wait(limit), $"{label}: still decoding after {limit.TotalSeconds} s");
         Assert.True(allocated <= maxAllocated, $"{label}: allocated {allocated / (1024 * 1024)} MB");
+        Assert.True(rise <= 4 * maxAllocated + 32 * 1024 * 1024, $"{label}: resident memory rose by {rise / (1024 * 1024)} MB");
     }
 }
