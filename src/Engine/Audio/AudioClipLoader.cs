@@ -112,6 +112,7 @@ public static class AudioClipLoader
         long declared = reader.LengthFrames * reader.Channels;
         var samples = new float[Math.Min(declared, StreamAboveBytes / sizeof(float))];
         int done = 0;
+        string? damage = null;
         try
         {
             while (done < declared)
@@ -126,14 +127,16 @@ public static class AudioClipLoader
         }
         catch (Exception e) when (DecoderFaults.IsBadInput(e))
         {
-            // Keep what decoded before the damage; a clip with nothing in it is a failure.
-            Debug.LogWarning($"Audio: '{label}' is damaged after {done / reader.Channels} frames: {e.Message}");
+            damage = e.Message;
         }
+        // Keep what decoded before the damage; a clip with nothing in it is a failure. Either way, one line.
         if (done == 0)
         {
-            Debug.LogWarning($"Audio: cannot decode '{label}': no samples could be read");
+            Debug.LogWarning($"Audio: cannot decode '{label}': {damage ?? "no samples could be read"}");
             return null;
         }
+        if (damage is not null)
+            Debug.LogWarning($"Audio: '{label}' is damaged after {done / reader.Channels} frames: {damage}");
         done -= done % reader.Channels;
         if (done < samples.Length)
             Array.Resize(ref samples, done);

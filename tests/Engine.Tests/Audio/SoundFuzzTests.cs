@@ -60,7 +60,9 @@ public class SoundFuzzTests
                 var clip = AudioClipLoader.FromBytes(damaged, label, mode);
                 if (clip is null)
                 {
-                    Assert.Contains(Debug.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Audio: ") && l.Message.Contains(label));
+                    var line = Assert.Single(Debug.Lines);
+                    Assert.Equal(LogLevel.Warning, line.Level);
+                    Assert.StartsWith($"Audio: cannot decode '{label}': ", line.Message);
                     return;
                 }
                 Assert.InRange(clip.Channels, 1, 2);

@@ -74,7 +74,9 @@ public class PictureFuzzTests
             Mutations.Guard(label, HangGuard, MaxAllocated, () => texture = Texture2D.FromEncoded(damaged, label));
             if (texture is null)
             {
-                Assert.Contains(Debug.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith($"Texture2D '{label}': "));
+                var line = Assert.Single(Debug.Lines);
+                Assert.Equal(LogLevel.Warning, line.Level);
+                Assert.StartsWith($"Texture2D '{label}': ", line.Message);
             }
             else
             {
