@@ -44,7 +44,7 @@ internal sealed class Mp3SampleReader : SampleReaderBase
         var head = new byte[64 * 1024];
         int n = stream.ReadAtLeast(head, head.Length, false);
         var gap = Mp3GaplessInfo.Parse(head.AsSpan(0, n));
-        if (OversizedTag(stream) is { } lie)
+        if ((OversizedTag(stream) ?? EndlessRiffHeader(stream, head.AsSpan(0, n))) is { } lie)
         {
             error = lie;
             return null;
@@ -96,6 +96,43 @@ internal sealed class Mp3SampleReader : SampleReaderBase
                 return $"its ID3 tag at byte {at} declares {size} bytes, more than the file holds";
             at += size;
         }
+    }
+
+    /// <summary>
+    /// Why a RIFF/WAVE header among the first bytes would hang NLayer, or null. NLayer accepts MP3 data wrapped
+    /// in a WAVE file and walks its chunks to the data; a negative or overflowing chunk size sent that walk back
+    /// over the same chunks for ever.
+    /// </summary>
+    private static string? EndlessRiffHeader(Stream stream, ReadOnlySpan<byte> head)
+    {
+        Span<byte> word = stackalloc byte[4];
+        for (int from = 0; from < head.Length;)
+        {
+            int found = head[from..].IndexOf("RIFF"u8);
+            if (found < 0)
+                break;
+            int at = from + found;
+            from = at + 1;
+            if (at + 16 > head.Length || !head.Slice(at + 8, 4).SequenceEqual("WAVE"u8) || !head.Slice(at + 12, 4).SequenceEqual("fmt "u8))
+                continue;
+            // Each chunk moves the walk on by at least 8 bytes, so it ends at the data chunk or the end of the file.
+            long offset = 16;
+            while (true)
+            {
+                stream.Position = at + offset;
+                if (stream.ReadAtLeast(word, 4, false) < 4)
+                    break;
+                long size = BitConverter.ToInt32(word);
+                if (size < 0 || offset + 4 + size > int.MaxValue)
+                    return $"its RIFF header at byte {at} has a chunk of {size} bytes";
+                offset += 4 + size;
+                stream.Position = at + offset;
+                if (stream.ReadAtLeast(word, 4, false) < 4 || word.SequenceEqual("data"u8))
+                    break;
+                offset += 4;
+            }
+        }
+        return null;
     }
 
     protected override int ReadSource(Span<float> destination)

@@ -5,7 +5,7 @@ using static Antarkota.Engine.Tests.Audio.AudioTestKit;
 
 namespace Antarkota.Engine.Tests.Audio;
 
-/// <summary>Sound files whose headers lie about their size, and damage met while a clip streams.</summary>
+/// <summary>Sound files whose headers lie about their sizes, and damage met while a clip streams.</summary>
 public class DamagedSoundTests
 {
     private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "fixtures", name));
@@ -14,6 +14,8 @@ public class DamagedSoundTests
     {
         { "mp3-length-tag", "it declares 115198464 frames, more than its 2048 bytes can hold" },
         { "mp3-id3-size", "its ID3 tag at byte 0 declares 268435465 bytes, more than the file holds" },
+        // A WAVE header after an empty tag, one chunk size negative: NLayer walked its chunks round for ever.
+        { "mp3-riff-loop", "its RIFF header at byte 10 has a chunk of -8 bytes" },
         { "ogg-last-granule", "it declares 4294967296 frames, more than its 8735 bytes can hold" },
         { "ogg-codebook-size", "its codebooks declare more than 1048576 entries" },
         { "ogg-comment-count", "its 8388608 comments cannot fit its comment header" },
@@ -49,6 +51,11 @@ public class DamagedSoundTests
             return OggPages.FixChecksums(ogg);
         }
         var mp3 = Fixture("sine375-mono.mp3");
+        if (name == "mp3-riff-loop")
+        {
+            byte[] header = [.. "ID3"u8, 3, 0, 0, 0, 0, 0, 0, .. "RIFF"u8, 0, 0, 0, 0, .. "WAVEfmt "u8, 0xF8, 0xFF, 0xFF, 0xFF];
+            return [.. header, .. mp3];
+        }
         if (name == "mp3-id3-size")
         {
             mp3.AsSpan(6, 4).Fill(0x7F);
@@ -62,7 +69,7 @@ public class DamagedSoundTests
 
     [Theory]
     [MemberData(nameof(Lies))]
-    public void A_header_claiming_more_than_its_file_holds_is_refused_before_it_costs_memory(string name, string reason)
+    public void A_lying_header_is_refused_before_it_costs_time_or_memory(string name, string reason)
     {
         byte[] bytes = Lying(name);
         foreach (var mode in new[] { AudioLoadMode.DecompressOnLoad, AudioLoadMode.Streaming })
