@@ -92,7 +92,7 @@ public static class TrafficParts
             b.Color = TrafficShell.Trim;
             b.AddBox(new Vector3(0, (bottom + top) * 0.5f, rear - 0.01f), new Vector3(0.04f, top - bottom - 0.1f, 0.02f));
             b.Color = m.Paint.Body;
-            b.AddBox(new Vector3(0, top - 0.06f, zc), new Vector3(m.Width + 0.02f, 0.12f, len + 0.02f));
+            b.AddBox(new Vector3(0, top - 0.04f, zc), new Vector3(m.Width + 0.02f, 0.12f, len + 0.02f));
         }
         else
         {
