@@ -1,5 +1,6 @@
 using System.Numerics;
 using Antarkota.Content.Buses;
+using Antarkota.Content.Traffic;
 using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game;
@@ -48,6 +49,7 @@ public static class GamePlayScene
         gm.TrafficLow = Group(traffic, "TrafficLow");
         gm.TrafficMedium = Group(traffic, "TrafficMedium");
         gm.TrafficHight = Group(traffic, "TrafficHight");
+        TrafficPools.Build(new TrafficMaterials());
 
         GamePlayUi.Build(gm);
         DrivingControlsUi.Build(gm, cam, driverSeat);
