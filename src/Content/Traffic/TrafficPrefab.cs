@@ -26,8 +26,11 @@ public static class TrafficPrefab
     static void Build(GameObject root, TrafficModel m, TrafficMaterials materials)
     {
         var (body, lamps) = Meshes(m);
-        BusPrefab.Part(root, "Bodi", body, materials.Paint);
+        var bodyPart = BusPrefab.Part(root, "Bodi", body, materials.Paint);
         var lampPart = BusPrefab.Part(root, "LampuRem", lamps, materials.BrakeOff);
+        // Small things leave the picture first; the lamps are a few pixels long before the body is.
+        bodyPart.GetComponent<MeshRenderer>()!.CullDistance = CullDistance(m);
+        lampPart.GetComponent<MeshRenderer>()!.CullDistance = 150f;
         Physics(root, m, body.Bounds);
         var brake = root.AddComponent<BrakeLamps>();
         brake.Lamps = lampPart.GetComponent<MeshRenderer>();
@@ -51,6 +54,9 @@ public static class TrafficPrefab
         TrafficParts.Wheels(b, m);
         return (b.ToMesh(m.Label + " body"), lamps.ToMesh(m.Label + " brake lamps"));
     }
+
+    /// <summary>Metres beyond which the body is not drawn (before the quality level's bias).</summary>
+    public static float CullDistance(TrafficModel m) => m.IsTwoWheeler ? 180f : m.Length > 5f ? 400f : 300f;
 
     static void Physics(GameObject root, TrafficModel m, Bounds drawn)
     {

@@ -57,6 +57,7 @@ public class TrafficTemplateTests
         // Drawn many times over: one painted mesh and the lamps.
         var renderers = t.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Need(renderers.Length <= 2, $"{renderers.Length} renderers");
+        Need(renderers.All(r => r.CullDistance is > 100f and <= 400f), "a renderer drawn at any distance");
 
         // The collider is what other vehicles and the driver's look-ahead meet: it must cover what is drawn.
         if (box != null)
