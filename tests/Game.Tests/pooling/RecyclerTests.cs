@@ -131,6 +131,9 @@ public class RecyclerTests
             Assert.Equal(-Somewhere, again.Transform.Position);
             Assert.Equal(spawnsBefore + 1, listener.Spawns);
             Assert.Equal(Vector3.Zero, again.GetComponent<Rigidbody>()!.Velocity);
+            // The body comes back where the car was placed, not where it was parked or taken back.
+            rig.Host.Step();
+            Assert.True(Vector3.Distance(-Somewhere, again.Transform.Position) < 0.05f, $"the body is at {again.Transform.Position}");
         },
         ["a copy handed out again in the frame it came back binds only its new hand-out parts"] = () =>
         {
