@@ -28,7 +28,8 @@ public static class TrafficCatalog
     static readonly Vector2[] PickupCab = Outline(0.3f, 0.38f, 0.3f, 1.85f, 1.2f, 1.85f, 1.72f, 1.16f, 2.24f, 1.02f, 2.3f, 0.74f, 2.3f, 0.38f);
     static readonly Vector2[] TruckCab = Outline(1.5f, 0.5f, 1.5f, 2.45f, 2.92f, 2.45f, 3.08f, 2.1f, 3.1f, 1.5f, 3.1f, 0.5f);
     static readonly Vector2[] TankerCab = Outline(2.1f, 0.5f, 2.1f, 2.5f, 3.55f, 2.5f, 3.78f, 2.15f, 3.8f, 1.5f, 3.8f, 0.5f);
-    static readonly Vector2[] Bajaj = Outline(-1.3f, 0.3f, -1.3f, 1.25f, -1.15f, 1.62f, -0.9f, 1.72f, 0.55f, 1.72f, 1.05f, 1.18f, 1.25f, 0.95f, 1.32f, 0.62f, 1.32f, 0.3f);
+    // The cab only: the front wheel stands ahead of it under its own narrow fender.
+    static readonly Vector2[] Bajaj = Outline(-1.3f, 0.3f, -1.3f, 1.25f, -1.15f, 1.62f, -0.9f, 1.72f, 0.4f, 1.72f, 0.82f, 1.12f, 0.88f, 0.8f, 0.88f, 0.3f);
     static readonly Vector2[] CityBus = Outline(-4.6f, 0.35f, -4.6f, 2.85f, -4.4f, 3.05f, 4.3f, 3.05f, 4.6f, 2.75f, 4.6f, 0.35f);
     static readonly Vector2[] Suv = Outline(-2.35f, 0.42f, -2.35f, 1.76f, -2.25f, 1.85f, 0.55f, 1.85f, 1.25f, 1.2f, 2.25f, 1.1f, 2.35f, 0.8f, 2.35f, 0.42f);
 

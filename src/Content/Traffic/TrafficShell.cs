@@ -137,10 +137,11 @@ public static class TrafficShell
         float hy = m.Kind is TrafficKind.BoxTruck or TrafficKind.Tanker ? m.Clearance + 0.45f : m.Kind == TrafficKind.Bus ? m.Clearance + 0.55f : m.Belt - 0.2f;
         float front = m.FrontAt(hy);
         float lx = m.HalfWidth - (m.Kind == TrafficKind.ThreeWheeler ? 0.3f : 0.26f);
+        if (m.Kind == TrafficKind.ThreeWheeler) Fender(b, m);
         foreach (float side in new[] { -1f, 1f })
         {
             b.Color = Headlamp;
-            b.AddBox(new Vector3(side * lx, hy, front + 0.01f), new Vector3(0.3f, 0.13f, 0.06f));
+            if (m.Kind != TrafficKind.ThreeWheeler) b.AddBox(new Vector3(side * lx, hy, front + 0.01f), new Vector3(0.3f, 0.13f, 0.06f));
             b.Color = Indicator;
             b.AddBox(new Vector3(side * (m.HalfWidth - 0.07f), hy, front + 0.01f), new Vector3(0.1f, 0.1f, 0.06f));
         }
@@ -152,12 +153,23 @@ public static class TrafficShell
             lamps.AddBox(new Vector3(side * (m.HalfWidth - 0.2f), by, rear - 0.01f), new Vector3(0.24f, m.Kind == TrafficKind.Bus ? 0.3f : 0.16f, 0.06f));
     }
 
+    // A three-wheeler's front wheel under a narrow fender ahead of the cab, its one headlamp on top.
+    static void Fender(MeshBuilder b, TrafficModel m)
+    {
+        float z = m.Axles[0], r = m.WheelRadius;
+        b.Color = m.Paint.Body;
+        b.AddBox(new Vector3(0, r * 2f + 0.16f, z), new Vector3(0.36f, 0.2f, r * 2f + 0.16f));
+        b.AddBox(new Vector3(0, (r * 2f + 0.16f + 0.8f) * 0.5f, (z + m.Span.Front) * 0.5f - 0.02f), new Vector3(0.3f, 0.8f - r * 2f - 0.06f, z - m.Span.Front + 0.12f));
+        b.Color = Headlamp;
+        b.AddBox(new Vector3(0, r * 2f + 0.34f, z + 0.08f), new Vector3(0.18f, 0.16f, 0.16f));
+    }
+
     static void Bumpers(MeshBuilder b, TrafficModel m)
     {
         b.Color = Trim;
         var (rear, front) = m.Span;
         float y = m.Clearance + 0.1f;
-        b.AddBox(new Vector3(0, y, front + 0.03f), new Vector3(m.Width - 0.06f, 0.2f, 0.12f));
+        if (m.Kind != TrafficKind.ThreeWheeler) b.AddBox(new Vector3(0, y, front + 0.03f), new Vector3(m.Width - 0.06f, 0.2f, 0.12f));
         if (m.Kind is TrafficKind.Car or TrafficKind.Bus or TrafficKind.ThreeWheeler)
             b.AddBox(new Vector3(0, y, rear - 0.03f), new Vector3(m.Width - 0.06f, 0.2f, 0.12f));
         // A dark grille across the nose of the vans and trucks.
