@@ -63,6 +63,12 @@ public sealed class RecyclerManager : Behaviour
         }
     }
 
+    // The cache is static: left pointing at a registry of a scene gone, it would keep that scene's cars alive.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) { _instance = null; s_instanceRuntime = null; }
+    }
+
     /// <summary>A copy from the named pool, placed at <paramref name="Position"/> turned by <paramref name="Rotation"/>, or null.</summary>
     public GameObject? GetPrefab(string PoolLabel, Vector3 Position, Quaternion Rotation)
     {
