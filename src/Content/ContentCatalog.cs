@@ -31,5 +31,6 @@ public static class ContentCatalog
         SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
         WorldScenes.Register();
         DrivingShowcase.Register();
+        RouteDemoScene.Register();
     }
 }

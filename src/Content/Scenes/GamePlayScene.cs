@@ -5,6 +5,7 @@ using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Gameplay;
+using Antarkota.Game.World;
 
 namespace Antarkota.Content.Scenes;
 
@@ -50,6 +51,9 @@ public static class GamePlayScene
         gm.TrafficMedium = Group(traffic, "TrafficMedium");
         gm.TrafficHight = Group(traffic, "TrafficHight");
         TrafficPools.Build(new TrafficMaterials());
+
+        // F3 draws the registered waypoint routes (passengers' seat paths, trains, the ferry); off by default.
+        new GameObject("RouteDebugView").AddComponent<RouteDebugView>();
 
         GamePlayUi.Build(gm);
         DrivingControlsUi.Build(gm, cam, driverSeat);

@@ -1,3 +1,5 @@
+using Antarkota.Engine.Platform;
+
 namespace Antarkota.Engine;
 
 /// <summary>
@@ -8,6 +10,8 @@ public sealed class HeadlessHost : IDisposable
 {
     public Runtime Runtime { get; }
     public float FrameDelta { get; set; }
+
+    /// <summary>The double that stands in for the system opener: the addresses the game asked to open.</summary>
     public RecordingUrlOpener UrlOpener { get; } = new();
 
     /// <summary>The scripted input device: keys, mouse, touches, joysticks and named axes for the next frames.</summary>
@@ -22,7 +26,8 @@ public sealed class HeadlessHost : IDisposable
         Debug.ClearLines();
         if (quiet) Debug.ToConsole = false;
         Application.IsHeadless = true;
-        Application.UrlOpener = UrlOpener;
+        // A headless run talks to no desktop: every platform service is its double.
+        PlatformServices.Current = new PlatformServices { UrlOpener = UrlOpener };
         QualitySettings.Reset();
         Runtime = new Runtime { DeterministicLoads = deterministicLoads };
         InputSystem.Install(Runtime, Input);
