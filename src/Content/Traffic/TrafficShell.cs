@@ -79,7 +79,6 @@ public static class TrafficShell
         float gb = m.RearGlassBottom > 0f ? m.RearGlassBottom : y0;
         float zr0 = m.RearAt(gb) + Pillar * 1.4f, zr1 = m.RearAt(y1) + Pillar;
         float zf0 = m.FrontAt(y0) - Pillar * 1.6f, zf1 = m.FrontAt(y1) - Pillar;
-        // A truck's cab windows stop short of its back wall; a bus's panes run its whole length.
         int panes = Math.Max(1, m.Panes);
         const float gap = 0.1f;
         foreach (float side in new[] { -1f, 1f })
