@@ -1,4 +1,5 @@
 using Antarkota.Content.Demos;
+using Antarkota.Content.Media;
 using Antarkota.Content.Scenes;
 using Antarkota.Content.World;
 using Antarkota.Engine;
@@ -28,6 +29,7 @@ public static class ContentCatalog
         PhysicsDemoScene.Register();
         EngineDemoScene.Register();
         SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
+        SceneCatalog.Register(MediaPlayersScene.Name, MediaPlayersScene.Build);
         WorldScenes.Register();
         DrivingShowcase.Register();
     }
