@@ -110,7 +110,8 @@ public sealed class MP3Manager : PlaylistPlayer
     public IEnumerator PlayMP3(string url)
     {
         int mine = ++_load;
-        Task<AudioClip?> opening = Task.Run(() => Open(url));
+        Func<string, AudioClip?> open = Opener;
+        Task<AudioClip?> opening = Task.Run(() => open(url));
         while (!opening.IsCompleted) yield return null;
         AudioClip? clip = opening.Status == TaskStatus.RanToCompletion ? opening.Result : null;
         if (mine != _load)
@@ -142,6 +143,9 @@ public sealed class MP3Manager : PlaylistPlayer
         PlayerPrefs.SetString(PrefKeys.LastMP3, url);
         Debug.Log("Audio clip length : " + clip.Length);
     }
+
+    /// <summary>Opens a track off the main thread; tests hold it up to order loads that overlap.</summary>
+    internal Func<string, AudioClip?> Opener = Open;
 
     // Streamed: a whole album is never held decoded in memory.
     static AudioClip? Open(string path)
