@@ -17,7 +17,7 @@ public static class FileBrowserUi
     /// <summary>Quick-link buttons (the ones not added stay hidden).</summary>
     public const int LinkCount = 4;
 
-    static readonly Color Back = new(0.06f, 0.07f, 0.1f, 0.97f);
+    static readonly Color Back = new(0.06f, 0.07f, 0.1f);
     static readonly Color Dim = new(0.7f, 0.74f, 0.8f);
 
     /// <summary>The dialog's node; <paramref name="made"/> gets its <see cref="FileBrowser"/> once built.</summary>

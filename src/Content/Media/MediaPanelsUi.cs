@@ -44,7 +44,7 @@ public static class MediaPanelsUi
             {
                 new UiLabel("Judul") { Anchor = UiAnchor.Top, Offset = new(0, -20), Size = new(820, 60), Text = "Music", FontSize = 44, Bold = true, Color = Amber },
                 Labels(70, t => name = t, t => path = t, t => dir = t, "No track chosen"),
-                Spectrum(new(0, 70), new(820, 300), go => spectrum = go),
+                Spectrum(UiAnchor.Center, new(0, 70), new(820, 300), go => spectrum = go),
                 new UiLabel("Pesan") { Anchor = UiAnchor.Bottom, Offset = new(0, 330), Size = new(820, 44), FontSize = 26, Color = Amber, Bind = t => message = t },
                 Buttons(new(0, 200),
                     ("Browse", () => dialog?.Show(mp3?.getTargetDir())),
@@ -86,10 +86,14 @@ public static class MediaPanelsUi
                 new UiImage("Layar")
                 {
                     Anchor = UiAnchor.Top, Offset = new(0, -20), Size = new(800, 450), Color = Color.Black, Made = go => screen = go,
-                    Children = { new UiRawImage("Gambar") { Anchor = UiAnchor.Fill, Color = Color.Black, Bind = r => picture = r } },
+                    Children =
+                    {
+                        new UiRawImage("Gambar") { Anchor = UiAnchor.Fill, Color = Color.Black, Bind = r => picture = r },
+                        // The visualiser runs along the foot of the picture, as a player's overlay does.
+                        Spectrum(UiAnchor.Bottom, new(0, 8), new(780, 70), go => spectrum = go, new(0.3f, 0.8f, 0.95f, 0.75f)),
+                    },
                 },
                 Labels(480, t => name = t, t => path = t, t => dir = t, "No video chosen"),
-                Spectrum(new(0, 380), new(800, 40), go => spectrum = go),
                 new UiLabel("Pesan") { Anchor = UiAnchor.Bottom, Offset = new(0, 330), Size = new(820, 44), FontSize = 26, Color = Amber, Bind = t => message = t },
                 Buttons(new(0, 200),
                     ("Browse", () => dialog?.Show(video?.getTargetDir())),
@@ -119,12 +123,12 @@ public static class MediaPanelsUi
         },
     };
 
-    static UiNode Spectrum(Vector2 offset, Vector2 size, Action<GameObject> made)
+    static UiNode Spectrum(UiAnchor anchor, Vector2 offset, Vector2 size, Action<GameObject> made, Color? color = null)
     {
         var bars = new Image[BarCount];
         var row = new UiRow("Spectrum")
         {
-            Anchor = UiAnchor.Center, Offset = offset, Size = size, Spacing = 4, FillAcross = true, Active = false,
+            Anchor = anchor, Offset = offset, Size = size, Spacing = 4, FillAcross = true, Active = false,
             Made = go => { made(go); go.AddComponent<SpectrumBars>().Bars = bars; },
         };
         float width = (size.X - 4 * (BarCount - 1)) / BarCount;
@@ -133,7 +137,7 @@ public static class MediaPanelsUi
             int bar = i;
             row.Children.Add(new UiImage($"Bar{i}")
             {
-                Size = new(width, size.Y), Color = BarColor, Type = Image.ImageType.Filled, Method = Image.FillMethod.Vertical,
+                Size = new(width, size.Y), Color = color ?? BarColor, Type = Image.ImageType.Filled, Method = Image.FillMethod.Vertical,
                 FillAmount = 0f, RaycastTarget = false, Bind = img => bars[bar] = img,
             });
         }

@@ -6,7 +6,8 @@ namespace Antarkota.Content.Media;
 /// <summary>
 /// Lets the players' scene start playing by itself for a look or a screenshot: with ANTARKOTA_MEDIA_PLAY set to
 /// "music", "video" or "both", the chosen players list their folder (the stored one, or the user's Music and
-/// Videos folders) and start its first file on the second frame.
+/// Videos folders) and start its first file on the second frame; "browse" opens the music panel's file browser
+/// on the Music folder instead.
 /// </summary>
 public sealed class MediaPlayersShowcase : Behaviour
 {
@@ -23,6 +24,7 @@ public sealed class MediaPlayersShowcase : Behaviour
         string what = Environment.GetEnvironmentVariable(Variable) ?? "";
         if (what is "music" or "both" && Music != null) Begin(Music, UserFolders.Music);
         if (what is "video" or "both" && Video != null) Begin(Video, UserFolders.Videos);
+        if (what == "browse" && Music?.GetComponentInChildren<FileBrowser>(includeInactive: true) is { } dialog) dialog.Show(UserFolders.Music);
         Enabled = false;
     }
 

@@ -12,6 +12,8 @@ public sealed class SpectrumBars : Behaviour
     /// <summary>Level lost per second once the sound falls (the bars sink rather than flicker).</summary>
     public float FallPerSecond = 1.6f;
 
+    const float Range = 72f, Floor = 0.03f;
+
     // Bins of the mixer's spectrum up to half its 48 kHz rate; the bars group them on a log scale from 40 Hz to 16 kHz.
     readonly float[] _bins = new float[1024];
     float[] _levels = [];
@@ -30,8 +32,8 @@ public sealed class SpectrumBars : Behaviour
             var (from, to) = Band(b, Bars.Length, _bins.Length);
             float peak = 0f;
             for (int k = from; k < to; k++) peak = MathF.Max(peak, _bins[k]);
-            // 60 dB of range: a full-scale tone fills the bar, -60 dB and below leave it empty.
-            float level = peak > 1e-6f ? Math.Clamp(1f + 20f * MathF.Log10(peak) / 60f, 0f, 1f) : 0f;
+            // 72 dB of range: a full-scale tone fills the bar; a sliver stays so the row reads as bars in quiet passages.
+            float level = peak > 1e-7f ? Math.Clamp(1f + 20f * MathF.Log10(peak) / Range, Floor, 1f) : Floor;
             _levels[b] = MathF.Max(level, _levels[b] - fall);
             if (Bars[b] != null) Bars[b].FillAmount = _levels[b];
         }
