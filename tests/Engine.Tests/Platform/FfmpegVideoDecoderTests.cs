@@ -45,9 +45,10 @@ public class FfmpegVideoDecoderTests
 
         List<byte[]> frames = AllFrames(s, keep: 2);
         Assert.InRange(frames.Count, 29, 31);
-        int[] left = Pixel(frames[0], 320, 40, 90), right = Pixel(frames[0], 320, 280, 90);
-        Assert.True(left[0] > 200 && left[2] < 60, $"left half is not red: {string.Join(",", left)}");
-        Assert.True(right[2] > 200 && right[0] < 60, $"right half is not blue: {string.Join(",", right)}");
+        int[] topLeft = Pixel(frames[0], 320, 40, 40), topRight = Pixel(frames[0], 320, 280, 40), bottomLeft = Pixel(frames[0], 320, 40, 140);
+        Assert.True(topLeft[0] > 200 && topLeft[1] < 60 && topLeft[2] < 60, $"top left is not red: {string.Join(",", topLeft)}");
+        Assert.True(topRight[2] > 200 && topRight[0] < 60, $"top right is not blue: {string.Join(",", topRight)}");
+        Assert.True(bottomLeft[1] > 100 && bottomLeft[0] < 60 && bottomLeft[2] < 60, $"bottom left is not green: {string.Join(",", bottomLeft)}");
         Assert.Null(s.Error);
     }
 

@@ -19,20 +19,18 @@ public static class MediaFixtures
         Place(Make($"tone{hz}-{seconds}.mp3", "-f", "lavfi", "-i", $"sine=frequency={hz}:duration={seconds}", "-ac", "2", "-ar", "44100", "-b:a", "96k"), folder, name);
 
     /// <summary>
-    /// An MP4: the left half red, the right half blue, a white square moving along the bottom; with a tone as its
-    /// sound unless <paramref name="sound"/> is false.
+    /// An MP4 in four quarters, red and blue above, green and yellow below (so a picture shown mirrored or upside
+    /// down is told apart); with a tone as its sound unless <paramref name="sound"/> is false.
     /// </summary>
     public static string Mp4(double seconds, int width = 320, int height = 180, int fps = 30, bool sound = true, string? folder = null, string? name = null)
     {
-        int half = width / 2;
-        var args = new List<string>
-        {
-            "-f", "lavfi", "-i", $"color=c=red:s={half}x{height}:r={fps}:d={seconds}",
-            "-f", "lavfi", "-i", $"color=c=blue:s={half}x{height}:r={fps}:d={seconds}",
-        };
+        int w = width / 2, h = height / 2;
+        var args = new List<string>();
+        foreach (string c in (string[])["red", "blue", "green", "yellow"])
+            args.AddRange(["-f", "lavfi", "-i", $"color=c={c}:s={w}x{h}:r={fps}:d={seconds}"]);
         if (sound) args.AddRange(["-f", "lavfi", "-i", $"sine=frequency=330:duration={seconds}"]);
-        args.AddRange(["-filter_complex", "[0:v][1:v]hstack=inputs=2[v]", "-map", "[v]"]);
-        if (sound) args.AddRange(["-map", "2:a", "-c:a", "aac"]);
+        args.AddRange(["-filter_complex", "[0:v][1:v]hstack[t];[2:v][3:v]hstack[b];[t][b]vstack[v]", "-map", "[v]"]);
+        if (sound) args.AddRange(["-map", "4:a", "-c:a", "aac"]);
         args.AddRange(["-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p", "-g", "15"]);
         return Place(Make($"video{width}x{height}-{fps}-{seconds}-{sound}.mp4", [.. args]), folder, name);
     }
