@@ -97,7 +97,6 @@ public static class FileBrowserUi
     {
         if (row.GetComponentInChildren<Text>(includeInactive: true) is not { } t) return;
         t.Alignment = TextAnchor.MiddleLeft;
-        t.HorizontalOverflow = Text.WrapMode.Overflow;
         // A little room from the button's edge.
         if (t.GetComponent<RectTransform>() is { } rt) { rt.OffsetMin = new(18, 0); rt.OffsetMax = new(-8, 0); }
     }

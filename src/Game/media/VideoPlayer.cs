@@ -31,7 +31,7 @@ public sealed class VideoPlayer : Behaviour
     public event Action<VideoPlayer, string>? ErrorReceived;
 
     IVideoStream? _stream;
-    Task<(IVideoStream? Stream, string Error)>? _opening;
+    Task<(IVideoStream? Stream, IAudioSampleReader? Sound, string Error)>? _opening;
     string _openingUrl = "";
     AudioClip? _clip;
     Texture2D? _texture;
@@ -65,10 +65,11 @@ public sealed class VideoPlayer : Behaviour
         string url = Url;
         IVideoDecoder decoder = PlatformServices.Current.VideoDecoder;
         _openingUrl = url;
+        // Probing the file and starting the sound's decoder both take a while: neither runs on the main thread.
         _opening = Task.Run(() =>
         {
             IVideoStream? s = decoder.Open(url, out string error);
-            return (s, error);
+            return (s, s?.TakeAudio(), error);
         });
     }
 
@@ -83,7 +84,13 @@ public sealed class VideoPlayer : Behaviour
     public void Stop()
     {
         // An opening still under way is dropped when it completes.
-        if (_opening != null) _ = _opening.ContinueWith(t => { if (t.Status == TaskStatus.RanToCompletion) t.Result.Stream?.Dispose(); });
+        if (_opening != null)
+            _ = _opening.ContinueWith(t =>
+            {
+                if (t.Status != TaskStatus.RanToCompletion) return;
+                t.Result.Sound?.Dispose();
+                t.Result.Stream?.Dispose();
+            });
         _opening = null;
         _paused = false;
         if (TargetAudioSource != null && _clip != null && TargetAudioSource.Clip == _clip)
@@ -132,7 +139,7 @@ public sealed class VideoPlayer : Behaviour
     bool Opened()
     {
         if (!_opening!.IsCompleted) return false;
-        var (stream, error) = _opening.Status == TaskStatus.RanToCompletion ? _opening.Result : (null, _opening.Exception?.GetBaseException().Message ?? "could not be opened");
+        var (stream, sound, error) = _opening.Status == TaskStatus.RanToCompletion ? _opening.Result : (null, null, _opening.Exception?.GetBaseException().Message ?? "could not be opened");
         _opening = null;
         if (stream == null)
         {
@@ -149,7 +156,8 @@ public sealed class VideoPlayer : Behaviour
             Screen.Texture = _texture;
             Screen.Color = Color.White;
         }
-        if (stream.TakeAudio() is { } sound && TargetAudioSource != null)
+        if (sound != null && TargetAudioSource == null) sound.Dispose();
+        else if (sound != null && TargetAudioSource != null)
         {
             _clip = AudioClip.CreateStreamed(Path.GetFileNameWithoutExtension(_openingUrl), sound);
             TargetAudioSource.Clip = _clip;

@@ -95,7 +95,21 @@ public class FfmpegVideoDecoderTests
         { "text", dir => Touch(dir, "notes.mp4", "this is not a video, only words\n"u8.ToArray()) },
         { "a folder", dir => Directory.CreateDirectory(Path.Join(dir, "folder.mp4")).FullName },
         { "random bytes", dir => Touch(dir, "noise.mp4", Enumerable.Range(0, 50_000).Select(i => (byte)(i * 7919 >> 3)).ToArray()) },
+        { "a PNG picture", dir => Touch(dir, "picture.mp4", Picture(png: true)) },
+        { "a JPEG picture", dir => Touch(dir, "photo.MP4", Picture(png: false)) },
     };
+
+    // Encoded by the game's own writers, so the fixture needs nothing from outside.
+    static byte[] Picture(bool png)
+    {
+        var pixels = new byte[32 * 32 * 4];
+        for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 3]) = (220, 255);
+        using var ms = new MemoryStream();
+        var writer = new StbImageWriteSharp.ImageWriter();
+        if (png) writer.WritePng(pixels, 32, 32, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        else writer.WriteJpg(pixels, 32, 32, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms, 90);
+        return ms.ToArray();
+    }
 
     static string Touch(string dir, string name, byte[] bytes)
     {

@@ -65,7 +65,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     {
         facts = default;
         var info = Start(_ffprobe, "-v", "error", "-print_format", "json", "-show_entries",
-            "stream=codec_type,width,height,avg_frame_rate,r_frame_rate:format=duration", Input(full));
+            "stream=codec_type,width,height,avg_frame_rate,r_frame_rate:format=duration,format_name", Input(full));
         string json, errors;
         try
         {
@@ -107,8 +107,15 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
                 }
             }
             double duration = 0;
-            if (doc.RootElement.TryGetProperty("format", out var format) && format.TryGetProperty("duration", out var d))
-                double.TryParse(d.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out duration);
+            string container = "";
+            if (doc.RootElement.TryGetProperty("format", out var format))
+            {
+                if (format.TryGetProperty("duration", out var d))
+                    double.TryParse(d.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out duration);
+                if (format.TryGetProperty("format_name", out var f)) container = f.GetString() ?? "";
+            }
+            // ffmpeg reads a picture as a one-frame video; named like a video it is still a picture.
+            if (IsPicture(container)) { error = "a picture, not a video"; return false; }
             if (w <= 0 || h <= 0 || w > Texture2D.MaxDimension || h > Texture2D.MaxDimension) { error = "no video picture in the file"; return false; }
             // A still picture named like a video has no frame rate of its own, or a wild one.
             if (!(fps is > 0 and <= 240)) fps = 25;
@@ -123,6 +130,10 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             return false;
         }
     }
+
+    /// <summary>True for the containers ffmpeg gives still pictures (PNG, JPEG, BMP, WebP, GIF and the like).</summary>
+    internal static bool IsPicture(string container) =>
+        container is "image2" or "gif" || container.EndsWith("_pipe", StringComparison.Ordinal);
 
     /// <summary>The frame size handed over: the video's own, or scaled to fit 1920×1080 (even numbers, as encoders like).</summary>
     internal static (int Width, int Height) Fit(int w, int h)
