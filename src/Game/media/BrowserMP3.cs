@@ -1,4 +1,5 @@
 using Antarkota.Engine;
+
 namespace Antarkota.Game.Media;
 
 /// <summary>Sets the music panel's file browser up for MP3s: its filter, the excluded extensions and the Music folder link.</summary>

@@ -1,4 +1,5 @@
 using Antarkota.Engine;
+
 namespace Antarkota.Game.Media;
 
 /// <summary>Sets the video panel's file browser up for videos: its filter, the excluded extensions and the Videos folder link.</summary>

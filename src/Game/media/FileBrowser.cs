@@ -1,4 +1,5 @@
 using Antarkota.Engine;
+
 namespace Antarkota.Game.Media;
 
 /// <summary>

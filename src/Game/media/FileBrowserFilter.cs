@@ -1,4 +1,3 @@
-using Antarkota.Engine;
 namespace Antarkota.Game.Media;
 
 /// <summary>A named choice of the file browser's filter: the extensions (with their dot, any case) it shows.</summary>
@@ -12,9 +11,3 @@ public sealed record FileBrowserFilter(string Name, params string[] Extensions)
         return false;
     }
 }
-
-/// <summary>One line of the browser's list: a folder to open or a file to choose.</summary>
-public readonly record struct FileBrowserEntry(string Name, string FullPath, bool IsFolder);
-
-/// <summary>A place the browser jumps to in one press (the XDG Music folder, say).</summary>
-public readonly record struct FileBrowserLink(string Name, string Folder);

@@ -1,6 +1,6 @@
+using System.Collections;
 using Antarkota.Engine;
 using Antarkota.Game.Gameplay;
-using System.Collections;
 
 namespace Antarkota.Game.Media;
 

@@ -13,7 +13,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
     readonly string _path;
     readonly bool _hasAudio;
     volatile string? _error;
-    string _lastErrorLine = "";
+    volatile string _lastErrorLine = "";
     bool _audioTaken;
     volatile bool _disposed;
 
