@@ -35,7 +35,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "video-play")
         {
-            Environment.ExitCode = VideoPlayTimes.Run(args.Length > 1 && int.TryParse(args[1], out int s) && s >= 4 ? s : 10);
+            Environment.ExitCode = VideoPlayTimes.Run(args.Length > 1 && int.TryParse(args[1], out int s) && s >= 4 ? s : 10, args.Contains("window"));
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
