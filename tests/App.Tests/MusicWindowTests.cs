@@ -30,11 +30,12 @@ public class MusicWindowTests
         SceneManager.LoadScene(MediaPlayersScene.Name);
         Frames(host, 3);
         MP3Manager music = EngineObject.FindObjectOfType<MP3Manager>()!;
-        FileBrowser dialog = music.GetComponentInChildren<FileBrowser>(includeInactive: true)!;
+        GameObject panel = GameObject.Find("CanvasMP3")!;
+        FileBrowser dialog = panel.GetComponentInChildren<FileBrowser>(includeInactive: true)!;
 
         void Click(string name)
         {
-            Button b = music.GetComponentsInChildren<Button>().First(x => x.GameObject.Name == name && x.GameObject.ActiveInHierarchy);
+            Button b = panel.GetComponentsInChildren<Button>().First(x => x.GameObject.Name == name && x.GameObject.ActiveInHierarchy);
             Rect r = b.GetComponent<RectTransform>()!.ScreenRect;
             mouse.MoveMouse(r.Center.X, r.Center.Y);
             Frames(host, 1);

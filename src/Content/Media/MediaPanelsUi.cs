@@ -7,7 +7,9 @@ namespace Antarkota.Content.Media;
 /// <summary>
 /// Builds the music panel ("CanvasMP3": track labels, visualiser, buttons, volume, its file browser) and the
 /// video panel ("CanvasVideo": screen, labels, visualiser, buttons, volume, its file browser), each wired to
-/// its player. The menu shows one at a time; the players' scene shows both.
+/// its player. The menu shows one at a time; the players' scene shows both. The music player's object
+/// ("MP3Player", its source and <see cref="MP3Manager"/>) stands beside the panel so that hiding the panel leaves
+/// the music playing and advancing.
 /// </summary>
 public static class MediaPanelsUi
 {
@@ -31,9 +33,11 @@ public static class MediaPanelsUi
             Anchor = anchor, Offset = offset, Size = new(900, 1000), Color = Panel,
             Made = go =>
             {
-                var source = go.AddComponent<AudioSource>();
+                // The player sits beside the panel, not on it: the menu hides the panel and the music plays on.
+                var player = new GameObject("MP3Player");
+                var source = player.AddComponent<AudioSource>();
                 source.PlayOnAwake = false;
-                mp3 = go.AddComponent<MP3Manager>();
+                mp3 = player.AddComponent<MP3Manager>();
                 (mp3.audioSource, mp3.volumeSlider, mp3.FileName, mp3.FilePath, mp3.FileDir, mp3.spectrumView, mp3.Message) =
                     (source, volume, name, path, dir, spectrum, message);
                 go.AddComponent<BrowserMP3>();

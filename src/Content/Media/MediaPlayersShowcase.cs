@@ -24,7 +24,8 @@ public sealed class MediaPlayersShowcase : Behaviour
         string what = Environment.GetEnvironmentVariable(Variable) ?? "";
         if (what is "music" or "both" && Music != null) Begin(Music, UserFolders.Music);
         if (what is "video" or "both" && Video != null) Begin(Video, UserFolders.Videos);
-        if (what == "browse" && Music?.GetComponentInChildren<FileBrowser>(includeInactive: true) is { } dialog) dialog.Show(UserFolders.Music);
+        if (what == "browse" && GameObject.Find("CanvasMP3")?.GetComponentInChildren<FileBrowser>(includeInactive: true) is { } dialog)
+            dialog.Show(UserFolders.Music);
         Enabled = false;
     }
 

@@ -10,7 +10,7 @@ internal sealed class MediaScene : IDisposable
     public HeadlessHost Host { get; }
     public MP3Manager Music { get; private set; } = null!;
     public VideoManager Video { get; private set; } = null!;
-    public FileBrowser MusicBrowser => Music.GetComponentInChildren<FileBrowser>(includeInactive: true)!;
+    public FileBrowser MusicBrowser => GameObject.Find("CanvasMP3")!.GetComponentInChildren<FileBrowser>(includeInactive: true)!;
     public string Folder { get; } = Directory.CreateTempSubdirectory("antarkota-media").FullName;
 
     public MediaScene(Action? beforeStart = null)

@@ -40,6 +40,19 @@ public class MusicPlayerTests
     }
 
     [FfmpegFact]
+    public void HidingThePanelAsTheMenuDoesLeavesTheMusicPlayingAndAdvancing()
+    {
+        using var m = ThreeTracks();
+        m.Music.NextSong();
+        m.Until(() => m.Music.IsPlaying, "a track plays");
+        string track = Playing(m);
+        GameObject.Find("CanvasMP3")!.SetActive(false);
+        m.Host.Step(5);
+        Assert.True(m.Music.audioSource!.IsPlaying);
+        m.Until(() => Playing(m) != track && m.Music.IsPlaying, "the next track, with the panel hidden", frames: 200);
+    }
+
+    [FfmpegFact]
     public void APausedTrackStaysPausedPastItsEndAndTheAdvanceWaitsForTheResume()
     {
         using var m = ThreeTracks();
