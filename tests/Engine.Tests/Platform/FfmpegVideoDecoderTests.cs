@@ -8,14 +8,14 @@ public class FfmpegVideoDecoderTests
     static readonly FfmpegVideoDecoder Decoder = new();
 
     // Takes every frame in turn as soon as the decoder has it (the clock one frame on each time); a generous guard against a hang.
-    static List<byte[]> AllFrames(IVideoStream s, int keep = int.MaxValue)
+    static List<byte[]> AllFrames(IVideoStream s, int keep = int.MaxValue, int alreadyTaken = 0)
     {
         var frames = new List<byte[]>();
         var clock = Stopwatch.StartNew();
         byte[] pixels = new byte[s.Width * s.Height * 4];
         while (!s.Finished && clock.Elapsed < TimeSpan.FromSeconds(60))
         {
-            if (s.TryTakeFrame((frames.Count + 0.5) / s.FrameRate, ref pixels)) { if (frames.Count < keep) frames.Add((byte[])pixels.Clone()); else frames.Add(pixels); }
+            if (s.TryTakeFrame((alreadyTaken + frames.Count + 0.5) / s.FrameRate, ref pixels)) { if (frames.Count < keep) frames.Add((byte[])pixels.Clone()); else frames.Add(pixels); }
             else Thread.Sleep(1);
         }
         Assert.True(s.Finished, "the video never finished decoding");
@@ -139,6 +139,28 @@ public class FfmpegVideoDecoderTests
         // The index may sit at the end of the file (then nothing can be read) or at the start (then half plays).
         if (s == null) { Assert.False(string.IsNullOrWhiteSpace(error)); return; }
         Assert.InRange(AllFrames(s, keep: 0).Count, 0, 61);
+    }
+
+    [FfmpegFact]
+    public void AVideoDeletedWhilePlayingPlaysOnFromTheOpenFile()
+    {
+        string dir = Directory.CreateTempSubdirectory("antarkota-deleted-video").FullName;
+        string file = MediaFixtures.Mp4(1, width: 64, height: 36, folder: dir, name: "hilang.mp4");
+        using IVideoStream? s = Decoder.Open(file, out string error);
+        Assert.True(s != null, error);
+        using IAudioSampleReader? sound = s.TakeAudio();
+        // Both decoders have the file open once they have given their first output.
+        var first = new float[2048];
+        Assert.True(sound!.Read(first) > 0);
+        byte[] pixels = new byte[64 * 36 * 4];
+        var guard = Stopwatch.StartNew();
+        while (!s.TryTakeFrame(0, ref pixels) && guard.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
+        File.Delete(file);
+        Assert.InRange(AllFrames(s, keep: 0, alreadyTaken: 1).Count, 28, 30);
+        var rest = new float[48000];
+        int got = 0;
+        while (got < rest.Length) { int n = sound.Read(rest.AsSpan(got)); if (n == 0) break; got += n; }
+        Assert.True(got > 40000, $"the sound stopped after {got} samples");
     }
 
     [Fact]
