@@ -96,6 +96,7 @@ public class FfmpegVideoDecoderTests
         { "a folder", dir => Directory.CreateDirectory(Path.Join(dir, "folder.mp4")).FullName },
         { "random bytes", dir => Touch(dir, "noise.mp4", Enumerable.Range(0, 50_000).Select(i => (byte)(i * 7919 >> 3)).ToArray()) },
         { "a PNG picture", dir => Touch(dir, "picture.mp4", Picture(png: true)) },
+        { "4 GB of nothing (sparse)", dir => Sparse(dir, "huge.mp4", 4L << 30) },
         { "a JPEG picture", dir => Touch(dir, "photo.MP4", Picture(png: false)) },
     };
 
@@ -109,6 +110,14 @@ public class FfmpegVideoDecoderTests
         if (png) writer.WritePng(pixels, 32, 32, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
         else writer.WriteJpg(pixels, 32, 32, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms, 90);
         return ms.ToArray();
+    }
+
+    static string Sparse(string dir, string name, long length)
+    {
+        string p = Path.Join(dir, name);
+        using var f = File.Create(p);
+        f.SetLength(length);
+        return p;
     }
 
     static string Touch(string dir, string name, byte[] bytes)

@@ -145,6 +145,24 @@ public class MusicPlayerTests
         Assert.Contains("01 bad.mp3", m.Music.Message!.Content);
     }
 
+    [FfmpegFact]
+    public void AHugeFileThatIsNoTrackIsPassedOverAtOnce()
+    {
+        using var m = new MediaScene();
+        string huge = Path.Join(m.Folder, "01 huge.mp3");
+        // Sparse: four gigabytes long, next to nothing on disk.
+        using (var f = File.Create(huge)) f.SetLength(4L << 30);
+        string good = MediaFixtures.Mp3(1, 500, m.Folder, "02 good.mp3");
+        m.Music.FileDir!.Content = m.Folder;
+        m.Music.LoadSongs();
+        m.Music.currentSong_index = m.Music.songs.IndexOf(huge);
+        m.Music.setSongPath_Change(huge);
+        m.Music.Play();
+        m.Until(() => m.Music.IsPlaying, "the good track plays", frames: 600);
+        Assert.Equal(good, m.Music.PlayingFile);
+        Assert.Contains("01 huge.mp3", m.Music.Message!.Content);
+    }
+
     [Fact]
     public void AFolderOfBrokenFilesIsTriedOnceRoundThenThePlayerStops()
     {
