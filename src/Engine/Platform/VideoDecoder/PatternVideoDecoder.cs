@@ -23,7 +23,7 @@ public sealed class PatternVideoDecoder : IVideoDecoder
         string full = Path.GetFullPath(path);
         Opened.Add(full);
         if (Unavailable is { } why) { error = why; return null; }
-        if (!_videos.TryGetValue(full, out var v)) { error = File.Exists(full) ? "not a video" : "the file is missing"; return null; }
+        if (!_videos.TryGetValue(full, out var v)) { error = File.Exists(full) ? "a headless run decodes no videos" : "the file is missing"; return null; }
         error = "";
         return new PatternVideoStream(v.W, v.H, v.Fps, v.Seconds, v.Sound);
     }
