@@ -8,8 +8,8 @@ namespace Antarkota.Content.Media;
 /// Builds the music panel ("CanvasMP3": track labels, visualiser, buttons, volume, its file browser) and the
 /// video panel ("CanvasVideo": screen, labels, visualiser, buttons, volume, its file browser), each wired to
 /// its player. The menu shows one at a time; the players' scene shows both. The music player's object
-/// ("MP3Player", its source and <see cref="MP3Manager"/>) stands beside the panel so that hiding the panel leaves
-/// the music playing and advancing.
+/// ("MP3Player", its source and <see cref="MP3Manager"/>) stands beside the panel, kept across loads, so that
+/// hiding the panel or starting a drive leaves the music playing and advancing.
 /// </summary>
 public static class MediaPanelsUi
 {
@@ -33,13 +33,20 @@ public static class MediaPanelsUi
             Anchor = anchor, Offset = offset, Size = new(900, 1000), Color = Panel,
             Made = go =>
             {
-                // The player sits beside the panel, not on it: the menu hides the panel and the music plays on.
-                var player = new GameObject("MP3Player");
-                var source = player.AddComponent<AudioSource>();
-                source.PlayOnAwake = false;
-                mp3 = player.AddComponent<MP3Manager>();
-                (mp3.audioSource, mp3.volumeSlider, mp3.FileName, mp3.FilePath, mp3.FileDir, mp3.spectrumView, mp3.Message) =
-                    (source, volume, name, path, dir, spectrum, message);
+                // The player sits beside the panel, not on it, and is kept across scene loads: the menu hides the
+                // panel and the music plays on, into a drive and back; the menu built again takes the same player.
+                mp3 = EngineObject.FindObjectOfType<MP3Manager>();
+                if (mp3 != null) mp3.Rebind(name, path, dir, volume, spectrum, message);
+                else
+                {
+                    var player = new GameObject("MP3Player");
+                    EngineObject.DontDestroyOnLoad(player);
+                    var source = player.AddComponent<AudioSource>();
+                    source.PlayOnAwake = false;
+                    mp3 = player.AddComponent<MP3Manager>();
+                    (mp3.audioSource, mp3.volumeSlider, mp3.FileName, mp3.FilePath, mp3.FileDir, mp3.spectrumView, mp3.Message) =
+                        (source, volume, name, path, dir, spectrum, message);
+                }
                 go.AddComponent<BrowserMP3>();
                 Wire(dialog!, name, path, dir, mp3.OnBrowserSubmit);
                 made?.Invoke(mp3);

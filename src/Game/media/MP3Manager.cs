@@ -20,12 +20,16 @@ public sealed class MP3Manager : PlaylistPlayer
     /// <summary>Volume, 0 to 1; copied to the source every frame.</summary>
     public Slider? volumeSlider;
 
+    /// <summary>Share of the slider's volume kept while no panel shows it (a drive): the music sits under the engine.</summary>
+    public float DriveVolume = 0.4f;
+
     enum State { Idle, Loading, Playing, Paused }
 
     State _state;
     int _load;
     string _playing = "";
     float _left;
+    float _volume = 1f;
 
     /// <summary>The file being played, loaded or paused ("" when idle).</summary>
     public string PlayingFile => _state == State.Idle ? "" : _playing;
@@ -53,7 +57,8 @@ public sealed class MP3Manager : PlaylistPlayer
 
     protected override void Update()
     {
-        if (audioSource != null && volumeSlider != null) audioSource.Volume = volumeSlider.Value;
+        if (volumeSlider != null) _volume = volumeSlider.Value;
+        if (audioSource != null) audioSource.Volume = volumeSlider != null ? _volume : _volume * DriveVolume;
         if (_state != State.Playing) return;
         _left -= Time.UnscaledDeltaTime;
         // The clip's time is up, or its voice ended early (a file cut short while streaming).
@@ -98,6 +103,22 @@ public sealed class MP3Manager : PlaylistPlayer
     }
 
     protected override void StopPlayback() => Stop();
+
+    /// <summary>
+    /// Takes over a new panel's labels, slider and visualiser (the menu built again after a drive, the player kept
+    /// across the loads): they show what plays, and the slider where the volume was.
+    /// </summary>
+    public void Rebind(Text? name, Text? path, Text? dir, Slider? volume, GameObject? spectrum, Text? message)
+    {
+        // The old panel went with its scene; the folder it named is still the playlist's (read from the old label,
+        // which keeps its text).
+        string shownDir = FileDir is null ? "" : FileDir.Content;
+        (FileName, FilePath, FileDir, volumeSlider, spectrumView, Message) = (name, path, dir, volume, spectrum, message);
+        if (ShownPath.Length > 0) setSongPath_Change(ShownPath);
+        if (dir != null) dir.Content = shownDir;
+        if (volume != null) volume.Value = _volume;
+        spectrum?.SetActive(_state is State.Playing or State.Loading);
+    }
 
     protected override void StartFile(string path)
     {

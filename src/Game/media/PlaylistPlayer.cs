@@ -104,8 +104,12 @@ public abstract class PlaylistPlayer : Behaviour
         return getCurrentSong();
     }
 
+    /// <summary>The path the labels were last given, kept even while no panel shows them (a drive).</summary>
+    protected string ShownPath { get; private set; } = "";
+
     public void setSongPath_Change(string PathIN)
     {
+        ShownPath = PathIN;
         if (FilePath != null) FilePath.Content = PathIN;
         if (FileName != null) FileName.Content = Path.GetFileNameWithoutExtension(PathIN);
     }

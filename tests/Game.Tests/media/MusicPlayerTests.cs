@@ -1,6 +1,7 @@
 using Antarkota.Engine;
 using Antarkota.Engine.Tests.Platform;
 using Antarkota.Game.Gameplay;
+using Antarkota.Game.Media;
 
 namespace Antarkota.Game.Tests.Media;
 
@@ -50,6 +51,35 @@ public class MusicPlayerTests
         m.Host.Step(5);
         Assert.True(m.Music.audioSource!.IsPlaying);
         m.Until(() => Playing(m) != track && m.Music.IsPlaying, "the next track, with the panel hidden", frames: 200);
+    }
+
+    [FfmpegFact]
+    public void TheMusicPlaysOnIntoADriveUnderTheEngineAndTheMenuBuiltAgainTakesItOver()
+    {
+        using var m = ThreeTracks(seconds: 1.5);
+        m.Music.volumeSlider!.Value = 0.5f;
+        m.Music.NextSong();
+        m.Until(() => m.Music.IsPlaying, "a track plays");
+        MP3Manager player = m.Music;
+        SceneCatalog.Register("DriveStandIn", _ => new GameObject("Bus"));
+        SceneManager.LoadScene("DriveStandIn");
+        m.Host.Step(3);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(0.5f * player.DriveVolume, player.audioSource!.Volume, 3);
+        string before = Playing(m);
+        m.Until(() => Playing(m) != before && player.IsPlaying, "the next track, in the drive", frames: 200);
+
+        SceneManager.LoadScene("MediaTest");
+        m.Host.Step(2);
+        Assert.Same(player, m.Music);
+        Assert.Single(EngineObject.FindObjectsOfType<MP3Manager>());
+        Assert.Equal(Path.GetFileNameWithoutExtension(player.PlayingFile), player.FileName!.Content);
+        Assert.Equal(0.5f, player.volumeSlider!.Value);
+        Assert.Equal(0.5f, player.audioSource.Volume, 3);
+        Assert.True(player.spectrumView!.ActiveSelf);
+        string now = Playing(m);
+        GameObject.Find("CanvasMP3")!.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "Next").Press();
+        m.Until(() => player.IsPlaying && Playing(m) != now, "the new panel's Next moves the kept player on");
     }
 
     [FfmpegFact]
