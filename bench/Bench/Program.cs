@@ -38,6 +38,11 @@ public static class Program
             Environment.ExitCode = RenderComparison.Run(Arg(1, 600, 20), Arg(2, 2000, 1), Arg(3, 200, 0), args.Length > 4 ? args[4] : null);
             return;
         }
+        if (args.Length > 0 && args[0] == "video-play")
+        {
+            Environment.ExitCode = VideoPlayTimes.Run(args.Length > 1 && int.TryParse(args[1], out int s) && s >= 4 ? s : 10, args.Contains("window"));
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

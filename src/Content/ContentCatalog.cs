@@ -1,4 +1,5 @@
 using Antarkota.Content.Demos;
+using Antarkota.Content.Media;
 using Antarkota.Content.Scenes;
 using Antarkota.Content.World;
 using Antarkota.Engine;
@@ -29,6 +30,7 @@ public static class ContentCatalog
         PhysicsDemoScene.Register();
         EngineDemoScene.Register();
         SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
+        SceneCatalog.Register(MediaPlayersScene.Name, MediaPlayersScene.Build);
         WorldScenes.Register();
         DrivingShowcase.Register();
         RouteDemoScene.Register();

@@ -14,6 +14,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The double that stands in for the system opener: the addresses the game asked to open.</summary>
     public RecordingUrlOpener UrlOpener { get; } = new();
 
+    /// <summary>The double that stands in for the video decoder: registered paths play as a test pattern.</summary>
+    public PatternVideoDecoder VideoDecoder { get; } = new();
+
     /// <summary>The scripted input device: keys, mouse, touches, joysticks and named axes for the next frames.</summary>
     public InjectedInput Input { get; } = new();
 
@@ -27,7 +30,7 @@ public sealed class HeadlessHost : IDisposable
         if (quiet) Debug.ToConsole = false;
         Application.IsHeadless = true;
         // A headless run talks to no desktop: every platform service is its double.
-        PlatformServices.Current = new PlatformServices { UrlOpener = UrlOpener };
+        PlatformServices.Current = new PlatformServices { UrlOpener = UrlOpener, VideoDecoder = VideoDecoder };
         QualitySettings.Reset();
         Runtime = new Runtime { DeterministicLoads = deterministicLoads };
         InputSystem.Install(Runtime, Input);
