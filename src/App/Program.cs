@@ -39,6 +39,7 @@ public static class Program
         {
             if (options.Bench == "drive") return DriveBench.Run(options, options.Scene ?? ContentCatalog.DriveScene);
             if (options.Bench == "border") return BorderBench.Run(options, options.Scene ?? "GamePlay");
+            if (options.Bench == "trip") return TerrainTripBench.Run(options, options.Scene ?? "GamePlay");
             return options.Headless ? HeadlessRun.Run(options, scene) : WindowRun.Run(options, scene);
         }
         catch (Boot.FoldersInUseException)

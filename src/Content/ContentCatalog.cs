@@ -1,4 +1,5 @@
 using Antarkota.Content.Demos;
+using Antarkota.Content.Media;
 using Antarkota.Content.Scenes;
 using Antarkota.Content.World;
 using Antarkota.Engine;
@@ -27,12 +28,15 @@ public static class ContentCatalog
         SceneCatalog.Register(GalleryScene.Name, GalleryScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
+        SceneCatalog.Register(TrafficLineupScene.Name, TrafficLineupScene.Build);
         SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));
         PhysicsDemoScene.Register();
         EngineDemoScene.Register();
         SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
+        SceneCatalog.Register(MediaPlayersScene.Name, MediaPlayersScene.Build);
         WorldScenes.Register();
         DrivingShowcase.Register();
         ExtrasShowcase.Register();
+        RouteDemoScene.Register();
     }
 }

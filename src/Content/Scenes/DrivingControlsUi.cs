@@ -20,7 +20,9 @@ public static class DrivingControlsUi
 {
     /// <summary>The mirror's picture on screen, in canvas units, and the render target behind it.</summary>
     public static readonly Vector2 MirrorSize = new(600f, 150f);
-    const int MirrorTextureWidth = 640, MirrorTextureHeight = 160;
+    // The glass keeps the picture as many pixels as it shows (more would only be drawn and thrown away);
+    // until the first layout it has the glass's size at the canvas's reference.
+    static readonly int MirrorTextureWidth = (int)MirrorSize.X, MirrorTextureHeight = (int)MirrorSize.Y;
 
     /// <summary>Puts the camera into a rig run by the camera controller, adds the driving input to the buses and builds the controls.</summary>
     public static CameraController Build(GameManager gm, Camera camera, bool driverSeat)
@@ -146,7 +148,7 @@ public static class DrivingControlsUi
         {
             Anchor = UiAnchor.Top, Pivot = new(0.5f, 0.5f), Offset = new(0, -280), Size = MirrorSize + new Vector2(24f, 24f),
             Color = new(0.08f, 0.08f, 0.09f, 1f), Tag = Tags.Spion, RaycastTarget = false,
-            Children = { new UiRawImage("Kaca") { Size = MirrorSize, Texture = texture } },
+            Children = { new UiRawImage("Kaca") { Size = MirrorSize, Texture = texture, SizeTargetToScreen = true } },
         }.Build(hud.Transform);
 
         // Above the roof at the front, looking back over it: what a rear-view mirror would show through a rear window.

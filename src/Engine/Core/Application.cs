@@ -18,8 +18,20 @@ public static class Application
     /// <summary>The build's version, such as "0.1.0".</summary>
     public static string Version => LazyVersion.Value;
 
-    /// <summary>Frames per second the host aims at; -1 lets it run as fast as it can.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    static int s_targetFrameRate = -1;
+
+    /// <summary>Frames per second the host aims at; -1 lets it run as fast as it can. While <see cref="HeldFrameRate"/> is set it wins, and what the game asks is kept for later.</summary>
+    public static int TargetFrameRate
+    {
+        get => HeldFrameRate ?? s_targetFrameRate;
+        set => s_targetFrameRate = value;
+    }
+
+    /// <summary>
+    /// A frame rate that holds whatever the game's scenes ask (0 or less: uncapped). Benchmarks set it, because a
+    /// drive's start-up asks for 60 fps and a capped frame measures the cap, not its cost. Null: the game's own target.
+    /// </summary>
+    public static int? HeldFrameRate { get; set; }
 
     /// <summary>The folder for saved data: UserFolders.Data.</summary>
     public static string PersistentDataPath => UserFolders.Data;
@@ -54,7 +66,8 @@ public static class Application
     /// <summary>Back to the state of a fresh start (for a new host or a test).</summary>
     internal static void Reset()
     {
-        TargetFrameRate = -1;
+        s_targetFrameRate = -1;
+        HeldFrameRate = null;
         IsHeadless = false;
         s_quitWithoutRuntime = false;
         InternetReachable = false;

@@ -14,6 +14,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The double that stands in for the system opener: the addresses the game asked to open.</summary>
     public RecordingUrlOpener UrlOpener { get; } = new();
 
+    /// <summary>The double that stands in for the video decoder: registered paths play as a test pattern.</summary>
+    public PatternVideoDecoder VideoDecoder { get; } = new();
+
     /// <summary>The double of the screenshot saver: it keeps the requests and answers only when a test says so.</summary>
     public ScriptedScreenshotSaver ScreenshotSaver { get; } = new();
 
@@ -41,7 +44,7 @@ public sealed class HeadlessHost : IDisposable
         // A headless run talks to no desktop: every platform service is its double.
         PlatformServices.Current = new PlatformServices
         {
-            UrlOpener = UrlOpener, ScreenshotSaver = ScreenshotSaver, Adverts = Adverts,
+            UrlOpener = UrlOpener, VideoDecoder = VideoDecoder, ScreenshotSaver = ScreenshotSaver, Adverts = Adverts,
             Clipboard = Clipboard, ShareSheet = ShareSheet,
         };
         QualitySettings.Reset();

@@ -10,6 +10,16 @@ public class ApplicationTests : IDisposable
 
     public void Dispose() => Application.Reset();
 
+    [Fact]
+    public void AHeldFrameRateWinsOverTheGamesRequestUntilItIsLetGo()
+    {
+        Application.HeldFrameRate = 0;
+        Application.TargetFrameRate = 60;
+        Assert.Equal(0, Application.TargetFrameRate);
+        Application.HeldFrameRate = null;
+        Assert.Equal(60, Application.TargetFrameRate);
+    }
+
     [Theory]
     [InlineData("https://tavo.example/bus?id=1&x=2")]
     [InlineData("http://tavo.example/")]
