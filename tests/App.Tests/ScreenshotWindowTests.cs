@@ -20,6 +20,8 @@ public class ScreenshotWindowTests
         File.Delete(screenPath);
         // With the interface, the top bar is a dark strip across the top of the screen.
         Assert.True(WindowSmokeTests.Mean(screen, 0.3f, 0.02f, 0.7f, 0.06f).b < 80f, "the screen shows the top bar");
+        // The advert banner is a dark strip at the middle of the bottom edge.
+        Assert.True(WindowSmokeTests.Mean(screen, 0.42f, 0.972f, 0.58f, 0.994f).g < 80f, "the screen shows the banner");
         foreach (string shot in shots)
         {
             byte[] bytes = File.ReadAllBytes(shot);
@@ -28,6 +30,7 @@ public class ScreenshotWindowTests
             Assert.Equal((screen.Width, screen.Height), (picture.Width, picture.Height));
             // Without it the sky shows where the bar was, and the overlay's frame runs along the edges.
             Assert.True(WindowSmokeTests.Mean(picture, 0.3f, 0.02f, 0.7f, 0.06f).b > 150f, $"{Path.GetFileName(shot)} shows the top bar");
+            Assert.True(WindowSmokeTests.Mean(picture, 0.42f, 0.972f, 0.58f, 0.994f).g > 80f, $"{Path.GetFileName(shot)} shows the banner");
             var (r, g, b) = WindowSmokeTests.Mean(picture, 0.2f, 0f, 0.8f, 0.008f);
             Assert.True(r > 220f && g > 220f && b > 220f, $"{Path.GetFileName(shot)} has no overlay frame");
         }

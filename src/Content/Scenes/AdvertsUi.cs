@@ -59,6 +59,8 @@ public static class AdvertsUi
             },
         }.Build();
 
+        // The screenshot camera fades the adverts out of its pictures through this group.
+        canvas.GameObject.AddComponent<CanvasGroup>();
         var strip = canvas.GameObject.AddComponent<AdvertStrip>();
         (strip.bar, strip.text) = (bar, line);
         var card = canvas.GameObject.AddComponent<AdvertCard>();

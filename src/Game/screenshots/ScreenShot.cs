@@ -1,6 +1,7 @@
 using Antarkota.Engine;
 using Antarkota.Engine.Platform;
 using Antarkota.Game.Gameplay;
+using Antarkota.Game.Menu;
 
 namespace Antarkota.Game.Screenshots;
 
@@ -36,7 +37,11 @@ public sealed class ScreenShot : Behaviour
     /// <summary>Seconds the thumbnail of the last picture stays on screen; 0 keeps it.</summary>
     public float thumbnailSeconds = 4f;
 
+    /// <summary>The adverts' canvas is left out of the picture too, as a phone's advert views are.</summary>
+    public bool hideAdverts = true;
+
     [NotCopied] IScreenshotSaver? _saver;
+    [NotCopied] CanvasGroup? _adverts;
     [NotCopied] float _hiddenAt = -1f, _shownAt = -1f;
 
     /// <summary>True from a press until its picture arrives (or the time-out gives the interface back).</summary>
@@ -86,6 +91,11 @@ public sealed class ScreenShot : Behaviour
         (_saver ?? PlatformServices.Current.ScreenshotSaver).SaveScreenshot(FilePrefix, Album, "jpeg", default);
         if (hideGUI && ui != null) ui.Alpha = 0f;
         if (template != null) template.Alpha = 1f;
+        if (hideAdverts && AdManager1.instance?.GetComponent<CanvasGroup>() is { } adverts)
+        {
+            _adverts = adverts;
+            adverts.Alpha = 0f;
+        }
         _hiddenAt = Time.UnscaledTime;
     }
 
@@ -122,6 +132,8 @@ public sealed class ScreenShot : Behaviour
         _hiddenAt = -1f;
         if (ui != null) ui.Alpha = 1f;
         if (template != null) template.Alpha = 0f;
+        if (_adverts != null) _adverts.Alpha = 1f;
+        _adverts = null;
     }
 
     void Append(string line)

@@ -47,6 +47,20 @@ public class ScreenShotTests : IDisposable
         Assert.Equal(1f, _template.Alpha);
     }
 
+    [Fact]
+    public void TheAdvertsAreLeftOutOfThePictureAndComeBackWithTheInterface()
+    {
+        Menu.AdvertRig.Register();
+        SceneManager.LoadScene(Menu.AdvertRig.Scene, LoadSceneMode.Additive);
+        _host.Step();
+        var adverts = Game.Menu.AdManager1.instance!.GameObject.AddComponent<CanvasGroup>();
+
+        _shot.OnSaveScreenshotPress();
+        Assert.Equal(0f, adverts.Alpha);
+        Saver.RaiseTaken(new Texture2D(8, 8));
+        Assert.Equal(1f, adverts.Alpha);
+    }
+
     [Theory]
     [InlineData(KeyCode.F12)]
     [InlineData(KeyCode.Print)]
