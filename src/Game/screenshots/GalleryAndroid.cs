@@ -32,7 +32,7 @@ public sealed class GalleryAndroid : Behaviour
     /// <summary>Cells made per frame while the list fills.</summary>
     public int cellsPerFrame = 40;
 
-    /// <summary>At most this many files are listed (a Pictures folder can hold a lifetime).</summary>
+    /// <summary>At most this many pictures of the Pictures folder are listed (it can hold a lifetime); the album's all are.</summary>
     public int maxPictures = 5000;
 
     [NotCopied] ThumbnailCache? _cache;
@@ -55,22 +55,33 @@ public sealed class GalleryAndroid : Behaviour
 
     protected override void OnDestroy() => _cache?.Dispose();
 
-    /// <summary>The pictures of the Pictures folder and then of the album, each once.</summary>
+    /// <summary>The pictures of the Pictures folder (at most <see cref="maxPictures"/>) and then every one of the album, each once.</summary>
     public List<string> GetAllGalleryImagePaths()
     {
         var found = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (string folder in new[] { UserFolders.Pictures, Path.Combine(Application.PersistentDataPath, ScreenShot.Album) })
+        Add(UserFolders.Pictures, recurse: true, maxPictures);
+        // The game's own screenshots are always listed, however full the Pictures folder is.
+        Add(Path.Combine(Application.PersistentDataPath, ScreenShot.Album), recurse: false, int.MaxValue);
+        return found;
+
+        void Add(string folder, bool recurse, int cap)
         {
             try
             {
-                if (!Directory.Exists(folder)) continue;
-                var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.Hidden | FileAttributes.System };
+                if (!Directory.Exists(folder)) return;
+                var options = new EnumerationOptions { RecurseSubdirectories = recurse, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.Hidden | FileAttributes.System };
+                int listed = 0;
                 foreach (string path in Directory.EnumerateFiles(folder, "*", options))
                 {
-                    if (found.Count >= maxPictures) break;
-                    if (Array.IndexOf(Extensions, Path.GetExtension(path).ToLowerInvariant()) < 0) continue;
-                    if (seen.Add(path)) found.Add(path);
+                    if (Array.IndexOf(Extensions, Path.GetExtension(path).ToLowerInvariant()) < 0 || !seen.Add(path)) continue;
+                    if (listed == cap)
+                    {
+                        Debug.LogWarning($"Gallery: listing of {folder} stopped at {cap} pictures");
+                        return;
+                    }
+                    found.Add(path);
+                    listed++;
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -79,7 +90,6 @@ public sealed class GalleryAndroid : Behaviour
                 Debug.LogWarning($"Gallery: cannot list {folder}: {e.Message}");
             }
         }
-        return found;
     }
 
     public IEnumerator SetImage()

@@ -69,6 +69,20 @@ public class GalleryAndroidTests : IDisposable
     }
 
     [Fact]
+    public void AHugePicturesFolderIsListedUpToTheCapButEveryScreenshotIs()
+    {
+        for (int i = 0; i < 12; i++) PictureFolders.Write(PictureFolders.Pictures, $"{i:00}.png", w: 4, h: 4);
+        string shot = PictureFolders.Write(PictureFolders.Album, "TAVO_03-04-05_07-03-25.jpg", w: 4, h: 4);
+        var gallery = new GameObject("Galeri").AddComponent<GalleryAndroid>();
+        gallery.maxPictures = 10;
+
+        var paths = gallery.GetAllGalleryImagePaths();
+        Assert.Equal(11, paths.Count);
+        Assert.Equal(shot, paths[^1]);
+        Assert.Contains(Debug.Lines, l => l.Message == $"Gallery: listing of {PictureFolders.Pictures} stopped at 10 pictures");
+    }
+
+    [Fact]
     public void WithoutAnyFolderTheCountIsZero()
     {
         Open();
