@@ -75,6 +75,8 @@ public static class GalleryScene
         Wire(preview!, canvas.Transform);
         Wire(gallery!, gallery!.Transform);
         canvas.GetComponent<FocusScope>()!.OnBack.AddListener(Back);
+        // The banner of every scene (a copy when the game's one already runs).
+        AdvertsUi.Build();
     }
 
     static void Wire(ScreenshotPreview preview, Transform root)
