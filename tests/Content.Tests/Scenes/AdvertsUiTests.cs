@@ -60,4 +60,31 @@ public class AdvertsUiTests
         Assert.Contains(ads.strip!.Shown!, HouseAdverts.All);
         Assert.NotEqual(ads.strip.Shown, ads.card.Shown);
     }
+
+    [Fact]
+    public void ReturningToTheMenuShowsTheLoadedAdvertWhichStaysOverTheMenuUntilClosed()
+    {
+        using var host = new ContentHost();
+        SceneManager.LoadScene(GamePlayScene.Name);
+        host.Host.Step(3);
+        var ads = AdManager1.instance!;
+        var gm = EngineObject.FindObjectOfType<Game.Gameplay.GameManager>()!;
+
+        gm.KembaliKemenu();
+        host.Host.Step();
+        Assert.True(ads.card!.IsShowing);
+        Assert.True(host.Host.StepUntil(() => SceneManager.GetActiveScene().Name == Game.Gameplay.GameManager.MenuScene, 600));
+        host.Host.Step(2);
+
+        // The menu's own copy went at once; the card and the banner are the run's.
+        Assert.Same(ads, Assert.Single(EngineObject.FindObjectsOfType<AdManager1>(true)));
+        Assert.True(ads.card.IsShowing);
+        Assert.True(ads.strip!.IsShowing);
+        host.Host.Input.Tap(KeyCode.Space);
+        host.Host.Step(2);
+        Assert.False(ads.card.IsShowing);
+        // Nothing loads the next advert after one was shown: the next request only starts a load.
+        ads.showInterstitial();
+        Assert.False(ads.card.IsShowing);
+    }
 }
