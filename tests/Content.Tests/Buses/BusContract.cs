@@ -1,4 +1,5 @@
 using System.Reflection;
+using Antarkota.Game.World;
 using Antarkota.Engine;
 using Antarkota.Game.Vehicle;
 
