@@ -53,6 +53,15 @@ public sealed class Perempatan : Behaviour
         return 0;
     }
 
+    /// <summary>The approach (1 to 4) whose hold follows its window at <paramref name="t"/>, or 0 outside the holds.</summary>
+    public int HoldingAt(float t)
+    {
+        if (t < Green || t >= CycleLength) return 0;
+        float period = Green + Hold;
+        int window = (int)(t / period);
+        return t - window * period >= Green ? ApproachAt(window * period) : 0;
+    }
+
     protected override void Update()
     {
         timer += Time.DeltaTime;

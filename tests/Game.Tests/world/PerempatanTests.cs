@@ -111,4 +111,38 @@ public class PerempatanTests
         Assert.Equal(lamps, j.Lamps());
         Assert.Equal(29f, j.Light.CycleLength);
     }
+
+    // The amber second: the approach whose window has just ended, still green while the next waits.
+    [Theory]
+    [InlineData("1234", 8.9f, 0)]
+    [InlineData("1234", 9f, 1)]
+    [InlineData("1234", 9.9f, 1)]
+    [InlineData("1234", 10f, 0)]
+    [InlineData("1234", 29.5f, 3)]
+    [InlineData("1234", 38.9f, 0)]
+    [InlineData("124", 19.5f, 2)]
+    [InlineData("124", 28.9f, 0)]
+    public void The_hold_after_each_window_belongs_to_the_approach_that_had_it(string approaches, float t, int holding)
+    {
+        using var j = new Junction(0.125f, approaches.Select(c => c - '0').ToArray());
+        Assert.Equal(holding, j.Light.HoldingAt(t));
+    }
+
+    [Fact]
+    public void The_amber_lamp_is_lit_only_through_its_approach_hold()
+    {
+        using var j = new Junction(0.125f, 1, 2, 3, 4);
+        var amber = new GameObject("Tiang2").AddComponent<TrafficAmber>();
+        var lamp = new GameObject("Kuning2");
+        (amber.junction, amber.approach, amber.lamp) = (j.Light, 2, lamp);
+        // The timer at every frame the lamp was lit, over one whole cycle.
+        var lit = new List<float>();
+        for (int f = 0; f < 8 * 39; f++)
+        {
+            j.Host.Step();
+            if (lamp.ActiveSelf) lit.Add(j.Light.timer);
+        }
+        Assert.Equal(8, lit.Count);
+        Assert.All(lit, t => Assert.InRange(t, 19f, 19.875f));
+    }
 }

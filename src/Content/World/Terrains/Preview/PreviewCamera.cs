@@ -16,7 +16,7 @@ public sealed class PreviewCamera : Behaviour
     /// <summary>The terrain to show.</summary>
     public string Terrain = "Terrain2";
 
-    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "tour", or a teleport point's index; "@3" after it picks quality level 3.</summary>
+    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "junction", "ferry", "tour", or a teleport point's index; "@3" after it picks quality level 3.</summary>
     public string View = "driver";
 
     float tourS;
@@ -113,6 +113,20 @@ public sealed class PreviewCamera : Behaviour
                 if (lc == null) goto default;
                 Vector3 rf = GeoFrame.Direction(lc.RoadHeading);
                 Look(lc.Position - rf * 24f + Vector3.UnitY * 3.5f, lc.Position + rf * 6f);
+                break;
+            case "junction":
+                TrafficLightInfo? tl = JavaAtlas.TrafficLights.FirstOrDefault(l => l.Terrain == Terrain);
+                if (tl == null) goto default;
+                // From the arriving traffic's kerb lane, 30 m before the stop line.
+                LightApproach ap = tl.Approaches[0];
+                Vector3 af = GeoFrame.Direction(ap.Heading);
+                Look(ap.StopLine - af * 30f + Vector3.UnitY * 2.8f, ap.Post + Vector3.UnitY * 2.5f);
+                break;
+            case "ferry":
+                FerryInfo? fe = JavaAtlas.Ferries.FirstOrDefault(f => f.Terrain == Terrain);
+                if (fe == null) goto default;
+                Vector3 ff = GeoFrame.Direction(fe.HeadingDegrees), fr = new(ff.Z, 0f, -ff.X);
+                Look(fe.Dock - ff * 45f + fr * 30f + Vector3.UnitY * 14f, fe.Dock + ff * 30f);
                 break;
             case "tour":
                 tourRoad = JavaAtlas.Roads.OrderByDescending(r => r.Points.Count(p => info.Contains(p))).First();
