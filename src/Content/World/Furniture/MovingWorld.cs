@@ -18,6 +18,14 @@ public static class MovingWorld
             lights ??= Child(root, "Traffic lights");
             TrafficLights.Build(lights, l);
         }
+        GameObject? railways = null;
+        foreach (LevelCrossingInfo c in JavaAtlas.LevelCrossings)
+        {
+            if (c.Terrain != terrain) continue;
+            railways ??= Child(root, "Railways");
+            LevelCrossings.Build(railways, c);
+            Trains.Build(railways, c);
+        }
     }
 
     static GameObject Child(GameObject parent, string name)
