@@ -1,10 +1,12 @@
+using System.Numerics;
 using Antarkota.Engine;
 
 namespace Antarkota.Game.World;
 
 /// <summary>
 /// A ferry's hold on the bus: the trip controller makes the bus a child of the ferry for the crossing, and the
-/// far-shore waypoint of the ferry's route calls <see cref="Hilang"/> to let it go.
+/// far-shore waypoint of the ferry's route calls <see cref="Hilang"/> to let it go. Back at its dock the route
+/// calls <see cref="Sandar"/>: the ferry waits there for its next crossing.
 /// </summary>
 /// <remarks>
 /// Letting go puts the bus back in the scene it came from as well as off the ferry: a child of the ferry
@@ -19,10 +21,24 @@ public sealed class KapalWalk : Behaviour
     // The scene the bus belongs to when it is not aboard.
     [NotCopied] Scene? home;
 
+    // The door and deck markers with where they stand on the ferry: the buttons move them away for a crossing.
+    [NotCopied] readonly List<(Transform Marker, Vector3 At)> markers = new();
+
     protected override void Start()
     {
         player = GameObject.FindWithTag(Tags.Player);
         home = player?.Scene;
+        foreach (var t in GetComponentsInChildren<Transform>(includeInactive: true))
+            if (t.GameObject.CompareTag(Tags.PintuKapal) || t.GameObject.CompareTag(Tags.Kapal)) markers.Add((t, t.LocalPosition));
+    }
+
+    /// <summary>Docked: the ferry stops until its mover is enabled again, with its door and deck markers back in place.</summary>
+    public void Sandar()
+    {
+        var mover = GetComponent<WaypointMover>();
+        if (mover != null) mover.Enabled = false;
+        foreach (var (marker, at) in markers)
+            if (marker != null) marker.LocalPosition = at;
     }
 
     /// <summary>At the far shore: the bus leaves the ferry and its body is simulated again.</summary>
@@ -46,9 +62,7 @@ public sealed class KapalWalk : Behaviour
 
     void Release(GameObject bus)
     {
-        // A root object stays in the scene it was in; so it first joins a tree of its home scene.
-        if (home is { IsLoaded: true } && home != GameObject.Scene && home.GetRootGameObjects() is { Length: > 0 } roots)
-            bus.Transform.SetParent(roots[0].Transform);
         bus.Transform.SetParent(null);
+        if (home is { IsLoaded: true } && home != bus.Scene) SceneManager.MoveGameObjectToScene(bus, home);
     }
 }

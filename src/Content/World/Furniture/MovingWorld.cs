@@ -26,6 +26,13 @@ public static class MovingWorld
             LevelCrossings.Build(railways, c);
             Trains.Build(railways, c);
         }
+        GameObject? ferries = null;
+        foreach (FerryInfo f in JavaAtlas.Ferries)
+        {
+            if (f.Terrain != terrain) continue;
+            ferries ??= Child(root, "Ferries");
+            FerryCraft.Build(ferries, f);
+        }
     }
 
     static GameObject Child(GameObject parent, string name)
