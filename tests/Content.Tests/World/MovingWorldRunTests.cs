@@ -3,6 +3,8 @@ using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.World;
+using Antarkota.Content.Scenes;
+using Antarkota.Game.Gameplay;
 
 namespace Antarkota.Content.Tests.World;
 
@@ -93,5 +95,42 @@ public class MovingWorldRunTests
         Assert.True(Vector3.Distance(ferry.Transform.Position, FerryCraft.DockCentre(info)) < 1f);
         Assert.Equal(deckAt, deck.LocalPosition);
         Assert.True(Time.Now < 40f + 2f * 150f / FerryCraft.Speed, $"a round took {Time.Now:F0} s");
+    }
+
+    // Leaving Yogyakarta for Solo, the bus reaches the Klaten crossing as the gates come down for the first train.
+    [Fact]
+    public void The_autopilot_stops_at_lowered_gates_and_goes_on_once_the_train_has_passed()
+    {
+        using var host = new ContentHost();
+        PlayerPrefs.SetString(PrefKeys.KotaAsal, "Yogyakarta");
+        PlayerPrefs.SetString(PrefKeys.KotaTujuan, "Solo");
+        SceneManager.LoadScene(GamePlayScene.Name);
+        var pilot = Autopilot.Autopilot.Install();
+        LevelCrossingInfo c = JavaAtlas.LevelCrossings.Single(x => x.Town == "Klaten");
+        Vector3 rail = GeoFrame.Direction(c.RailHeading), along = GeoFrame.Direction(c.RoadHeading);
+        GameObject? bus = null, gates = null, train = null;
+        float waited = 0f, nearestToTrain = float.MaxValue;
+        bool passed = false;
+        for (int f = 0; f < 60 * 90 && !passed; f++)
+        {
+            host.Host.Step();
+            bus ??= GameObject.FindWithTag(Tags.Player);
+            gates ??= GameObject.Find(LevelCrossings.GroupName(c));
+            train ??= GameObject.Find($"Kereta {c.Town}");
+            if (bus == null || gates == null || train == null) continue;
+            float toCrossing = Vector3.Dot(c.Position - bus.Transform.Position, along);
+            bool down = gates.Transform.GetChild(3).GameObject.ActiveSelf;
+            if (down && toCrossing is > 0f and < 30f && MathF.Abs(bus.GetComponent<VehiclePhysics>()!.Speed) < 0.2f) waited += Time.DeltaTime;
+            // While the train spans the road, how close the bus's middle comes to the rails' line.
+            Vector3 d = bus.Transform.Position - train.Transform.Position;
+            float gapAlong = MathF.Abs(Vector3.Dot(d, rail)) - Trains.Length * 0.5f, gapAcross = MathF.Abs(Vector3.Dot(d, new Vector3(rail.Z, 0f, -rail.X)));
+            if (gapAlong < 0f) nearestToTrain = MathF.Min(nearestToTrain, gapAcross);
+            passed = toCrossing < -30f;
+        }
+        Assert.True(passed, $"the bus never got over the Klaten crossing: {pilot.Log.Summary()}");
+        Assert.True(waited > 1f, $"the bus waited {waited:F1} s at the gates (did the timetable move, so that no train meets it?)");
+        // Half the bus's length and half the train's width, and a little more.
+        Assert.True(nearestToTrain > 8f, $"the bus's middle came within {nearestToTrain:F1} m of the train's");
+        Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
     }
 }

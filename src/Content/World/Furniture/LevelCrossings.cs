@@ -36,7 +36,7 @@ public static class LevelCrossings
         Vector3 left = new(-along.Z, 0f, along.X);
         float reach = road.AsphaltWidth * 0.5f + 0.8f, boom = road.AsphaltWidth + 0.4f;
 
-        var group = new GameObject($"Perlintasan {c.Town}");
+        var group = new GameObject(GroupName(c));
         group.Transform.SetParent(parent.Transform, false);
         group.Transform.SetPositionAndRotation(c.Position, Quat.Euler(0f, c.RailHeading, 0f));
 
@@ -64,6 +64,9 @@ public static class LevelCrossings
         Marker(group, Tags.KAopen, OnTrack(g, c.Position + rail * MarkerReach));
         return group;
     }
+
+    /// <summary>The name of a crossing's group object.</summary>
+    public static string GroupName(LevelCrossingInfo c) => $"Perlintasan {c.Town}";
 
     /// <summary>A point on the rails (their top) over <paramref name="p"/>.</summary>
     public static Vector3 OnTrack(GroundField g, Vector3 p) => new(p.X, RailwayMesher.TrackHeight(g, p) + 0.14f, p.Z);
