@@ -43,6 +43,9 @@ public static class FerryCraft
         return new Vector3(at.X, f.Dock.Y, at.Z);
     }
 
+    /// <summary>The name of the ferry's object.</summary>
+    public static string ObjectName(FerryInfo f) => $"Kapal {f.Name}";
+
     public static GameObject Build(GameObject parent, FerryInfo info)
     {
         var route = new GameObject($"Rute {info.Name}");
@@ -53,7 +56,7 @@ public static class FerryCraft
         Point(route, "Dermaga", DockCentre(info)).callFunction = nameof(KapalWalk.Sandar);
         var holder = route.AddComponent<WaypointsHolder>();
 
-        var ferry = new GameObject($"Kapal {info.Name}");
+        var ferry = new GameObject(ObjectName(info));
         ferry.Transform.SetParent(parent.Transform, false);
         ferry.Transform.SetPositionAndRotation(DockCentre(info), Quat.Euler(0f, info.HeadingDegrees, 0f));
         FurnitureKit.Show(ferry, Hull, WorldMaterials.Surface, DrawDistance);

@@ -16,7 +16,7 @@ public sealed class PreviewCamera : Behaviour
     /// <summary>The terrain to show.</summary>
     public string Terrain = "Terrain2";
 
-    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "junction", "ferry", "tour", or a teleport point's index; "@3" after it picks quality level 3.</summary>
+    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "junction", "ferry" (which sets the ferry sailing), "tour", or a teleport point's index; "@3" after it picks quality level 3.</summary>
     public string View = "driver";
 
     float tourS;
@@ -38,8 +38,12 @@ public sealed class PreviewCamera : Behaviour
     float yaw, pitch;
     bool flying;
 
+    // The "ferry" view sets the ferry sailing its round as soon as the terrain is in.
+    bool ferrySent;
+
     protected override void LateUpdate()
     {
+        if (View == "ferry" && !ferrySent) SendFerry();
         Fly();
         if (tourRoad == null) return;
         tourS += 24f * Time.DeltaTime;
@@ -136,6 +140,14 @@ public sealed class PreviewCamera : Behaviour
                 Look(start.Position + Vector3.UnitY * 2.6f, start.Position + fwd * 40f + Vector3.UnitY * 2.2f);
                 break;
         }
+    }
+
+    void SendFerry()
+    {
+        FerryInfo? f = JavaAtlas.Ferries.FirstOrDefault(x => x.Terrain == Terrain);
+        if (f == null || GameObject.Find(FerryCraft.ObjectName(f))?.GetComponent<Antarkota.Game.World.WaypointMover>() is not { } mover) return;
+        mover.Enabled = true;
+        ferrySent = true;
     }
 
     void Look(Vector3 from, Vector3 at) => Transform.SetPositionAndRotation(from, Quat.LookRotation(at - from));
