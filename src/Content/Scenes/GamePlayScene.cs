@@ -4,6 +4,7 @@ using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Gameplay;
+using Antarkota.Game.World;
 
 namespace Antarkota.Content.Scenes;
 
@@ -48,6 +49,9 @@ public static class GamePlayScene
         gm.TrafficLow = Group(traffic, "TrafficLow");
         gm.TrafficMedium = Group(traffic, "TrafficMedium");
         gm.TrafficHight = Group(traffic, "TrafficHight");
+
+        // F3 draws the registered waypoint routes (passengers' seat paths, trains, the ferry); off by default.
+        new GameObject("RouteDebugView").AddComponent<RouteDebugView>();
 
         GamePlayUi.Build(gm);
         DrivingControlsUi.Build(gm, cam, driverSeat);

@@ -38,9 +38,11 @@ public sealed class WaypointsHolder : Behaviour, IWaypointPath
 
     public int PointCount => waypoints.Count;
 
+    /// <summary>A waypoint's position; a destroyed one stands where the live one before it is (or the holder, for the first).</summary>
     public Vector3 PointAt(int index)
     {
-        var w = waypoints[index];
-        return w == null ? Vector3.Zero : w.Transform.Position;
+        for (int i = index; i >= 0; i--)
+            if (waypoints[i] is { } w && w != null) return w.Transform.Position;
+        return Transform.Position;
     }
 }

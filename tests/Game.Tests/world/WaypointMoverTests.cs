@@ -112,6 +112,19 @@ public class WaypointMoverTests
     }
 
     [Fact]
+    public void At_a_ping_pong_end_the_end_waypoints_message_comes_twice_before_the_mover_heads_back()
+    {
+        using var rig = new MoverRig(MoverRig.Line(3), m => m.loopingType = LoopType.PingPong);
+        rig[2].callFunction = "Sit";
+        rig[1].callFunction = "Run";
+        rig.Host.StepUntil(() => rig.Messages.Heard.Count >= 4, 1200);
+        Assert.Equal(["Run", "Sit", "Sit", "Run"], rig.Messages.Heard.Take(4).Select(h => h.Message));
+        var (_, first, _) = rig.Messages.Heard[1];
+        var (_, second, _) = rig.Messages.Heard[2];
+        Assert.InRange(second - first, 0f, 2.5f / 60f);
+    }
+
+    [Fact]
     public void Ignoring_height_keeps_the_mover_at_its_own_height_over_a_hilly_route()
     {
         Vector3[] hills = [new(0, 0, 0), new(0, 5, 4), new(0, -3, 8), new(2, 9, 12)];
@@ -248,6 +261,8 @@ public class WaypointMoverTests
         Assert.Contains("Waypoint is missed in Route", MoverRig.Warnings());
         Assert.Equal(1, rig.Mover.currentWaypoint);
         Assert.Equal(rig[1].Transform.Position, rig.Mover.targetPosition);
+        // The route as drawn ends where its last live waypoint stands.
+        Assert.Equal(rig[1].Transform.Position, rig.Route.PointAt(2));
     }
 
     public static TheoryData<bool, bool, Vector3, int> Starts => new()
