@@ -50,11 +50,15 @@ public static class FerryCraft
     {
         var route = new GameObject($"Rute {info.Name}");
         route.Transform.SetParent(parent.Transform, false);
+        // Filled here: nothing in a scene being built has woken yet to gather its waypoints.
+        var holder = route.AddComponent<WaypointsHolder>();
         var far = Point(route, "Gilimanuk", LandingCentre(info));
         far.callFunction = nameof(KapalWalk.Hilang);
         far.delay = LandingSeconds;
-        Point(route, "Dermaga", DockCentre(info)).callFunction = nameof(KapalWalk.Sandar);
-        var holder = route.AddComponent<WaypointsHolder>();
+        var dock = Point(route, "Dermaga", DockCentre(info));
+        dock.callFunction = nameof(KapalWalk.Sandar);
+        holder.AddWaypoint(far);
+        holder.AddWaypoint(dock);
 
         var ferry = new GameObject(ObjectName(info));
         ferry.Transform.SetParent(parent.Transform, false);

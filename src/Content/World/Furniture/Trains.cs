@@ -37,6 +37,8 @@ public static class Trains
         Vector3 rail = GeoFrame.Direction(c.RailHeading);
         var route = new GameObject($"Jalur {c.Town}");
         route.Transform.SetParent(parent.Transform, false);
+        // Filled here: nothing in a scene being built has woken yet to gather its waypoints.
+        var holder = route.AddComponent<WaypointsHolder>();
         int n = (int)MathF.Round(2f * RouteReach / WaypointSpacing);
         for (int i = 0; i <= n; i++)
         {
@@ -45,8 +47,8 @@ public static class Trains
             w.Transform.Position = LevelCrossings.OnTrack(g, c.Position + rail * (-RouteReach + i * 2f * RouteReach / n));
             var point = w.AddComponent<Waypoint>();
             if (i == 0 || i == n) point.delay = RestSeconds;
+            holder.AddWaypoint(point);
         }
-        var holder = route.AddComponent<WaypointsHolder>();
 
         var train = new GameObject($"Kereta {c.Town}");
         train.Transform.SetParent(parent.Transform, false);
