@@ -1,6 +1,7 @@
 using System.Numerics;
 using Antarkota.Engine;
 using Antarkota.Game;
+using Antarkota.Game.World;
 
 namespace Antarkota.Content.World;
 
@@ -55,8 +56,10 @@ public static class LevelCrossings
 
         var sensor = new GameObject("Sensor");
         sensor.Transform.SetParent(group.Transform, false);
-        Lamps(sensor, foot1, c.RoadHeading + 180f);
-        Lamps(sensor, foot2, c.RoadHeading);
+        var blink = sensor.AddComponent<LampuKedip>();
+        var (left1, right1) = Lamps(sensor, foot1, c.RoadHeading + 180f);
+        var (left2, right2) = Lamps(sensor, foot2, c.RoadHeading);
+        (blink.first, blink.second) = ([left1, left2], [right1, right2]);
         Stop(sensor, "Halang1", c.Position - along * (GateSetBack + 1f), c.RoadHeading, road.AsphaltWidth);
         Stop(sensor, "Halang2", c.Position + along * (GateSetBack + 1f), c.RoadHeading, road.AsphaltWidth);
         sensor.SetActive(false);
@@ -103,13 +106,16 @@ public static class LevelCrossings
         return clip;
     }
 
-    // Two red lamps on the post, facing the traffic the gate stops (they look along the heading given).
-    static void Lamps(GameObject sensor, Vector3 foot, float facing)
+    // Two red lamps on the post, facing the traffic the gate stops (they look along the heading given); they
+    // flash in turn.
+    static (GameObject Left, GameObject Right) Lamps(GameObject sensor, Vector3 foot, float facing)
     {
         var at = new GameObject("Lampu kedip");
         at.Transform.SetParent(sensor.Transform, false);
         at.Transform.SetPositionAndRotation(foot, Quat.Euler(0f, facing, 0f));
-        FurnitureKit.Show(at, LitLamps, FurnitureKit.RedLamp, DrawDistance);
+        var left = FurnitureKit.Shown(at, "Kiri", new Vector3(-LampApart, 0f, 0f), LitLamp, FurnitureKit.RedLamp, DrawDistance);
+        var right = FurnitureKit.Shown(at, "Kanan", new Vector3(LampApart, 0f, 0f), LitLamp, FurnitureKit.RedLamp, DrawDistance);
+        return (left, right);
     }
 
     // Across the road before a gate: what traffic meets while the gates are down.
@@ -135,11 +141,7 @@ public static class LevelCrossings
         PropKit.Quad(b, x + new Vector3(0.45f, -0.25f, 0f), x + new Vector3(0.35f, -0.31f, 0f), x + new Vector3(-0.45f, 0.25f, 0f), x + new Vector3(-0.35f, 0.31f, 0f), -Vector3.UnitZ, WorldPalette.Marking);
     });
 
-    static Mesh LitLamps => FurnitureKit.Shared("Crossing lamps", b =>
-    {
-        FurnitureKit.Lens(b, new Vector3(-LampApart, LampHeight, 0.09f), 0.12f, Color.White);
-        FurnitureKit.Lens(b, new Vector3(LampApart, LampHeight, 0.09f), 0.12f, Color.White);
-    });
+    static Mesh LitLamp => FurnitureKit.Shared("Crossing lamp", b => FurnitureKit.Lens(b, new Vector3(0f, LampHeight, 0.09f), 0.12f, Color.White));
 
     // Red and white stripes a metre long from the hinge out along +x.
     static Mesh Boom(float length) => FurnitureKit.Shared($"Boom {length:F1}", b =>
