@@ -77,6 +77,7 @@ public class MovingWorldRunTests
         bus.GetComponent<Rigidbody>()!.IsKinematic = true;
         var mover = ferry.GetComponent<WaypointMover>()!;
         mover.Enabled = true;
+        float sailed = Time.Now;
 
         float nearest = float.MaxValue;
         Vector3? releasedAt = null;
@@ -94,7 +95,10 @@ public class MovingWorldRunTests
         Assert.False(bus.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(Vector3.Distance(ferry.Transform.Position, FerryCraft.DockCentre(info)) < 1f);
         Assert.Equal(deckAt, deck.LocalPosition);
-        Assert.True(Time.Now < 40f + 2f * 150f / FerryCraft.Speed, $"a round took {Time.Now:F0} s");
+        // Out and back at sailing speed, the last stretch to each shore slowly, and the wait at the far shore.
+        float d = Vector3.Distance(FerryCraft.DockCentre(info), FerryCraft.LandingCentre(info)), l = FerryCraft.ApproachLength;
+        float round = 2f * ((d - l) / FerryCraft.Speed + l / FerryCraft.ApproachSpeed) + FerryCraft.LandingSeconds;
+        Assert.Equal(round, Time.Now - sailed, 3f);
     }
 
     // Leaving Yogyakarta for Solo, the bus reaches the Klaten crossing as the gates come down for the first train.
@@ -132,5 +136,84 @@ public class MovingWorldRunTests
         // Half the bus's length and half the train's width, and a little more.
         Assert.True(nearestToTrain > 8f, $"the bus's middle came within {nearestToTrain:F1} m of the train's");
         Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
+    }
+
+    // The real bus on the Ketapang pier, driven as a player would with the buttons' effects done by hand.
+    [Fact]
+    public void The_bus_drives_through_the_opened_door_onto_the_deck_and_rides_to_the_far_shore()
+    {
+        using var host = new ContentHost();
+        PlayerPrefs.SetString(PrefKeys.KotaAsal, "Banyuwangi");
+        PlayerPrefs.SetString(PrefKeys.KotaTujuan, "Surabaya");
+        SceneManager.LoadScene(GamePlayScene.Name);
+        FerryInfo info = JavaAtlas.Ferries[0];
+        GameObject? ferry = null;
+        Assert.True(host.Host.StepUntil(() => (ferry = GameObject.Find(FerryCraft.ObjectName(info))) != null, 60 * 10));
+        host.Host.Step(120);
+        var bus = GameObject.FindWithTag(Tags.Player)!;
+        var body = bus.GetComponent<Rigidbody>()!;
+        var detector = bus.GetComponent<KapalManager>()!;
+        var vp = bus.GetComponent<VehiclePhysics>()!;
+        Vector3 f = GeoFrame.Direction(info.HeadingDegrees);
+        bus.Transform.SetPositionAndRotation(info.Dock - f * 30f, Quat.Euler(0f, info.HeadingDegrees, 0f));
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        var gas = new VirtualAxis("Vertical");
+        var handbrake = new VirtualAxis("Jump");
+        VirtualInput.RegisterAxis(gas);
+        VirtualInput.RegisterAxis(handbrake);
+        void Drive(float g, float h) { gas.Update(g); handbrake.Update(h); }
+        Vector3 OnFerry() => ferry!.Transform.InverseTransformPoint(bus.Transform.Position);
+
+        // Up to the closed door: the door button shows; it stops the bus there.
+        Drive(0.3f, 0f);
+        Assert.True(host.Host.StepUntil(() => detector.KapalBuka, 60 * 30), $"never reached the door; on the ferry's frame at {OnFerry()}");
+        Assert.Same("Pintu", detector.Barang?.Name);
+        var door = detector.Barang!.GetComponent<Animator>()!;
+        Drive(0f, 1f);
+        host.Host.Step(120);
+        Assert.True(OnFerry().Z < -FerryCraft.Length * 0.5f - 3f, "the closed door let the bus through");
+        // The door button: the marker away, the door lowered into a ramp.
+        detector.Tanda!.Transform.Position -= new Vector3(0f, 10f, 0f);
+        door.Play("Buka");
+        host.Host.Step(60 * 4);
+
+        // Aboard: the barrier closes the door behind it, then the deck marker shows the sail button.
+        bool closedBehind = false;
+        Drive(0.25f, 0f);
+        Assert.True(host.Host.StepUntil(() =>
+        {
+            if (detector.KapalTutup && !detector.KapalMaju && !closedBehind)
+            {
+                closedBehind = true;
+                door.Play("Tutup");
+            }
+            return detector.KapalMaju;
+        }, 60 * 30), $"never reached the deck marker; on the ferry's frame at {OnFerry()}");
+        Assert.True(closedBehind, "the barrier was never met before the deck marker");
+        Assert.Same(ferry, detector.Barang);
+        Drive(0f, 1f);
+        host.Host.Step(60 * 4);
+        Vector3 aboard = OnFerry();
+        Assert.InRange(aboard.X, -2f, 2f);
+        Assert.InRange(aboard.Y, -0.2f, 0.8f);
+        Assert.InRange(aboard.Z, -12f, FerryCraft.Length * 0.5f - 6f);
+        Assert.True(MathF.Abs(vp.Speed) < 0.2f);
+
+        // The sail button: deck marker away, the bus a child of the ferry, the mover on; the far shore lets it go.
+        detector.Tanda!.Transform.Position -= new Vector3(0f, 10f, 0f);
+        bus.Transform.SetParent(ferry!.Transform);
+        body.IsKinematic = true;
+        ferry.GetComponent<WaypointMover>()!.Enabled = true;
+        Assert.True(host.Host.StepUntil(() => bus.Transform.Parent == null, 60 * 90), "the bus was never let go");
+        Assert.False(body.IsKinematic);
+        Assert.Equal(GamePlayScene.Name, bus.Scene?.Name);
+        Assert.True(Vector3.Distance(ferry.Transform.Position, FerryCraft.LandingCentre(info)) < 1f);
+        host.Host.Step(60 * 2);
+        // Standing on the deck where it rode.
+        Assert.True(Vector3.Distance(OnFerry(), aboard) < 0.4f, $"the bus moved from {aboard} to {OnFerry()} on the deck");
+        Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
+        VirtualInput.UnregisterAxis(gas);
+        VirtualInput.UnregisterAxis(handbrake);
     }
 }

@@ -92,7 +92,7 @@ public class MovingWorldTests
             Assert.True(ferry.GetComponent<Rigidbody>() is { IsKinematic: true });
             var mover = ferry.GetComponent<WaypointMover>()!;
             Assert.False(mover.Enabled, "the ferry waits for the sail button");
-            Assert.Equal(["Hilang", "Sandar"], mover.waypointsHolder!.waypoints.Select(w => w.callFunction));
+            Assert.Equal(["", "Hilang", "", "Sandar"], mover.waypointsHolder!.waypoints.Select(w => w.callFunction));
             var doors = WorldFixture.Descendants(ferry).Where(t => t.GameObject.CompareTag(Tags.PintuKapal)).ToList();
             Assert.Equal(2, doors.Count);
             foreach (Transform marker in doors)

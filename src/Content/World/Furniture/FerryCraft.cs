@@ -27,6 +27,9 @@ public static class FerryCraft
     /// <summary>Sailing speed in metres a second, and the seconds it stays at the far shore for the bus to leave.</summary>
     public const float Speed = 4f, LandingSeconds = 40f;
 
+    /// <summary>The speed over the last metres to each shore.</summary>
+    public const float ApproachSpeed = 1.2f, ApproachLength = 15f;
+
     /// <summary>Height of a door; its angle lowered at the dock (flat on the pier) and at the far shore (down to the beach).</summary>
     public const float DoorHeight = 3.4f, DockRamp = 90f, BeachRamp = 110f, DoorSeconds = 3f;
 
@@ -52,13 +55,20 @@ public static class FerryCraft
         route.Transform.SetParent(parent.Transform, false);
         // Filled here: nothing in a scene being built has woken yet to gather its waypoints.
         var holder = route.AddComponent<WaypointsHolder>();
+        // It slows for the last stretch to each shore, so that it stops gently under the bus.
+        Vector3 dir = GeoFrame.Direction(info.HeadingDegrees);
+        var farApproach = Point(route, "Menuju Gilimanuk", LandingCentre(info) - dir * ApproachLength);
+        farApproach.newMoverSpeed = ApproachSpeed;
         var far = Point(route, "Gilimanuk", LandingCentre(info));
         far.callFunction = nameof(KapalWalk.Hilang);
         far.delay = LandingSeconds;
+        far.newMoverSpeed = Speed;
+        var dockApproach = Point(route, "Menuju dermaga", DockCentre(info) + dir * ApproachLength);
+        dockApproach.newMoverSpeed = ApproachSpeed;
         var dock = Point(route, "Dermaga", DockCentre(info));
         dock.callFunction = nameof(KapalWalk.Sandar);
-        holder.AddWaypoint(far);
-        holder.AddWaypoint(dock);
+        dock.newMoverSpeed = Speed;
+        foreach (var w in new[] { farApproach, far, dockApproach, dock }) holder.AddWaypoint(w);
 
         var ferry = new GameObject(ObjectName(info));
         ferry.Transform.SetParent(parent.Transform, false);
