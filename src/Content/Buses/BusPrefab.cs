@@ -23,6 +23,7 @@ public static class BusPrefab
 
         var v = root.AddComponent<VehicleManager>();
         root.AddComponent<KapalManager>();
+        root.AddComponent<FeaturedManager>();
         var penumpang = root.AddComponent<PenumpangManager>();
         var pickup = root.AddComponent<PickupManager>();
         root.AddComponent<SpawnManager>();

@@ -168,7 +168,10 @@ public class MovingWorldRunTests
         // Up to the closed door: the door button shows; it stops the bus there.
         Drive(0.3f, 0f);
         Assert.True(host.Host.StepUntil(() => detector.KapalBuka, 60 * 30), $"never reached the door; on the ferry's frame at {OnFerry()}");
-        Assert.Same("Pintu", detector.Barang?.Name);
+        Assert.Equal("Pintu", detector.Barang?.Name);
+        // The twin on the bus sees the same.
+        var twin = bus.GetComponent<FeaturedManager>()!;
+        Assert.Equal((true, detector.Barang), (twin.KapalBuka, twin.Barang));
         var door = detector.Barang!.GetComponent<Animator>()!;
         Drive(0f, 1f);
         host.Host.Step(120);
@@ -192,6 +195,7 @@ public class MovingWorldRunTests
         }, 60 * 30), $"never reached the deck marker; on the ferry's frame at {OnFerry()}");
         Assert.True(closedBehind, "the barrier was never met before the deck marker");
         Assert.Same(ferry, detector.Barang);
+        Assert.Equal((true, ferry), (twin.KapalMaju, twin.Barang));
         Drive(0f, 1f);
         host.Host.Step(60 * 4);
         Vector3 aboard = OnFerry();
