@@ -33,7 +33,7 @@ public class MovingWorldRunTests
         int passes = 0;
         bool onRoad = false;
         var problems = new List<string>();
-        // Two passes take 20 s of rest, 62 s along the line, 20 s of rest and 62 s back.
+        // Two passes take 20 s of rest, 62 s along the line, 40 s at the turn and 62 s back.
         for (int f = 0; f < 60 * 175 && passes < 2; f++)
         {
             host.Step();

@@ -7,7 +7,7 @@ namespace Antarkota.Content.World;
 /// <summary>
 /// A train for each level crossing: two locomotives with carriages between them, running to and fro on a
 /// waypoint route along the crossing's railway. It waits at each end of the line and crosses the road about
-/// every one and a half minutes, closing the gates as it passes their markers.
+/// every 100 seconds, closing the gates as it passes their markers.
 /// </summary>
 public static class Trains
 {
@@ -17,7 +17,10 @@ public static class Trains
     /// <summary>Metres between waypoints: the route follows the track's rise and fall.</summary>
     public const float WaypointSpacing = 40f;
 
-    /// <summary>Speed in metres a second (40 km/h) and seconds of rest at each end of the line.</summary>
+    /// <summary>
+    /// Speed in metres a second (40 km/h), and seconds of rest on each arrival at an end of the line: 20 s at
+    /// the start, 40 s at each turn (the mover arrives at a ping-pong end twice, once each way).
+    /// </summary>
     public const float Speed = 11f, RestSeconds = 20f;
 
     /// <summary>Lengths of a locomotive and a carriage, and the gap between vehicles.</summary>
