@@ -1,26 +1,32 @@
 using System.Diagnostics;
+using System.Numerics;
+using Antarkota.Content.Autopilot;
 using Antarkota.Engine;
 using Antarkota.Engine.Desktop;
+using Antarkota.Game;
+using Antarkota.Game.Cameras;
 using Debug = Antarkota.Engine.Debug;
 
 namespace Antarkota.App;
 
 /// <summary>
-/// The frame-time run of a busy drive: for each quality level the driving scene runs with the autopilot and
-/// prints frame-time percentiles, bytes allocated per frame and peak memory. Each level runs in a process of
+/// The frame-time run of a busy drive: for each quality level the driving scene runs with the autopilot at the
+/// wheel and prints frame-time percentiles, bytes allocated per frame, peak memory and the distance driven in
+/// the measured frames. The warm-up lasts until the drive's start-up is over. Each level runs in a process of
 /// its own (anti-aliasing is chosen when the window opens); without a display it measures the simulation alone.
 /// </summary>
 public static class DriveBench
 {
-    const int WarmUp = 180, Measured = 600;
-    const string Header = "level     median ms   p99 ms   max ms   alloc B/frame   peak MB";
+    const int MaxWarmUp = 3600, Measured = 1800;
+    const string StepsLine = "  median ms by step: ";
+    const string Header = "level     median ms   p99 ms   max ms   alloc B/frame   peak MB   driven m   warm-up frames";
 
     public static int Run(Options options, string scene)
     {
         bool window = !options.Headless && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (options.Quality is { } one) return RunLevel(options, scene, one, window);
 
-        Console.WriteLine($"Drive bench of \"{scene}\": {WarmUp} frames of warm-up, {Measured} measured, " +
+        Console.WriteLine($"Drive bench of \"{scene}\": warm-up until the start-up is over, {Measured} frames measured with the autopilot driving, " +
                           (window ? "in the window (1280×720, uncapped)" : "headless (simulation only)"));
         Console.WriteLine(Header);
         int failures = 0;
@@ -30,13 +36,16 @@ public static class DriveBench
             psi.ArgumentList.Add(typeof(DriveBench).Assembly.Location);
             foreach (var a in new[] { "--bench", "drive", "--scene", scene, "--quality", level.ToString() }) psi.ArgumentList.Add(a);
             if (!window) psi.ArgumentList.Add("--headless");
-            if (options.Autopilot) psi.ArgumentList.Add("--autopilot");
             using var child = Process.Start(psi)!;
             var err = child.StandardError.ReadToEndAsync();
-            string? row = null;
-            while (child.StandardOutput.ReadLine() is { } line) if (line.StartsWith($"{level} ", StringComparison.Ordinal)) row = line;
+            string? row = null, steps = null;
+            while (child.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.StartsWith($"{level} ", StringComparison.Ordinal)) row = line;
+                else if (line.StartsWith(StepsLine, StringComparison.Ordinal)) steps = line;
+            }
             child.WaitForExit();
-            if (child.ExitCode == 0 && row != null) Console.WriteLine(row);
+            if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : ""));
             else
             {
                 failures++;
@@ -49,54 +58,103 @@ public static class DriveBench
     static int RunLevel(Options options, string scene, int level, bool window)
     {
         QualitySettings.SetQualityLevel(level);
+        Application.HeldFrameRate = 0; // uncapped through the drive's start-up too: measure what a frame costs
         var r = window ? RunWindow(options, scene) : RunHeadless(options, scene);
         if (r == null) return 2;
-        var (times, alloc) = r.Value;
+        var run = r.Value;
+        if (run.Times.Length == 0)
+        {
+            Console.Error.WriteLine($"drive bench: the start-up of \"{scene}\" was not over after {MaxWarmUp} frames");
+            Boot.Shutdown();
+            return 1;
+        }
+        var times = run.Times;
         Array.Sort(times);
         Console.WriteLine(Header);
         Console.WriteLine($"{level} {QualitySettings.GetLevel(level).Name,-8} {times[times.Length / 2],8:F2} {times[(int)(times.Length * 0.99)],8:F2} " +
-                          $"{times[^1],8:F2} {alloc,15:F0} {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0,9:F0}" +
+                          $"{times[^1],8:F2} {run.Alloc,15:F0} {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0,9:F0} {run.Driven,10:F1} {run.WarmUp,16}" +
                           (s_allocatedIn.Length > 0 ? $"   (allocated in: {s_allocatedIn})" : ""));
+        Console.WriteLine($"{StepsLine}{s_stages}; {s_views}");
         Boot.Shutdown();
         return 0;
     }
 
-    static (double[] times, double alloc)? RunHeadless(Options options, string scene)
+    static Measurement? RunHeadless(Options options, string scene)
     {
         using var host = new HeadlessHost(1f / 60f, quiet: true);
         Boot.Install(host.Runtime, options with { Headless = true });
         SceneManager.LoadScene(scene);
+        Autopilot.Install();
         return Measure(() => host.Step());
     }
 
-    static (double[] times, double alloc)? RunWindow(Options options, string scene)
+    static Measurement? RunWindow(Options options, string scene)
     {
-        Application.TargetFrameRate = 0; // uncapped: measure what a frame costs
         using var host = DesktopHost.Open();
         if (host == null) return null;
         Debug.ToConsole = false;
         Boot.Install(host.Runtime, options);
         SceneManager.LoadScene(scene);
+        Autopilot.Install();
         return Measure(host.RunFrame);
     }
 
-    static string s_allocatedIn = "";
+    readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp);
 
-    static (double[] times, double alloc) Measure(Action frame)
+    static string s_allocatedIn = "", s_stages = "", s_views = "";
+
+    static double Median(double[] values)
     {
-        for (int i = 0; i < WarmUp; i++) frame();
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    static Measurement Measure(Action frame)
+    {
+        int warmUp = 0;
+        while (!DriveStartUp.IsOver())
+        {
+            if (++warmUp > MaxWarmUp) return new Measurement([], 0, 0, warmUp);
+            frame();
+        }
+        // Round the camera modes once, back to the scene's own: the view is then as a player lands on it (the
+        // driver's view with its mirror shown).
+        if (EngineObject.FindObjectOfType<CameraController>() is { } cameras)
+            foreach (var _ in Enum.GetValues<CameraController.ModeEnum>()) cameras.NextCameraMode();
+        frame();
         var times = new double[Measured];
         var byStage = new long[FrameStages.All.Count];
+        var stageMs = FrameStages.All.Select(_ => new double[Measured]).ToArray();
+        // The bus is found before the measured frames: looking for it allocates, following it does not.
+        Transform? bus = GameObject.FindWithTag(Tags.Player)?.Transform;
+        Vector3 last = bus?.Position ?? Vector3.Zero;
+        double driven = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            for (int s = 0; s < byStage.Length; s++) byStage[s] += Runtime.Current.Stages.Allocated((FrameStage)s);
+            for (int s = 0; s < byStage.Length; s++)
+            {
+                byStage[s] += Runtime.Current.Stages.Allocated((FrameStage)s);
+                stageMs[s][i] = Runtime.Current.Stages[(FrameStage)s];
+            }
+            if (bus != null && !bus.IsDestroyed)
+            {
+                Vector3 now = bus.Position;
+                driven += Vector3.Distance(last, now);
+                last = now;
+            }
         }
+        double alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
         s_allocatedIn = string.Join(", ", FrameStages.All.Where(s => byStage[(int)s] > 0)
-            .Select(s => $"{s.ToString().ToLowerInvariant()} {byStage[(int)s] / (double)Measured:F0} B"));
-        return (times, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured);
+            .Select(s => $"{s.ToString().ToLowerInvariant()} {byStage[(int)s]} B in all"));
+        s_stages = string.Join(", ", FrameStages.All.Select(st => (st, ms: Median(stageMs[(int)st]))).Where(x => x.ms >= 0.05)
+            .Select(x => $"{x.st.ToString().ToLowerInvariant()} {x.ms:F2}"));
+        var views = RenderSystem.Find()?.Views.ToArray() ?? [];
+        s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target)";
+        return new Measurement(times, alloc, driven, warmUp);
     }
 }

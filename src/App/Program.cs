@@ -30,12 +30,21 @@ public static class Program
             return 2;
         }
 
+        // A second instance stops before it writes a thing. The drive bench's parent only starts a run per level,
+        // and the border bench moves to folders of its own: those runs claim their folders themselves.
+        bool runsHere = options.Bench == null || (options.Bench == "drive" && options.Quality != null);
+        if (runsHere && !Boot.ClaimFolders()) return 2;
         if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
         try
         {
             if (options.Bench == "drive") return DriveBench.Run(options, options.Scene ?? ContentCatalog.DriveScene);
             if (options.Bench == "border") return BorderBench.Run(options, options.Scene ?? "GamePlay");
+            if (options.Bench == "trip") return TerrainTripBench.Run(options, options.Scene ?? "GamePlay");
             return options.Headless ? HeadlessRun.Run(options, scene) : WindowRun.Run(options, scene);
+        }
+        catch (Boot.FoldersInUseException)
+        {
+            return 2;
         }
         catch (Exception e)
         {

@@ -44,6 +44,8 @@ public static class EngineDemoInterface
         buttonText.Color = new Color(0.12f, 0.07f, 0.03f);
         buttonText.Style = FontStyle.Bold;
         director.PaletteButton = button;
+        // Tab, the arrows and a pad's d-pad move between the panel's button and slider; Enter or A presses.
+        panel.GameObject.AddComponent<FocusScope>().FirstSelected = button;
         director.PaletteLabel = Label(panel.Transform, "Palette", "", 24, MutedColor, new Rect(36f, 258f, 488f, 34f), TextAnchor.MiddleCenter);
 
         Label(panel.Transform, "Speed Caption", "Spin speed", 28, TitleColor, new Rect(36f, 306f, 300f, 40f));
@@ -87,7 +89,7 @@ public static class EngineDemoInterface
         var hintAt = new Rect(960f - 420f, 1080f - 40f - 52f, 840f, 52f);
         Image hint = Rounded("Hint", canvas.Transform, rounded, new Color(0.07f, 0.09f, 0.13f, 0.6f), hintAt);
         hint.RaycastTarget = false;
-        Label(hint.Transform, "Hint Text", "Click the button, drag the slider · F11 full screen", 24, MutedColor,
+        Label(hint.Transform, "Hint Text", "Click, drag, or Tab and arrows through the panel · F11 full screen", 24, MutedColor,
             new Rect(0f, 0f, hintAt.Width, hintAt.Height), TextAnchor.MiddleCenter);
     }
 

@@ -9,17 +9,20 @@ namespace Antarkota.Content.Scenes;
 
 /// <summary>The driving scene's controls and camera rig: wheel, steering buttons, pedals, handbrake, camera and look buttons, mirror.</summary>
 /// <remarks>
-/// Laid out on the 1920 × 1080 reference of the driving canvas, around the dashboard's own buttons: the wheel
-/// (or the steering buttons) bottom left, the pedals and the handbrake bottom right, the camera button beside
-/// the minimap, the look buttons bottom centre and the mirror top centre (both in the driver's view only). Everything but the mirror
-/// sits in the hideable part of the controls. Every control also answers the keyboard and a pad through the
+/// Declared on the 1920 × 1080 reference of the driving canvas, around the dashboard's own buttons and
+/// anchored to the edges they belong to: the wheel (or the steering buttons) bottom left, the pedals and the
+/// handbrake as a row in the bottom-right corner, the camera button beside the minimap, the look buttons as a
+/// row at the bottom centre and the mirror top centre (both in the driver's view only). Everything but the
+/// mirror sits in the hideable part of the controls. Every control also answers the keyboard and a pad through the
 /// same axes: the on-screen ones only add to them.
 /// </remarks>
 public static class DrivingControlsUi
 {
     /// <summary>The mirror's picture on screen, in canvas units, and the render target behind it.</summary>
     public static readonly Vector2 MirrorSize = new(600f, 150f);
-    const int MirrorTextureWidth = 640, MirrorTextureHeight = 160;
+    // The glass keeps the picture as many pixels as it shows (more would only be drawn and thrown away);
+    // until the first layout it has the glass's size at the canvas's reference.
+    static readonly int MirrorTextureWidth = (int)MirrorSize.X, MirrorTextureHeight = (int)MirrorSize.Y;
 
     /// <summary>Puts the camera into a rig run by the camera controller, adds the driving input to the buses and builds the controls.</summary>
     public static CameraController Build(GameManager gm, Camera camera, bool driverSeat)
@@ -66,12 +69,10 @@ public static class DrivingControlsUi
 
     static void Wheel(GameObject group)
     {
-        var picture = group.Transform.Find("Setir")?.GameObject.GetComponent<Image>() ?? Picture(group, "Setir");
+        var picture = group.Transform.Find("Setir")?.GameObject.GetComponent<Image>()
+                      ?? GamePlayUi.SteeringWheel().Build(group.Transform).GetComponent<Image>()!;
         picture.GameObject.Tag = Tags.Setir;
-        // Turned about its centre, which is also where the finger's angle is measured from; the picture marks
-        // the top so that the turn shows.
-        Vector2 size = picture.RectTransform.SizeDelta.X > 100f ? picture.RectTransform.SizeDelta : new Vector2(340f, 340f);
-        Place(picture, new Vector2(60f, 60f) + size * 0.5f, size);
+        // The picture marks the top so that the turn shows.
         picture.Sprite = ControlPictures.Wheel;
         picture.Color = Color.White;
         picture.GameObject.AddComponent<CanvasGroup>();
@@ -83,29 +84,29 @@ public static class DrivingControlsUi
 
     static void SteeringButtons(GameObject group)
     {
-        var left = group.Transform.Find("TombolKiri")?.GameObject.GetComponent<Image>() ?? Arrow(group, "TombolKiri", new Vector2(150f, 150f), pointsLeft: true);
-        var right = group.Transform.Find("TombolKanan")?.GameObject.GetComponent<Image>() ?? Arrow(group, "TombolKanan", new Vector2(370f, 150f), pointsLeft: false);
+        var left = group.Transform.Find("TombolKiri")?.GameObject.GetComponent<Image>() ?? Arrow(group, "TombolKiri", pointsLeft: true);
+        var right = group.Transform.Find("TombolKanan")?.GameObject.GetComponent<Image>() ?? Arrow(group, "TombolKanan", pointsLeft: false);
         var l = left.GameObject.AddComponent<TombolSetir>();
         var r = right.GameObject.AddComponent<TombolSetir>();
         (l.arah, r.arah) = (-1f, 1f);
         (l.pasangan, r.pasangan) = (r, l);
     }
 
-    // Bottom right, under the parking-brake button and the context buttons.
-    static void Pedals(GameObject hideable)
+    // Bottom right, under the parking-brake button and the context buttons: handbrake, reverse, gas from the left.
+    static void Pedals(GameObject hideable) => new UiRow("Pedal")
     {
-        var group = Node(hideable, "Pedal");
-        var gas = Picture(group, "PedalGas", sprite: ControlPictures.GasPedal);
-        Place(gas, new Vector2(1920f - 110f, 140f), new Vector2(140f, 230f));
-        AddPedal(gas, "Vertical", 1f);
-        var back = Picture(group, "PedalMundur", sprite: ControlPictures.BrakePedal);
-        Place(back, new Vector2(1920f - 290f, 125f), new Vector2(170f, 200f));
-        AddPedal(back, "Vertical", -1f);
-        var handbrake = Picture(group, "RemTangan", sprite: ControlPictures.Round);
-        Place(handbrake, new Vector2(1920f - 470f, 105f), new Vector2(130f, 130f));
-        Label(handbrake, "REM", 30);
-        AddPedal(handbrake, "Jump", 1f);
-    }
+        Anchor = UiAnchor.Fill, Align = TextAnchor.LowerRight, Padding = new(0, 40, 0, 25), Spacing = 28,
+        Children =
+        {
+            new UiImage("RemTangan")
+            {
+                Size = new(130, 130), Sprite = ControlPictures.Round, Bind = i => AddPedal(i, "Jump", 1f),
+                Children = { Label("REM", 30) },
+            },
+            new UiImage("PedalMundur") { Size = new(170, 200), Sprite = ControlPictures.BrakePedal, Bind = i => AddPedal(i, "Vertical", -1f) },
+            new UiImage("PedalGas") { Size = new(140, 230), Sprite = ControlPictures.GasPedal, Bind = i => AddPedal(i, "Vertical", 1f) },
+        },
+    }.Build(hideable.Transform);
 
     static void AddPedal(Image picture, string axis, float value)
     {
@@ -117,35 +118,38 @@ public static class DrivingControlsUi
 
     static void CameraButtons(GameObject hideable, CameraController controller, CamRotate look)
     {
-        var cam = Picture(hideable, "TombolKamera", sprite: ControlPictures.Round);
-        Place(cam, new Vector2(1500f, 1080f - 150f), new Vector2(130f, 130f));
-        Label(cam, "KAMERA", 22);
-        cam.GameObject.AddComponent<Button>().OnClick.AddListener(controller.NextCameraMode);
+        // Beside the minimap, at the top right.
+        new UiButton("TombolKamera")
+        {
+            Anchor = UiAnchor.TopRight, Pivot = new(0.5f, 0.5f), Offset = new(-420, -150), Size = new(130, 130),
+            Color = Color.White, Sprite = ControlPictures.Round, OnClick = controller.NextCameraMode,
+            Children = { Label("KAMERA", 22) },
+        }.Build(hideable.Transform);
 
-        // At the bottom between the wheel and the pedals, where nothing else sits.
-        var looks = Node(hideable, "CameraLooks");
-        var left = Arrow(looks, "LihatKiri", new Vector2(800f, 100f), pointsLeft: true, size: 130f);
-        var right = Arrow(looks, "LihatKanan", new Vector2(1120f, 100f), pointsLeft: false, size: 130f);
-        Hold(left, look.KeKiri, look.NoKiri);
-        Hold(right, look.KeKanan, look.NoKanan);
-        // Shown with the mirror when the camera cycles onto the driver's view.
-        looks.SetActive(false);
-        controller.CameraLooks = looks;
+        // At the bottom between the wheel and the pedals, where nothing else sits; shown with the mirror when
+        // the camera cycles onto the driver's view.
+        new UiRow("CameraLooks")
+        {
+            Anchor = UiAnchor.Fill, Align = TextAnchor.LowerCenter, Padding = new(0, 0, 0, 35), Spacing = 190,
+            Active = false, Made = go => controller.CameraLooks = go,
+            Children =
+            {
+                new UiImage("LihatKiri") { Size = new(130, 130), Sprite = ControlPictures.Arrow, Rotation = 180, Bind = i => Hold(i, look.KeKiri, look.NoKiri) },
+                new UiImage("LihatKanan") { Size = new(130, 130), Sprite = ControlPictures.Arrow, Bind = i => Hold(i, look.KeKanan, look.NoKanan) },
+            },
+        }.Build(hideable.Transform);
     }
 
     static void Mirror(GameObject hud, Transform rig)
     {
         var texture = new RenderTexture(MirrorTextureWidth, MirrorTextureHeight) { Name = "spion" };
-        var frame = Picture(hud, "Spion", new Color(0.08f, 0.08f, 0.09f, 1f));
-        frame.GameObject.Tag = Tags.Spion;
         // Top centre, under the indicator lamps.
-        Place(frame, new Vector2(960f, 800f), MirrorSize + new Vector2(24f, 24f));
-        frame.RaycastTarget = false;
-        var glass = new GameObject("Kaca").AddComponent<RawImage>();
-        glass.Transform.SetParent(frame.Transform, false);
-        glass.Texture = texture;
-        glass.RaycastTarget = false;
-        glass.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, MirrorSize);
+        var frame = new UiImage("Spion")
+        {
+            Anchor = UiAnchor.Top, Pivot = new(0.5f, 0.5f), Offset = new(0, -280), Size = MirrorSize + new Vector2(24f, 24f),
+            Color = new(0.08f, 0.08f, 0.09f, 1f), Tag = Tags.Spion, RaycastTarget = false,
+            Children = { new UiRawImage("Kaca") { Size = MirrorSize, Texture = texture, SizeTargetToScreen = true } },
+        }.Build(hud.Transform);
 
         // Above the roof at the front, looking back over it: what a rear-view mirror would show through a rear window.
         var go = new GameObject("Camera Spion");
@@ -158,7 +162,7 @@ public static class DrivingControlsUi
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = 600f;
         cam.Depth = -1f;
-        go.AddComponent<CamInvert>().layar = frame.GameObject;
+        go.AddComponent<CamInvert>().layar = frame;
     }
 
     // ---- building blocks ----
@@ -171,48 +175,13 @@ public static class DrivingControlsUi
         return node;
     }
 
-    static GameObject Node(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.AddComponent<RectTransform>().Stretch();
-        return go;
-    }
+    // A stand-in for a steering button the scene lacks: an arrow in the group's row.
+    static Image Arrow(GameObject group, string name, bool pointsLeft) =>
+        new UiImage(name) { Size = new(180, 180), Sprite = ControlPictures.Arrow, Rotation = pointsLeft ? 180 : 0 }
+            .Build(group.Transform).GetComponent<Image>()!;
 
-    static Image Picture(GameObject parent, string name, Color? color = null, Sprite? sprite = null)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        var image = go.AddComponent<Image>();
-        image.Color = color ?? Color.White;
-        image.Sprite = sprite;
-        return image;
-    }
-
-    /// <summary>Centres an element at a point of the 1920 × 1080 canvas (from the bottom left).</summary>
-    static void Place(Graphic g, Vector2 centre, Vector2 size) =>
-        g.RectTransform.Place(Vector2.Zero, Vector2.Zero, centre, size, new Vector2(0.5f, 0.5f));
-
-    static Image Arrow(GameObject parent, string name, Vector2 centre, bool pointsLeft, float size = 180f)
-    {
-        var image = Picture(parent, name, sprite: ControlPictures.Arrow);
-        Place(image, centre, new Vector2(size, size));
-        if (pointsLeft) image.Transform.LocalRotation = Quat.Euler(0f, 0f, 180f);
-        return image;
-    }
-
-    static void Label(Graphic on, string text, int size)
-    {
-        var t = new GameObject("Text").AddComponent<Text>();
-        t.Transform.SetParent(on.Transform, false);
-        t.Content = text;
-        t.FontSize = size;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Style = FontStyle.Bold;
-        t.Color = Color.White;
-        t.RaycastTarget = false;
-        t.RectTransform.Stretch();
-    }
+    static UiLabel Label(string text, int size) =>
+        new("Text") { Anchor = UiAnchor.Fill, Text = text, FontSize = size, Bold = true, Color = Color.White };
 
     /// <summary>A button held down: one call when pressed, one when let go.</summary>
     static void Hold(Image image, Action down, Action up)

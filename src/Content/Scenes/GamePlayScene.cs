@@ -1,5 +1,6 @@
 using System.Numerics;
 using Antarkota.Content.Buses;
+using Antarkota.Content.Traffic;
 using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game;
@@ -49,6 +50,7 @@ public static class GamePlayScene
         gm.TrafficLow = Group(traffic, "TrafficLow");
         gm.TrafficMedium = Group(traffic, "TrafficMedium");
         gm.TrafficHight = Group(traffic, "TrafficHight");
+        TrafficPools.Build(new TrafficMaterials());
 
         // F3 draws the registered waypoint routes (passengers' seat paths, trains, the ferry); off by default.
         new GameObject("RouteDebugView").AddComponent<RouteDebugView>();

@@ -7,109 +7,148 @@ namespace Antarkota.Content.Scenes;
 
 /// <summary>The driving scene's interface, wired into the trip controller: loading screen, fade, dashboard, panels.</summary>
 /// <remarks>
-/// Laid out on the 1920×1080 reference. At the start the loading screen and the fade are up, the controls and
-/// top bar are shown, and the finish, failed, map and shop panels, the context buttons and the navigation and
-/// 360-degree views wait hidden until their moment.
+/// Declared as the tree it draws, on the 1920×1080 reference; rows and columns place what sits side by side.
+/// At the start the loading screen and the fade are up, the controls and top bar are shown, and the finish,
+/// failed, map and shop panels, the context buttons and the navigation and 360-degree views wait hidden
+/// until their moment. The drive's keys are never taken by the interface: it declares no focus scope.
 /// </remarks>
 public static class GamePlayUi
 {
     static readonly Color Idle = new(0.55f, 0.55f, 0.55f, 0.9f);
     static readonly Color Panel = new(0.08f, 0.1f, 0.14f, 0.85f);
+    static readonly Color Ink = new(0.1f, 0.1f, 0.12f);
+    static readonly Color Amber = new(0.95f, 0.7f, 0.15f);
+    static readonly Color Control = new(0.9f, 0.9f, 0.92f, 0.8f);
 
     public static void Build(GameManager gm)
     {
-        var hud = UiFactory.Canvas("CanvasGameplay", 0).Transform;
-
-        var top = UiFactory.Image("PanelTopMenu", hud, Panel);
-        top.RectTransform.Place(new Vector2(0, 1), Vector2.One, Vector2.Zero, new Vector2(0, 84), new Vector2(0.5f, 1));
-        gm.PanelTopMenu = top.GameObject;
-        gm.icon = UiFactory.Image("Icon", top.Transform, new Color(0.95f, 0.7f, 0.15f), new Vector2(56, 56), UiArt.Disc);
-        gm.icon.RectTransform.PlaceAt(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(56, 56));
-        gm.Rute = UiFactory.Text("Rute", top.Transform, "", 40, new Vector2(900, 60), TextAnchor.MiddleLeft);
-        gm.Rute.RectTransform.PlaceAt(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(900, 60));
-        gm.Uang = UiFactory.Text("Uang", top.Transform, "", 40, new Vector2(400, 60), TextAnchor.MiddleRight);
-        gm.Uang.RectTransform.PlaceAt(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(400, 60));
-
-        var controls = Stretched("PanelKontrol", hud);
-        gm.PanelKontrol = controls.GameObject;
-        var hideable = Stretched("PanelSembunyi", controls.Transform);
-        gm.PanelSembunyi = hideable.GameObject.AddComponent<CanvasGroup>();
-
-        var wheelGroup = Stretched("KontrolSetirKiri", hideable.Transform);
-        gm.KontrolSetirKiri = wheelGroup.GameObject;
-        var wheel = UiFactory.Image("Setir", wheelGroup.Transform, new Color(0.9f, 0.9f, 0.92f, 0.8f), new Vector2(340, 340), UiArt.Wheel);
-        wheel.RectTransform.PlaceAt(Vector2.Zero, new Vector2(60, 60), new Vector2(340, 340));
-        wheel.GameObject.Tag = Tags.Setir;
-
-        var buttons = Stretched("KontrolTombol", hideable.Transform);
-        gm.KontrolTombol = buttons.GameObject;
-        RoundButton("TombolKiri", buttons.Transform, "<", new Vector2(60, 60));
-        RoundButton("TombolKanan", buttons.Transform, ">", new Vector2(280, 60));
-        // The stored control mode picks the group at start-up; a mode it does not know keeps the wheel.
-        gm.KontrolTombol.SetActive(false);
-
-        var row = UiFactory.Element("Indikator", hideable.Transform, new Vector2(560, 80));
-        row.PlaceAt(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(560, 80));
-        gm.IndRetingKiri = Indicator(row, "IndRetingKiri", "<", 0);
-        gm.IndLampu = Indicator(row, "IndLampu", "L", 1);
-        gm.IndLampuJauh = Indicator(row, "IndLampuJauh", "J", 2);
-        gm.IndParkir = Indicator(row, "IndParkir", "P", 3);
-        gm.IndRetingKanan = Indicator(row, "IndRetingKanan", ">", 4);
-
-        gm.Parking_Off = UiArt.Disc;
-        gm.Parking_On = UiArt.Disc;
-        gm.ParkingTarget = RoundButton("TombolParkir", hideable.Transform, "P", new Vector2(-60, 260), right: true);
-        gm.ParkingTarget.Sprite = gm.Parking_Off;
-
-        gm.ButtonBukaPintu = ContextButton(hideable, "ButtonBukaPintu", "Buka Pintu", 0);
-        gm.ButtonPickup = ContextButton(hideable, "ButtonPickup", "Muat Barang", 1);
-        gm.ButtonPintuKapal = ContextButton(hideable, "ButtonPintuKapal", "Pintu Kapal", 2);
-        gm.ButtonKapal = ContextButton(hideable, "ButtonKapal", "Naik Kapal", 3);
-
-        var map = UiFactory.Image("Minimap", controls.Transform, Panel, new Vector2(300, 300));
-        map.RectTransform.PlaceAt(new Vector2(1, 1), new Vector2(-24, -108), new Vector2(300, 300));
-        gm.Minimap = map.GameObject;
-
-        gm.LayarGPS = Hidden(Stretched("LayarGPS", hud));
-        gm.Layar360 = Hidden(Stretched("Layar360", hud));
+        new UiCanvas("CanvasGameplay")
+        {
+            Children =
+            {
+                // Route on the left after the icon, the balance at the right end; the route takes what is between.
+                new UiRow("PanelTopMenu")
+                {
+                    Anchor = UiAnchor.TopEdge, Size = new(0, 84), Color = Panel,
+                    Padding = new(24, 30, 0, 0), Spacing = 20, Align = TextAnchor.MiddleLeft,
+                    Made = go => gm.PanelTopMenu = go,
+                    Children =
+                    {
+                        new UiImage("Icon") { Size = new(56, 56), Color = Amber, Sprite = UiArt.Disc, Bind = i => gm.icon = i },
+                        new UiLabel("Rute") { Size = new(0, 60), Flexible = 1, FontSize = 40, Align = TextAnchor.MiddleLeft, Bind = t => gm.Rute = t },
+                        new UiLabel("Uang") { Size = new(400, 60), FontSize = 40, Align = TextAnchor.MiddleRight, Bind = t => gm.Uang = t },
+                    },
+                },
+                new UiPanel("PanelKontrol")
+                {
+                    Anchor = UiAnchor.Fill, Made = go => gm.PanelKontrol = go,
+                    Children =
+                    {
+                        new UiPanel("PanelSembunyi")
+                        {
+                            Anchor = UiAnchor.Fill, OpacityGroup = true, Made = go => gm.PanelSembunyi = go.GetComponent<CanvasGroup>(),
+                            Children =
+                            {
+                                new UiPanel("KontrolSetirKiri")
+                                {
+                                    Anchor = UiAnchor.Fill, Made = go => gm.KontrolSetirKiri = go,
+                                    Children =
+                                    {
+                                        SteeringWheel(),
+                                    },
+                                },
+                                // The stored control mode picks the group at start-up; a mode it does not know keeps the wheel.
+                                new UiRow("KontrolTombol")
+                                {
+                                    Anchor = UiAnchor.Fill, Align = TextAnchor.LowerLeft, Padding = new(60, 0, 0, 60), Spacing = 40,
+                                    Active = false, Made = go => gm.KontrolTombol = go,
+                                    Children = { RoundButton("TombolKiri", "<"), RoundButton("TombolKanan", ">") },
+                                },
+                                new UiRow("Indikator")
+                                {
+                                    Anchor = UiAnchor.Top, Offset = new(0, -100), Size = new(0, 80), Fit = UiFit.Width,
+                                    Spacing = 20, Align = TextAnchor.MiddleLeft,
+                                    Children =
+                                    {
+                                        Indicator("IndRetingKiri", "<", i => gm.IndRetingKiri = i),
+                                        Indicator("IndLampu", "L", i => gm.IndLampu = i),
+                                        Indicator("IndLampuJauh", "J", i => gm.IndLampuJauh = i),
+                                        Indicator("IndParkir", "P", i => gm.IndParkir = i),
+                                        Indicator("IndRetingKanan", ">", i => gm.IndRetingKanan = i),
+                                    },
+                                },
+                                RoundButton("TombolParkir", "P", UiAnchor.BottomRight, new(-60, 260), go => gm.ParkingTarget = go.GetComponent<Image>()),
+                                // Context buttons stack up the right edge above the pedals, those shown one under another.
+                                new UiColumn("TombolKonteks")
+                                {
+                                    Anchor = UiAnchor.Right, Pivot = new(1, 1), Offset = new(-40, 165), Size = new(320, 0), Fit = UiFit.Height, Spacing = 20,
+                                    Children =
+                                    {
+                                        ContextButton("ButtonBukaPintu", "Buka Pintu", go => gm.ButtonBukaPintu = go),
+                                        ContextButton("ButtonPickup", "Muat Barang", go => gm.ButtonPickup = go),
+                                        ContextButton("ButtonPintuKapal", "Pintu Kapal", go => gm.ButtonPintuKapal = go),
+                                        ContextButton("ButtonKapal", "Naik Kapal", go => gm.ButtonKapal = go),
+                                    },
+                                },
+                            },
+                        },
+                        new UiImage("Minimap")
+                        {
+                            Anchor = UiAnchor.TopRight, Offset = new(-24, -108), Size = new(300, 300), Color = Panel, Made = go => gm.Minimap = go,
+                        },
+                    },
+                },
+                new UiPanel("LayarGPS") { Anchor = UiAnchor.Fill, Active = false, Made = go => gm.LayarGPS = go },
+                new UiPanel("Layar360") { Anchor = UiAnchor.Fill, Active = false, Made = go => gm.Layar360 = go },
+                Dialog("PanelFinish", "Sampai di tujuan", go => gm.PanelFinish = go, new UiLabel("Money") { Size = new(600, 100), Text = "0", FontSize = 72 }),
+                Dialog("PanelFailed", "Bus masuk laut", go => gm.PanelFailed = go),
+                Dialog("PanelMap", "Peta", go => gm.PanelMap = go),
+                Dialog("Shop", "Toko", go => gm.Shop = go),
+            },
+        }.Build();
         gm.CameraGPS = Hidden(ViewCamera("CameraGPS"));
         gm.Camera360 = Hidden(ViewCamera("Camera360"));
 
-        gm.PanelFinish = Hidden(Dialog(hud, "PanelFinish", "Sampai di tujuan"));
-        UiFactory.Text("Money", gm.PanelFinish.Transform, "0", 72, new Vector2(600, 100)).RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 100));
-        gm.PanelFailed = Hidden(Dialog(hud, "PanelFailed", "Bus masuk laut"));
-        gm.PanelMap = Hidden(Dialog(hud, "PanelMap", "Peta"));
-        gm.Shop = Hidden(Dialog(hud, "Shop", "Toko"));
+        gm.Parking_Off = UiArt.Disc;
+        gm.Parking_On = UiArt.Disc;
+        gm.ParkingTarget!.Sprite = gm.Parking_Off;
 
         // The loading screen draws above the fade: in a terrain switch the screen is already black when it
         // appears and stays black until it goes, so under the fade it would never be seen.
-        var loading = UiFactory.Canvas("CanvasLoading", 30).Transform;
-        gm.CanvasLoading = loading.GameObject;
-        UiFactory.Image("Latar", loading, new Color(0.07f, 0.09f, 0.13f)).RectTransform.Stretch();
-        UiFactory.Text("Judul", loading, "ANTARKOTA", 96, new Vector2(1200, 140)).RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1200, 140));
-        UiFactory.Text("Memuat", loading, "Memuat perjalanan...", 36, new Vector2(900, 60)).RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 60));
-        var track = UiFactory.Image("LoadingTrack", loading, new Color(0.2f, 0.22f, 0.26f), new Vector2(1000, 28));
-        track.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(1000, 28));
-        gm.loadingBar = UiFactory.Image("LoadingBar", track.Transform, new Color(0.95f, 0.7f, 0.15f));
-        gm.loadingBar.RectTransform.Stretch();
-        gm.loadingBar.Type = Image.ImageType.Filled;
-        gm.loadingBar.Method = Image.FillMethod.Horizontal;
-        gm.loadingBar.FillAmount = 0f;
+        gm.CanvasLoading = new UiCanvas("CanvasLoading", 30)
+        {
+            Children =
+            {
+                new UiImage("Latar") { Anchor = UiAnchor.Fill, Color = new(0.07f, 0.09f, 0.13f) },
+                new UiLabel("Judul") { Offset = new(0, 120), Size = new(1200, 140), Text = "ANTARKOTA", FontSize = 96 },
+                new UiLabel("Memuat") { Offset = new(0, -40), Size = new(900, 60), Text = "Memuat perjalanan...", FontSize = 36 },
+                new UiImage("LoadingTrack")
+                {
+                    Offset = new(0, -120), Size = new(1000, 28), Color = new(0.2f, 0.22f, 0.26f),
+                    Children =
+                    {
+                        new UiImage("LoadingBar")
+                        {
+                            Anchor = UiAnchor.Fill, Color = Amber, Type = Image.ImageType.Filled, Method = Image.FillMethod.Horizontal, FillAmount = 0f,
+                            Bind = i => gm.loadingBar = i,
+                        },
+                    },
+                },
+            },
+        }.Build().GameObject;
 
-        var fade = UiFactory.Canvas("CanvasFade", 20).Transform;
-        gm.screenFade = UiFactory.Image("ScreenFade", fade, Color.Black);
-        gm.screenFade.RectTransform.Stretch();
-        gm.screenFade.RaycastTarget = false;
+        new UiCanvas("CanvasFade", 20)
+        {
+            Children = { new UiImage("ScreenFade") { Anchor = UiAnchor.Fill, Color = Color.Black, RaycastTarget = false, Bind = i => gm.screenFade = i } },
+        }.Build();
     }
 
-    static RectTransform Stretched(string name, Transform parent)
+    /// <summary>The steering wheel, bottom left; it turns about its centre, where the finger's angle is measured from.</summary>
+    public static UiImage SteeringWheel() => new("Setir")
     {
-        var rt = UiFactory.Element(name, parent);
-        rt.Stretch();
-        return rt;
-    }
-
-    static GameObject Hidden(Component c) => Hidden(c.GameObject);
+        Anchor = UiAnchor.BottomLeft, Pivot = new(0.5f, 0.5f), Offset = new(230, 230), Size = new(340, 340),
+        Color = Control, Sprite = UiArt.Wheel, Tag = Tags.Setir,
+    };
 
     static GameObject Hidden(GameObject go)
     {
@@ -117,42 +156,30 @@ public static class GamePlayUi
         return go;
     }
 
-    static Image Indicator(RectTransform row, string name, string label, int slot)
+    static UiImage Indicator(string name, string label, Action<Image> bind) => new(name)
     {
-        var img = UiFactory.Image(name, row.Transform, Idle, new Vector2(96, 72));
-        img.RectTransform.PlaceAt(new Vector2(0, 0.5f), new Vector2(slot * 116, 0), new Vector2(96, 72));
-        var t = UiFactory.Text("Label", img.Transform, label, 40, color: new Color(0.1f, 0.1f, 0.12f));
-        t.RectTransform.Stretch();
-        t.RaycastTarget = false;
-        return img;
-    }
+        Size = new(96, 72), Color = Idle, Bind = bind,
+        Children = { new UiLabel("Label") { Anchor = UiAnchor.Fill, Text = label, FontSize = 40, Color = Ink } },
+    };
 
-    static Image RoundButton(string name, Transform parent, string label, Vector2 at, bool right = false)
+    static UiButton RoundButton(string name, string label, UiAnchor anchor = UiAnchor.Center, Vector2 offset = default, Action<GameObject>? made = null) => new(name)
     {
-        var img = UiFactory.Image(name, parent, new Color(0.9f, 0.9f, 0.92f, 0.8f), new Vector2(180, 180), UiArt.Disc);
-        img.RectTransform.PlaceAt(new Vector2(right ? 1 : 0, 0), at, new Vector2(180, 180));
-        img.GameObject.AddComponent<Button>();
-        var t = UiFactory.Text("Label", img.Transform, label, 72, color: new Color(0.1f, 0.1f, 0.12f));
-        t.RectTransform.Stretch();
-        t.RaycastTarget = false;
-        return img;
-    }
+        Anchor = anchor, Offset = offset, Size = new(180, 180), Color = Control, Sprite = UiArt.Disc, Made = made,
+        Children = { new UiLabel("Label") { Anchor = UiAnchor.Fill, Text = label, FontSize = 72, Color = Ink } },
+    };
 
-    // Context buttons stack up the right edge, above the pedals.
-    static GameObject ContextButton(RectTransform parent, string name, string label, int slot)
-    {
-        var b = UiFactory.Button(name, parent.Transform, label, size: new Vector2(320, 90));
-        b.GetComponent<RectTransform>()!.PlaceAt(new Vector2(1, 0.5f), new Vector2(-40, 120 - slot * 110), new Vector2(320, 90));
-        b.GameObject.SetActive(false);
-        return b.GameObject;
-    }
+    static UiButton ContextButton(string name, string label, Action<GameObject> made) =>
+        new(name) { Size = new(320, 90), Label = label, Active = false, Made = made };
 
-    static RectTransform Dialog(Transform parent, string name, string title)
+    static UiImage Dialog(string name, string title, Action<GameObject> made, params UiNode[] content)
     {
-        var panel = UiFactory.Image(name, parent, Panel, new Vector2(1100, 640));
-        panel.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 640));
-        UiFactory.Text("Judul", panel.Transform, title, 60, new Vector2(1000, 90)).RectTransform.PlaceAt(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1000, 90));
-        return panel.RectTransform;
+        var panel = new UiImage(name)
+        {
+            Size = new(1100, 640), Color = Panel, Active = false, Made = made,
+            Children = { new UiLabel("Judul") { Anchor = UiAnchor.Top, Offset = new(0, -40), Size = new(1000, 90), Text = title, FontSize = 60 } },
+        };
+        panel.Children.AddRange(content);
+        return panel;
     }
 
     static GameObject ViewCamera(string name)

@@ -109,6 +109,17 @@ internal sealed class GpuTextureCache : IDisposable
         Raylib.SetTextureWrap(tex, wrap == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
     }
 
+    /// <summary>True when the texture is on the device now.</summary>
+    public bool Holds(Texture texture) => _entries.ContainsKey(texture);
+
+    /// <summary>Takes a texture off the device at once (its scene was unloaded); false when it was not there.</summary>
+    public bool Release(Texture texture)
+    {
+        if (!_entries.Remove(texture, out Entry? e)) return false;
+        Release(e);
+        return true;
+    }
+
     /// <summary>Releases textures not used since <paramref name="olderThan"/>.</summary>
     public void Evict(long olderThan)
     {

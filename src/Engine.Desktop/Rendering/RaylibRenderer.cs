@@ -28,6 +28,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private bool _frameOpen;
     private long _frame;
     private bool _disposed;
+    private int _releasedSinceTrim;
 
     private RaylibRenderer()
     {
@@ -85,10 +86,32 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         OpenFrame();
         DrawCalls = 0;
         Triangles = 0;
-        foreach (CameraView view in system.Views) DrawView(view, system);
+        ReadOnlySpan<CameraView> views = system.Views;
+        int targets = 0;
+        // The render system puts the views with targets first.
+        while (targets < views.Length && views[targets].Target is not null) DrawView(views[targets++], system);
+        if (targets > 0 && targets < views.Length) SettleTargets(views[..targets]);
+        foreach (CameraView view in views[targets..]) DrawView(view, system);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawOverlay?.Invoke();
     }
+
+    // The first time a frame samples a picture it drew into a target, the driver carries out everything queued
+    // for the screen so far and waits for it. Left to the interface (the mirror's glass), that wait came after the
+    // whole 3D view: the software driver rasterised it there, mid-frame, and the frame waited again at the end.
+    // Sampling each target once now, before the screen's views, makes that first wait cover the targets alone.
+    // The touch is fully transparent and the screen's views draw over it.
+    private void SettleTargets(ReadOnlySpan<CameraView> targetViews)
+    {
+        var texel = new Rectangle(0, 0, 1, 1);
+        foreach (CameraView view in targetViews)
+            Raylib.DrawTexturePro(_textures.Get(view.Target!, _frame), texel, texel, Vector2.Zero, 0f, new RColor(255, 255, 255, 0));
+        Rlgl.DrawRenderBatchActive();
+        TargetsSettled += targetViews.Length;
+    }
+
+    /// <summary>Render targets sampled before the screen's views, since the renderer was made (see <see cref="SettleTargets"/>).</summary>
+    public int TargetsSettled { get; private set; }
 
     /// <summary>Writes the captures asked for this frame and shows the frame.</summary>
     public void Present()
@@ -97,6 +120,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _system?.ServePendingCaptures();
         Raylib.EndDrawing();
         _frameOpen = false;
+        if (_releasedSinceTrim > 0)
+        {
+            _releasedSinceTrim = 0;
+            NativeHeap.Trim();
+        }
         if (_frame % EvictEvery == 0)
         {
             _meshes.Evict(_frame - EvictUnusedFor);
@@ -113,6 +141,30 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _frameOpen = true;
         _frame++;
     }
+
+    /// <summary>Drops a mesh's or texture's device copy now (the render system calls it for an unloaded scene).</summary>
+    public void Release(Asset asset)
+    {
+        bool released = asset switch
+        {
+            Mesh mesh => _meshes.Release(mesh),
+            Texture texture => _textures.Release(texture),
+            _ => false,
+        };
+        if (released) _releasedSinceTrim++;
+    }
+
+    /// <summary>Meshes and textures on the device now.</summary>
+    public int MeshesHeld => _meshes.Count;
+    public int TexturesHeld => _textures.Count;
+
+    /// <summary>True when the mesh or texture has a device copy now.</summary>
+    public bool Holds(Asset asset) => asset switch
+    {
+        Mesh mesh => _meshes.Holds(mesh),
+        Texture texture => _textures.Holds(texture),
+        _ => false,
+    };
 
     /// <summary>The picture drawn so far this frame, RGBA top row first (read it before <see cref="Present"/>).</summary>
     public unsafe (int Width, int Height, byte[] Rgba)? CaptureScreen()

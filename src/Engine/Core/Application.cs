@@ -18,8 +18,20 @@ public static class Application
     /// <summary>The build's version, such as "0.1.0".</summary>
     public static string Version => LazyVersion.Value;
 
-    /// <summary>Frames per second the host aims at; -1 lets it run as fast as it can.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    static int s_targetFrameRate = -1;
+
+    /// <summary>Frames per second the host aims at; -1 lets it run as fast as it can. While <see cref="HeldFrameRate"/> is set it wins, and what the game asks is kept for later.</summary>
+    public static int TargetFrameRate
+    {
+        get => HeldFrameRate ?? s_targetFrameRate;
+        set => s_targetFrameRate = value;
+    }
+
+    /// <summary>
+    /// A frame rate that holds whatever the game's scenes ask (0 or less: uncapped). Benchmarks set it, because a
+    /// drive's start-up asks for 60 fps and a capped frame measures the cap, not its cost. Null: the game's own target.
+    /// </summary>
+    public static int? HeldFrameRate { get; set; }
 
     /// <summary>The folder for saved data: UserFolders.Data.</summary>
     public static string PersistentDataPath => UserFolders.Data;
@@ -33,9 +45,6 @@ public static class Application
     /// <summary>Whether the network is reachable; false unless a host says otherwise.</summary>
     public static bool InternetReachable { get; set; }
 
-    /// <summary>Who opens links: the system opener on the desktop, a recording double in tests.</summary>
-    public static IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
-
     /// <summary>Asks the host to end the game after this frame (the current runtime's quit request).</summary>
     public static void Quit()
     {
@@ -43,7 +52,7 @@ public static class Application
         else s_quitWithoutRuntime = true;
     }
 
-    /// <summary>Opens a web or store address with <see cref="UrlOpener"/>; anything else is refused with a log line.</summary>
+    /// <summary>Opens a web or store address with the platform's URL opener; anything else is refused with a log line.</summary>
     public static bool OpenURL(string url)
     {
         if (!UrlPolicy.TryParse(url, out var parsed, out var reason))
@@ -51,17 +60,18 @@ public static class Application
             Debug.LogWarning($"OpenURL: refused \"{Printable(url)}\": {reason}.");
             return false;
         }
-        return UrlOpener.Open(parsed);
+        return PlatformServices.Current.UrlOpener.Open(parsed);
     }
 
     /// <summary>Back to the state of a fresh start (for a new host or a test).</summary>
     internal static void Reset()
     {
-        TargetFrameRate = -1;
+        s_targetFrameRate = -1;
+        HeldFrameRate = null;
         IsHeadless = false;
         s_quitWithoutRuntime = false;
         InternetReachable = false;
-        UrlOpener = new SystemUrlOpener();
+        PlatformServices.Current = PlatformServices.Desktop();
     }
 
     // Every project shares the build's version; the informational one may carry "+commit", which players need not see.

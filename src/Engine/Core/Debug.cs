@@ -36,6 +36,20 @@ public static class Debug
     public static void AddSink(ILogSink sink) { lock (s_lock) s_sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (s_lock) s_sinks.Remove(sink); }
 
+    /// <summary>Adds a sink that first gets the lines kept so far, so a log file opened late still holds what came before it.</summary>
+    public static void AddSinkWithKeptLines(ILogSink sink)
+    {
+        lock (s_lock)
+        {
+            foreach (var line in s_lines)
+            {
+                try { sink.Write(line.Level, line.Message); }
+                catch (Exception) { /* a broken sink must not take the game down */ }
+            }
+            s_sinks.Add(sink);
+        }
+    }
+
     /// <summary>A copy of the lines kept in memory, oldest first.</summary>
     public static LogEntry[] Lines { get { lock (s_lock) return s_lines.ToArray(); } }
 

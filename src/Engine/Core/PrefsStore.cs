@@ -10,12 +10,16 @@ public sealed class PrefsStore : IDisposable
     // A real preferences file is a few kilobytes; a huge one is damaged or not ours, and must not eat memory.
     const long MaxFileBytes = 8 * 1024 * 1024;
 
+    // Enough to see what happened to a damaged file without a line for every one of a thousand broken keys.
+    const int MaxProblemLines = 20;
+
     readonly object _gate = new();
     readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
     readonly Action<string> _warn;
     bool _unsaved;      // memory differs from the file
     bool _retryBlocked; // the last write failed: wait for a change or an explicit Save before trying again
+    bool _keepOff;      // the file could not be read or kept aside: it may hold what the player has, so it is never written
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>, reading it if it exists.</summary>
     public PrefsStore(string filePath) : this(filePath, message => Debug.LogWarning(message)) { }
@@ -83,14 +87,14 @@ public sealed class PrefsStore : IDisposable
     public bool FlushIfDirty()
     {
         lock (_gate)
-            return _unsaved && !_retryBlocked && Write();
+            return _unsaved && !_retryBlocked && !_keepOff && Write();
     }
 
     /// <summary>Writes pending changes now, retrying after an earlier failure; true when the file holds the current values.</summary>
     public bool Save()
     {
         lock (_gate)
-            return !_unsaved || Write();
+            return !_unsaved || (!_keepOff && Write());
     }
 
     /// <summary>Saves pending changes.</summary>
@@ -128,24 +132,68 @@ public sealed class PrefsStore : IDisposable
             }
             bytes = File.ReadAllBytes(FilePath);
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Gone since it was looked for: nothing there to lose.
+            return;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _warn($"Preferences: cannot read {FilePath} ({e.Message}); starting from defaults.");
+            // What the file holds may be everything the player has: defaults written over it would lose it for good.
+            _keepOff = true;
+            _warn($"Preferences: cannot read {FilePath} ({e.Message}); running from defaults in memory and leaving the file as it is (nothing is saved this run).");
             return;
         }
 
-        var error = PrefsFileFormat.TryParse(bytes, _values);
-        if (error is null) return;
-        _values.Clear();
-        MoveAside(error);
+        var problems = new List<string>();
+        PrefsFileFormat.Read(bytes, _values, problems);
+        if (problems.Count == 0) return;
+        var name = Path.GetFileName(FilePath);
+        foreach (var problem in problems.Take(MaxProblemLines)) _warn($"Preferences: {name}: {problem}.");
+        if (problems.Count > MaxProblemLines) _warn($"Preferences: {name}: {problems.Count - MaxProblemLines} more problems like these.");
+
+        var kept = _values.Count == 1 ? "1 readable key" : $"{_values.Count} readable keys";
+        if (CopyAside() is not { } aside)
+        {
+            _keepOff = true;
+            _warn($"Preferences: {FilePath} is damaged and no copy of it could be kept; running from its {kept} in memory and leaving the file as it is (nothing is saved this run).");
+            return;
+        }
+        _warn($"Preferences: {FilePath} is damaged; kept its {kept} and copied the damaged file to {aside}.");
+        // The readable part goes back at once, so the next start reads a sound file and makes no second copy.
+        _unsaved = true;
+        Write();
     }
 
-    // Keeps the damaged file for a look later and lets the game start from defaults.
-    void MoveAside(string reason)
+    // A free name beside the file for a damaged copy, stamped with the time it was found.
+    string AsideName()
     {
         var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        return aside;
+    }
+
+    // Keeps the damaged file for a look later; the original stays until a sound file replaces it.
+    string? CopyAside()
+    {
+        var aside = AsideName();
+        try
+        {
+            File.Copy(FilePath, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _warn($"Preferences: cannot copy {FilePath} to {aside} ({e.Message}).");
+            return null;
+        }
+    }
+
+    // A file too big to read is moved aside whole and the game starts from defaults.
+    void MoveAside(string reason)
+    {
+        var aside = AsideName();
         try
         {
             File.Move(FilePath, aside);
@@ -153,7 +201,8 @@ public sealed class PrefsStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _warn($"Preferences: {FilePath} is damaged ({reason}) and could not be moved aside ({e.Message}); starting from defaults.");
+            _keepOff = true;
+            _warn($"Preferences: {FilePath} is damaged ({reason}) and could not be moved aside ({e.Message}); running from defaults in memory and leaving the file as it is (nothing is saved this run).");
         }
     }
 
@@ -161,13 +210,15 @@ public sealed class PrefsStore : IDisposable
     {
         var buffer = new ArrayBufferWriter<byte>(256 + _values.Count * 32);
         PrefsFileFormat.Write(buffer, _values);
-        var temp = FilePath + ".tmp";
+        // A name of its own for every write: two processes saving at once must never write into one temp file,
+        // or one of them renames the other's half-written file over the preferences.
+        var temp = $"{FilePath}.{Environment.ProcessId}-{Path.GetRandomFileName()}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             // Temp file in the same folder, flushed to the disk, then renamed over the old one: a crash or power
             // cut leaves either the old file or the new one, never half of one.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(buffer.WrittenSpan);
                 stream.Flush(flushToDisk: true);

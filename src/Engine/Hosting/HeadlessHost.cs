@@ -1,3 +1,5 @@
+using Antarkota.Engine.Platform;
+
 namespace Antarkota.Engine;
 
 /// <summary>
@@ -8,7 +10,12 @@ public sealed class HeadlessHost : IDisposable
 {
     public Runtime Runtime { get; }
     public float FrameDelta { get; set; }
+
+    /// <summary>The double that stands in for the system opener: the addresses the game asked to open.</summary>
     public RecordingUrlOpener UrlOpener { get; } = new();
+
+    /// <summary>The double that stands in for the video decoder: registered paths play as a test pattern.</summary>
+    public PatternVideoDecoder VideoDecoder { get; } = new();
 
     /// <summary>The scripted input device: keys, mouse, touches, joysticks and named axes for the next frames.</summary>
     public InjectedInput Input { get; } = new();
@@ -22,7 +29,8 @@ public sealed class HeadlessHost : IDisposable
         Debug.ClearLines();
         if (quiet) Debug.ToConsole = false;
         Application.IsHeadless = true;
-        Application.UrlOpener = UrlOpener;
+        // A headless run talks to no desktop: every platform service is its double.
+        PlatformServices.Current = new PlatformServices { UrlOpener = UrlOpener, VideoDecoder = VideoDecoder };
         QualitySettings.Reset();
         Runtime = new Runtime { DeterministicLoads = deterministicLoads };
         InputSystem.Install(Runtime, Input);

@@ -131,6 +131,19 @@ public static class Input
 
     public static bool GetGamepadButton(int joystick, GamepadButton button) => GetJoystick(joystick)?.Gamepad(button) ?? false;
 
+    /// <summary>The pad's button went down this frame (held now, not in the frame before).</summary>
+    public static bool GetGamepadButtonDown(int joystick, GamepadButton button) =>
+        Sys is { } s && (uint)joystick < InputState.MaxJoysticks
+        && s.Current.Joysticks[joystick].Gamepad(button) && !s.Previous.Joysticks[joystick].Gamepad(button);
+
+    /// <summary>The button went down this frame on any connected pad (menus answer whichever pad is in hand).</summary>
+    public static bool AnyGamepadButtonDown(GamepadButton button)
+    {
+        for (int j = 0; j < InputState.MaxJoysticks; j++)
+            if (GetGamepadButtonDown(j, button)) return true;
+        return false;
+    }
+
     // ---- helpers ----
 
     static KeyCode Parse(string name)

@@ -24,6 +24,7 @@ public sealed partial class RenderSystem
     public void Cull()
     {
         if (Backend is not null) (ScreenWidth, ScreenHeight) = Backend.ScreenSize;
+        ForgetDestroyed();
         GatherCandidates();
         OrderCameras();
         _viewCount = 0;

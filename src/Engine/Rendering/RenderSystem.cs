@@ -73,6 +73,8 @@ public sealed partial class RenderSystem : EngineSystem
         {
             rs = new RenderSystem();
             runtime.AddSystem(rs);
+            rs._scenes = runtime.Scenes;
+            runtime.Scenes.SceneUnloaded += rs.ReleaseSceneAssets;
         }
         return rs;
     }
@@ -96,6 +98,9 @@ public sealed partial class RenderSystem : EngineSystem
 
     public override void Dispose()
     {
+        if (_scenes is not null) _scenes.SceneUnloaded -= ReleaseSceneAssets;
+        _scenes = null;
+        _dropped.Clear();
         Backend = null;
         _cameras.Clear();
         _renderers.Clear();

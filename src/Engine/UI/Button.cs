@@ -11,6 +11,8 @@ public class Button : Selectable, IPointerClickHandler
         Press();
     }
 
+    internal override void Submit() => Press();
+
     /// <summary>Clicks the button from code (ignored while it is not interactable).</summary>
     public void Press()
     {

@@ -43,6 +43,8 @@ public sealed partial class EventSystem
         d.PressPosition = d.Position;
         d.PointerPressRaycast = hit;
 
+        // A pointer user sees no focus ring: the next navigation key shows it again.
+        FocusVisible = false;
         // A press elsewhere takes the selection away from a text field.
         GameObject? selectable = ExecuteEvents.GetEventHandler<ISelectHandler>(hit);
         if (selectable != CurrentSelectedGameObject) SetSelectedGameObject(selectable, d);

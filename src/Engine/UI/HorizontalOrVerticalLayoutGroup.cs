@@ -44,18 +44,24 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         int main = MainAxis, cross = 1 - main;
         float innerMain = main == 0 ? innerW : innerH, innerCross = main == 0 ? innerH : innerW;
 
-        float total = 0f;
-        for (int i = 0; i < scratch.Count; i++) total += Size(scratch[i], main);
+        float total = 0f, weights = 0f;
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            total += Size(scratch[i], main);
+            weights += Weight(scratch[i], main);
+        }
         if (scratch.Count > 1) total += Spacing * (scratch.Count - 1);
         Vector2 align = AlignmentFactor;
         float free = MathF.Max(0f, innerMain - total);
-        float pos = free * (main == 0 ? align.X : align.Y);
+        // Spare room goes to the flexible children first; only what nobody takes is left to the alignment.
+        float share = weights > 0f ? free / weights : 0f;
+        float pos = weights > 0f ? 0f : free * (main == 0 ? align.X : align.Y);
 
         for (int i = 0; i < scratch.Count; i++)
         {
             RectTransform c = scratch[i];
-            float sMain = Size(c, main);
-            float sCross = !Controls(cross) ? CurrentSize(c, cross) : Expands(cross) ? innerCross : MathF.Min(Preferred(c, cross), innerCross);
+            float sMain = Size(c, main) + share * Weight(c, main);
+            float sCross = !Controls(cross) ? OwnSize(c, cross) : Expands(cross) ? innerCross : MathF.Min(Preferred(c, cross), innerCross);
             float offCross = MathF.Max(0f, innerCross - sCross) * (main == 0 ? align.Y : align.X);
             if (main == 1) Place(c, Padding.Left + offCross, Padding.Top + pos, sCross, sMain);
             else Place(c, Padding.Left + pos, Padding.Top + offCross, sMain, sCross);
@@ -67,5 +73,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     bool Expands(int axis) => axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
 
     // A controlled axis takes the child's preferred size, an uncontrolled one keeps the child's own.
-    float Size(RectTransform c, int axis) => Controls(axis) ? Preferred(c, axis) : CurrentSize(c, axis);
+    float Size(RectTransform c, int axis) => Controls(axis) ? Preferred(c, axis) : OwnSize(c, axis);
+
+    // Forcing children to expand along the line gives each at least an even share of the spare room.
+    float Weight(RectTransform c, int axis) => MathF.Max(Flexible(c, axis), Controls(axis) && Expands(axis) ? 1f : 0f);
 }

@@ -47,6 +47,22 @@ public abstract class LayoutGroup : Behaviour
         return CurrentSize(rt, axis);
     }
 
+    /// <summary>
+    /// The size an element has of its own along an axis: what its size fitter will give it (so a row places a
+    /// child that fits its text by the size it is about to take, not last frame's), else its size as it stands.
+    /// </summary>
+    internal static float OwnSize(RectTransform rt, int axis)
+    {
+        if (rt.GameObject.GetComponent<ContentSizeFitter>() is { Enabled: true } f
+            && f.Wanted(rt, axis, rt.GameObject.GetComponent<LayoutGroup>() is { Enabled: true } g ? g : null) is float want)
+            return want;
+        return CurrentSize(rt, axis);
+    }
+
+    /// <summary>Weight of the child's share of spare room along an axis (0 = width, 1 = height).</summary>
+    internal static float Flexible(RectTransform rt, int axis) =>
+        rt.GameObject.GetComponent<LayoutElement>() is { Enabled: true } le ? MathF.Max(0f, axis == 0 ? le.FlexibleWidth : le.FlexibleHeight) : 0f;
+
     /// <summary>The element's size along an axis as it stands: its size delta when anchored to a point, its last rectangle when stretched.</summary>
     internal static float CurrentSize(RectTransform rt, int axis)
     {

@@ -30,10 +30,13 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public SelectionState State =>
         !IsInteractable() ? SelectionState.Disabled
         : pressed && hovered ? SelectionState.Pressed
-        : hovered ? SelectionState.Highlighted
+        : hovered || IsFocusShown ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     public bool IsPointerInside => hovered;
+
+    /// <summary>The control has the focus and the focus is shown (keys or a pad moved it here).</summary>
+    public bool IsFocusShown => EventSystem.Current is { FocusVisible: true } es && es.CurrentSelectedGameObject == GameObject;
     public bool IsPressed => pressed;
 
     public virtual void OnPointerEnter(PointerEventData data) => hovered = true;
@@ -50,6 +53,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     }
 
     protected override void OnDisable() => hovered = pressed = false;
+
+    /// <summary>Enter or the pad's south button on the focused control: what a click would do (nothing by default).</summary>
+    internal virtual void Submit() { }
 
     void ILayoutStep.LayoutStep(bool afterChildren)
     {

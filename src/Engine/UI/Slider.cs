@@ -66,6 +66,22 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         if (data.Button == PointerButton.Left && IsInteractable()) FollowPointer(data);
     }
 
+    /// <summary>
+    /// The arrows along a focused slider move its value a tenth of the range (one for whole numbers) towards
+    /// that end; false for a direction across it, which moves the focus instead.
+    /// </summary>
+    internal bool Nudge(MoveDirection d)
+    {
+        int along = Axis == 0
+            ? d switch { MoveDirection.Right => 1, MoveDirection.Left => -1, _ => 0 }
+            : d switch { MoveDirection.Up => 1, MoveDirection.Down => -1, _ => 0 };
+        if (along == 0) return false;
+        if (Reversed) along = -along;
+        float step = wholeNumbers ? 1f : MathF.Abs(maxValue - minValue) * 0.1f;
+        Value = value + along * step * MathF.Sign(maxValue - minValue == 0f ? 1f : maxValue - minValue);
+        return true;
+    }
+
     // A slider answers at once, without waiting for the drag threshold.
     public void OnInitializePotentialDrag(PointerEventData data) => data.UseDragThreshold = false;
 

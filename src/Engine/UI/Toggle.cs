@@ -36,7 +36,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData data)
     {
-        if (data.Button != PointerButton.Left || !IsInteractable()) return;
+        if (data.Button == PointerButton.Left) Submit();
+    }
+
+    internal override void Submit()
+    {
+        if (!IsInteractable()) return;
         // In a group that must keep one on, clicking the one that is on does nothing.
         if (isOn && group is { AllowSwitchOff: false }) return;
         IsOn = !isOn;

@@ -11,6 +11,8 @@ public sealed partial class UiSystem
     internal readonly List<UiElement> elements = new();
     readonly List<Rect> clips = new();
     readonly List<Canvas> roots = new();
+    // Where each root canvas's graphics end in the element list: the focus ring is drawn right after its canvas.
+    readonly List<int> rootEnds = new();
     bool layoutDirty = true, inLayout;
     int laidWidth = -1, laidHeight = -1;
 
@@ -44,6 +46,7 @@ public sealed partial class UiSystem
         {
             elements.Clear();
             clips.Clear();
+            rootEnds.Clear();
             CollectRoots();
             int w = ScreenWidth, h = ScreenHeight;
             foreach (Canvas c in roots)
@@ -52,6 +55,7 @@ public sealed partial class UiSystem
                 c.CurrentScale = scale;
                 c.RectTransform.ApplyAsScreen(w, h, scale);
                 Visit(c.GameObject, c.RectTransform, default, root: true, new Inherited { Alpha = 1f, Blocks = true, Clip = -1 });
+                rootEnds.Add(elements.Count);
             }
             laidWidth = w;
             laidHeight = h;

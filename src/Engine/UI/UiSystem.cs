@@ -13,7 +13,8 @@ public sealed partial class UiSystem : EngineSystem
 {
     readonly List<Canvas> canvases = new();
     readonly List<GuiBehaviour> guis = new();
-    int nextCanvasOrder;
+    readonly List<FocusScope> scopes = new();
+    int nextCanvasOrder, scopesShown;
     int? screenWidth, screenHeight;
 
     public UiSystem()
@@ -74,12 +75,34 @@ public sealed partial class UiSystem : EngineSystem
     }
 
     internal void Register(GuiBehaviour g) { if (!guis.Contains(g)) guis.Add(g); }
+
+    /// <summary>A focus scope was shown; returns its place in the order of showing (the latest takes the keys).</summary>
+    internal int ScopeShown(FocusScope s)
+    {
+        if (!scopes.Contains(s)) scopes.Add(s);
+        return ++scopesShown;
+    }
+
+    internal void Unregister(FocusScope s) => scopes.Remove(s);
+
+    /// <summary>The focus scope that has the keys: of those shown, the one shown last; null when none is (keys are the game's).</summary>
+    public FocusScope? ActiveFocusScope
+    {
+        get
+        {
+            FocusScope? best = null;
+            foreach (FocusScope s in scopes)
+                if (!s.IsDestroyed && s.IsActiveAndEnabled && (best == null || s.shownOrder > best.shownOrder)) best = s;
+            return best;
+        }
+    }
     internal void Unregister(GuiBehaviour g) => guis.Remove(g);
 
     public override void BeforeUpdate()
     {
         Layout();
         EventSystem.Process(Pointers, Time.UnscaledTime);
+        EventSystem.Navigate(ActiveFocusScope, Time.UnscaledTime);
     }
 
     public override void AfterLateUpdate()
@@ -95,6 +118,7 @@ public sealed partial class UiSystem : EngineSystem
     {
         canvases.Clear();
         guis.Clear();
+        scopes.Clear();
         elements.Clear();
         DrawList.Reset(ScreenWidth, ScreenHeight);
     }
@@ -125,8 +149,13 @@ public sealed partial class UiSystem : EngineSystem
     void DrawElements()
     {
         CoversScreen = false;
-        foreach (ref readonly UiElement e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(elements))
+        (int ringAt, Rect ring, float ringScale) = FocusRing();
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(elements);
+        for (int i = 0; i <= span.Length; i++)
         {
+            if (i == ringAt) DrawFocusRing(ring, ringScale);
+            if (i == span.Length) break;
+            ref readonly UiElement e = ref span[i];
             Graphic g = e.Graphic;
             if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
             Color c = g.Color * g.transitionTint;
@@ -141,6 +170,45 @@ public sealed partial class UiSystem : EngineSystem
             try { g.Populate(DrawList, e.Rect.RawRect, c with { A = a }); }
             catch (Exception ex) { Debug.LogException(ex); }
         }
+    }
+
+    /// <summary>Colour of the ring round the focused control; a thin dark edge outside it keeps it readable on light controls.</summary>
+    public static readonly Color FocusRingColor = new(1f, 0.84f, 0.25f);
+
+    // The shown focus: where in the element list its ring goes (after its root canvas), its screen rectangle and the canvas scale; -1 for none.
+    (int at, Rect rect, float scale) FocusRing()
+    {
+        if (!EventSystem.FocusVisible || EventSystem.FocusedSelectable is not { } f || f.GetComponent<RectTransform>() is not { } rt) return (-1, default, 1f);
+        for (int i = 0; i < roots.Count && i < rootEnds.Count; i++)
+            if (IsUnder(f.Transform, roots[i].Transform)) return (rootEnds[i], rt.ScreenRect, roots[i].CurrentScale);
+        return (-1, default, 1f);
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (Transform? p = t; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    // Four bars just outside the control's rectangle, in screen pixels from the bottom-left.
+    void DrawFocusRing(Rect r, float scale)
+    {
+        DrawList.SetTransform(Matrix4x4.Identity);
+        DrawList.SetClip(null);
+        float gap = MathF.Max(2f, 4f * scale), width = MathF.Max(2f, 5f * scale), edge = MathF.Max(1f, 2f * scale);
+        Frame(Grow(r, gap + width + edge), edge, new Color(0.05f, 0.05f, 0.07f, 0.6f));
+        Frame(Grow(r, gap + width), width, FocusRingColor);
+    }
+
+    static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    void Frame(Rect outer, float w, Color c)
+    {
+        UvMap uv = UvMap.Whole(outer);
+        DrawList.AddQuad(new Rect(outer.X, outer.YMax - w, outer.Width, w), uv, null, c);
+        DrawList.AddQuad(new Rect(outer.X, outer.Y, outer.Width, w), uv, null, c);
+        DrawList.AddQuad(new Rect(outer.X, outer.Y + w, w, outer.Height - 2f * w), uv, null, c);
+        DrawList.AddQuad(new Rect(outer.XMax - w, outer.Y + w, w, outer.Height - 2f * w), uv, null, c);
     }
 
     // An unturned rectangle whose corners lie on or beyond the screen's edges.

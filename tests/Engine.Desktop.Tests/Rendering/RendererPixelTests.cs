@@ -129,6 +129,28 @@ public class RendererPixelTests(WindowFixture window)
     }
 
     [DisplayFact]
+    public void Render_targets_are_sampled_before_the_screens_views_and_leave_no_mark_on_the_screen()
+    {
+        using var s = new TestScene();
+        // The screen's camera clears depth only, so anything left in the corner before it would show.
+        Camera main = s.Camera(Vector3.Zero, Vector3.UnitZ);
+        main.ClearFlags = CameraClearFlags.Depth;
+        Camera second = s.Camera(new Vector3(100, 0, 0), Vector3.UnitZ, clear: Color.White);
+        second.TargetTexture = new RenderTexture(16, 16);
+        RaylibRenderer r = window.Ready;
+        int before = r.TargetsSettled;
+        Frames.Shot shot = Frames.Draw(r, frames: 2);
+        Assert.Equal(before + 2, r.TargetsSettled);
+        Near(shot.At(0, 0), 0, 0, 0, tolerance: 0, what: "corner the target was sampled into");
+
+        // A frame of targets alone has no screen view to wait for.
+        main.Enabled = false;
+        before = r.TargetsSettled;
+        Frames.Draw(r);
+        Assert.Equal(before, r.TargetsSettled);
+    }
+
+    [DisplayFact]
     public void A_camera_draws_into_its_render_texture_which_the_overlay_shows_upright()
     {
         using var s = new TestScene();

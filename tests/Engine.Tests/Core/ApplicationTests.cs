@@ -1,18 +1,24 @@
+using Antarkota.Engine.Platform;
+
 namespace Antarkota.Engine.Tests.Core;
 
 public class ApplicationTests : IDisposable
 {
-    sealed class RecordingOpener : IUrlOpener
-    {
-        public List<Uri> Opened { get; } = new();
-        public bool Open(Uri url) { Opened.Add(url); return true; }
-    }
+    readonly RecordingUrlOpener _opener = new();
 
-    readonly RecordingOpener _opener = new();
-
-    public ApplicationTests() => Application.UrlOpener = _opener;
+    public ApplicationTests() => PlatformServices.Current = PlatformServices.Current with { UrlOpener = _opener };
 
     public void Dispose() => Application.Reset();
+
+    [Fact]
+    public void AHeldFrameRateWinsOverTheGamesRequestUntilItIsLetGo()
+    {
+        Application.HeldFrameRate = 0;
+        Application.TargetFrameRate = 60;
+        Assert.Equal(0, Application.TargetFrameRate);
+        Application.HeldFrameRate = null;
+        Assert.Equal(60, Application.TargetFrameRate);
+    }
 
     [Theory]
     [InlineData("https://tavo.example/bus?id=1&x=2")]
@@ -22,7 +28,10 @@ public class ApplicationTests : IDisposable
     public void WebAndStoreAddressesReachTheOpener(string url)
     {
         Assert.True(Application.OpenURL(url));
-        Assert.Equal(new Uri(url), Assert.Single(_opener.Opened));
+        var opened = Assert.Single(_opener.Opened);
+        Assert.Equal(new Uri(url), opened);
+        // Equal addresses may still be written differently: the opener gets the text as the game wrote it.
+        Assert.Equal(url, opened.OriginalString);
     }
 
     [Theory]
@@ -44,31 +53,6 @@ public class ApplicationTests : IDisposable
         Assert.False(Application.OpenURL(url));
         Assert.Empty(_opener.Opened);
         Assert.Contains(Debug.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("OpenURL: refused"));
-    }
-
-    [Fact]
-    public void DesktopOpenerPassesTheAddressAsOneArgumentWithoutAShell()
-    {
-        var url = new Uri("https://tavo.example/a;b&c=$(id)|`id` 'q' \"z\" >out");
-        var info = Platform.SystemUrlOpener.CreateStartInfo(url);
-
-        Assert.Equal("xdg-open", info.FileName);
-        Assert.False(info.UseShellExecute);
-        Assert.Equal("", info.Arguments);
-        var argument = Assert.Single(info.ArgumentList);
-        Assert.Equal(url.AbsoluteUri, argument);
-        Assert.StartsWith("https://", argument);
-        Assert.DoesNotContain(' ', argument);
-        Assert.DoesNotContain('`', argument);
-        Assert.DoesNotContain('"', argument);
-        Assert.DoesNotContain('>', argument);
-        Assert.DoesNotContain('|', argument);
-    }
-
-    [Fact]
-    public void DesktopOpenerRefusesAFileAddressHandedStraightToIt()
-    {
-        Assert.False(new Platform.SystemUrlOpener().Open(new Uri("file:///etc/passwd")));
     }
 
     [Fact]

@@ -39,6 +39,32 @@ public class LogFileTests
     }
 
     [Fact]
+    public void ALogOpenedLateStillGetsTheLinesBeforeIt()
+    {
+        using var dir = new TempFolder();
+        Debug.ToConsole = false;
+        Debug.ClearLines();
+        Debug.LogWarning("Preferences: said before the file opened");
+        var log = new LogFile(dir.Path);
+        try
+        {
+            Debug.AddSinkWithKeptLines(log);
+            Debug.Log("after");
+        }
+        finally
+        {
+            Debug.RemoveSink(log);
+            log.Dispose();
+            Debug.ToConsole = true;
+        }
+
+        var lines = File.ReadAllLines(dir.File(LogFile.FileName));
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("[Warning] Preferences: said before the file opened", lines[0]);
+        Assert.EndsWith("[Info] after", lines[1]);
+    }
+
+    [Fact]
     public void AFullLogStopsGrowing()
     {
         using var dir = new TempFolder();

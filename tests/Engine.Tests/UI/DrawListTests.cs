@@ -133,6 +133,27 @@ public class DrawListTests
         Assert.Equal((0.5f, 1f), (uvs.Min(u => u.Y), uvs.Max(u => u.Y)));
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1f, true, 600, 150)]
+    [InlineData(1280, 720, 1f, true, 400, 100)]
+    // Half the picture's width shown over the glass: the whole picture is twice as wide.
+    [InlineData(1280, 720, 0.5f, true, 800, 100)]
+    [InlineData(1280, 720, 1f, false, 640, 160)]
+    public void A_raw_image_sized_to_the_screen_keeps_its_render_target_as_many_pixels_as_it_shows(
+        int screenWidth, int screenHeight, float uvWidth, bool sized, int width, int height)
+    {
+        using var ui = new UiFixture(screenWidth, screenHeight);
+        Canvas canvas = ui.Canvas();
+        var target = new RenderTexture(640, 160);
+        RawImage glass = UiFactory.Element("glass", canvas.Transform).GameObject.AddComponent<RawImage>();
+        glass.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 150f));
+        glass.Texture = target;
+        glass.UvRect = new Rect(0f, 0f, uvWidth, 1f);
+        glass.SizeTargetToScreen = sized;
+        ui.Host.Step(2);
+        Assert.Equal((width, height), (target.Width, target.Height));
+    }
+
     [Fact]
     public void A_sliced_image_keeps_its_corners_at_border_size()
     {

@@ -165,4 +165,75 @@ public class LayoutTests
         Near(new Rect(220f, 1080f - 50f, 100f, 50f), cells[2].ScreenRect);
         Near(new Rect(110f, 1080f - 105f, 100f, 50f), cells[4].ScreenRect);
     }
+
+    // A 1000-unit row at the top-left, padding 10 at both ends, 10 between: children of widths 100, 200, 50
+    // with flexible weights; the spare 610 units go by weight, and with no weight the alignment places them.
+    public static TheoryData<float[], TextAnchor, float[], float[]> Flexible => new()
+    {
+        { [1f, 0f, 3f], TextAnchor.UpperLeft, [10f, 272.5f, 482.5f], [252.5f, 200f, 507.5f] },
+        { [0f, 1f, 0f], TextAnchor.UpperRight, [10f, 120f, 940f], [100f, 810f, 50f] },
+        { [0f, 0f, 0f], TextAnchor.UpperLeft, [10f, 120f, 330f], [100f, 200f, 50f] },
+        { [0f, 0f, 0f], TextAnchor.UpperRight, [620f, 730f, 940f], [100f, 200f, 50f] },
+        { [0f, 0f, 0f], TextAnchor.UpperCenter, [315f, 425f, 635f], [100f, 200f, 50f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flexible))]
+    public void Flexible_children_share_the_spare_room_of_a_row_by_weight(float[] weights, TextAnchor align, float[] xs, float[] widths)
+    {
+        using var ui = new UiFixture();
+        float[] own = [100f, 200f, 50f];
+        var row = new UiRow("row") { Anchor = UiAnchor.TopLeft, Size = new(1000f, 60f), Padding = new(10f, 10f, 0f, 0f), Spacing = 10f, Align = align };
+        for (int i = 0; i < 3; i++) row.Children.Add(new UiPanel($"c{i}") { Size = new(own[i], 40f), Flexible = weights[i] });
+        GameObject built = row.Build(ui.Canvas().Transform);
+        ui.Host.Step();
+        for (int i = 0; i < 3; i++)
+        {
+            Rect r = built.Transform.Find($"c{i}")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            Near(new Rect(xs[i], 1080f - 40f, widths[i], 40f), r);
+        }
+    }
+
+    [Fact]
+    public void A_column_forced_to_expand_its_controlled_heights_splits_the_spare_room_evenly()
+    {
+        using var ui = new UiFixture();
+        RectTransform col = UiFactory.Element("col", ui.Canvas().Transform);
+        col.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(200f, 500f), new Vector2(0f, 1f));
+        var g = col.GameObject.AddComponent<VerticalLayoutGroup>();
+        g.ChildControlHeight = g.ChildForceExpandHeight = true;
+        g.Spacing = 20f;
+        var a = UiFactory.Element("a", col.Transform);
+        a.GameObject.AddComponent<LayoutElement>().PreferredHeight = 100f;
+        var b = UiFactory.Element("b", col.Transform);
+        b.GameObject.AddComponent<LayoutElement>().PreferredHeight = 180f;
+        ui.Host.Step();
+        // 500 − 20 − 280 = 200 spare: 100 more each.
+        Near(new Rect(0f, 1080f - 200f, 200f, 200f), a.ScreenRect);
+        Near(new Rect(0f, 1080f - 500f, 200f, 280f), b.ScreenRect);
+    }
+
+    [Fact]
+    public void A_row_places_a_child_that_fits_its_text_by_the_fitted_size_in_the_same_pass()
+    {
+        using var ui = new UiFixture();
+        Canvas canvas = ui.Canvas();
+        ui.Host.Step();
+        Text label = null!;
+        GameObject row = new UiRow("row")
+        {
+            Anchor = UiAnchor.TopLeft, Size = new(1000f, 60f), Spacing = 10f,
+            Children =
+            {
+                new UiLabel("name") { Text = "A rather long name", FontSize = 30, Fit = UiFit.Width, Bind = t => label = t },
+                new UiPanel("after") { Size = new(50f, 50f) },
+            },
+        }.Build(canvas.Transform);
+        // One pass, not a frame (a frame lays out twice, and the second would hide a one-pass lag).
+        ui.Ui.Layout();
+        float want = label.PreferredWidth;
+        Assert.True(want > 100f && MathF.Abs(want - 300f) > 20f, $"the label's own width ({want}) must differ from its unfitted 300");
+        Assert.Equal(want, label.RectTransform.ScreenRect.Width, 2);
+        Assert.Equal(want + 10f, row.Transform.Find("after")!.GameObject.GetComponent<RectTransform>()!.ScreenRect.X, 2);
+    }
 }

@@ -123,6 +123,23 @@ public class StartUpTests
     }
 
     [Fact]
+    public void ABenchmarksHeldFrameRateOutlastsTheDrivesStartUp()
+    {
+        Application.HeldFrameRate = 0;
+        try
+        {
+            using var d = new DriveScene();
+            d.Host.Step(30);
+            Assert.Equal(0, Application.TargetFrameRate);
+        }
+        finally
+        {
+            Application.HeldFrameRate = null;
+        }
+        Assert.Equal(GameManager.TargetFrameRate, Application.TargetFrameRate);
+    }
+
+    [Fact]
     public void StoredCitiesAreNotOverwrittenByTheDefaults()
     {
         using var d = new DriveScene(() =>

@@ -1,4 +1,4 @@
-namespace Antarkota.Engine;
+namespace Antarkota.Engine.Platform;
 
 /// <summary>Decides which addresses the game may hand to the system opener: web pages and store pages only.</summary>
 public static class UrlPolicy

@@ -1,5 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 
 namespace Antarkota.Engine.Platform;
 
@@ -36,7 +38,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
     }
 
-    /// <summary>The process to start: xdg-open with the escaped address as its only argument.</summary>
+    /// <summary>The process to start: xdg-open with the address as its only argument.</summary>
     internal static ProcessStartInfo CreateStartInfo(Uri url)
     {
         var info = new ProcessStartInfo(Opener)
@@ -47,9 +49,36 @@ public sealed class SystemUrlOpener : IUrlOpener
             RedirectStandardError = false,
             CreateNoWindow = true,
         };
-        // AbsoluteUri percent-encodes spaces, quotes, backticks and angle brackets, and ArgumentList passes the
-        // address as one argv entry, so nothing in it is ever read by a shell.
-        info.ArgumentList.Add(url.AbsoluteUri);
+        // ArgumentList passes the address as one argv entry, so nothing in it is ever read by a shell.
+        info.ArgumentList.Add(Argument(url));
         return info;
     }
+
+    /// <summary>The address as it was given, with only the characters an address may not hold percent-encoded.</summary>
+    /// <remarks>
+    /// The parsed form would be rewritten ("market://details?id=x" gains a slash before the query, which a store
+    /// app may not understand); the text as written keeps its own shape. Spaces, quotes, backticks, angle
+    /// brackets and the like are still encoded, so whatever reads the argument next sees one plain address.
+    /// </remarks>
+    internal static string Argument(Uri url)
+    {
+        var given = url.OriginalString;
+        var text = new StringBuilder(given.Length);
+        Span<byte> utf8 = stackalloc byte[4];
+        foreach (var rune in given.EnumerateRunes())
+        {
+            if (rune.IsAscii && IsAddressChar((char)rune.Value))
+            {
+                text.Append((char)rune.Value);
+                continue;
+            }
+            int n = rune.EncodeToUtf8(utf8);
+            for (int i = 0; i < n; i++) text.Append('%').Append(utf8[i].ToString("X2", CultureInfo.InvariantCulture));
+        }
+        return text.ToString();
+    }
+
+    // Letters, digits and the unreserved, reserved and percent characters of an address; nothing else.
+    static bool IsAddressChar(char c) =>
+        char.IsAsciiLetterOrDigit(c) || "-._~:/?#[]@!$&'()*+,;=%".Contains(c);
 }

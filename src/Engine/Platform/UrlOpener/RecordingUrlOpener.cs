@@ -1,4 +1,4 @@
-namespace Antarkota.Engine;
+namespace Antarkota.Engine.Platform;
 
 /// <summary>Headless runs open nothing: addresses are logged and kept for tests to read.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

@@ -1,4 +1,4 @@
-namespace Antarkota.Engine;
+namespace Antarkota.Engine.Platform;
 
 /// <summary>Hands an address to the system (a browser, a store app); replaced by a recording double in tests.</summary>
 public interface IUrlOpener

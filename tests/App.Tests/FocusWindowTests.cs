@@ -1,0 +1,130 @@
+using Antarkota.Content;
+using Antarkota.Content.Demos;
+using Antarkota.Content.Scenes;
+using Antarkota.Engine;
+using Antarkota.Engine.Desktop;
+using StbImageSharp;
+
+namespace Antarkota.App.Tests;
+
+/// <summary>
+/// Focus moved by keys and a pad in the real window: the stand-in menu and the engine demo's panel, with the
+/// keys and pad buttons given to the input layer by a scripted device in place of the window's own.
+/// </summary>
+public class FocusWindowTests
+{
+    sealed class Window : IDisposable
+    {
+        public DesktopHost Host { get; }
+        public InjectedInput Keys { get; } = new();
+
+        public Window()
+        {
+            // Never the real home: the drive started from the menu reads and writes preferences.
+            Environment.SetEnvironmentVariable("ANTARKOTA_HOME", Path.Combine(Path.GetTempPath(), "antarkota-focus-" + Guid.NewGuid().ToString("N")));
+            UserFolders.Refresh();
+            PlayerPrefs.Reload();
+            Host = DesktopHost.Open() ?? throw new InvalidOperationException("the window did not open");
+            InputSystem.Install(Host.Runtime, Keys);
+            Keys.SetScreenSize(Host.Window.Width, Host.Window.Height);
+            Keys.MoveMouse(-1000f, -1000f);
+            ContentCatalog.RegisterAll();
+        }
+
+        public void Frames(int n = 2)
+        {
+            for (int i = 0; i < n; i++) Host.RunFrame();
+        }
+
+        public void Tap(KeyCode key)
+        {
+            Keys.Tap(key);
+            Frames();
+        }
+
+        public void Pad(GamepadButton button)
+        {
+            Keys.SetGamepadButton(0, button, true);
+            Frames(1);
+            Keys.SetGamepadButton(0, button, false);
+            Frames(1);
+        }
+
+        public static string? Focused => EventSystem.Current?.FocusedSelectable?.GameObject.Name;
+
+        /// <summary>The next frame's picture.</summary>
+        public ImageResult Shot()
+        {
+            string path = Path.Combine(Path.GetTempPath(), $"antarkota-focus-{Guid.NewGuid():N}.png");
+            ScreenCapture.CaptureScreenshot(path);
+            Frames(1);
+            ImageResult img = WindowSmokeTests.LoadPng(path);
+            File.Delete(path);
+            return img;
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    static (int r, int g, int b) Pixel(ImageResult img, int x, int y)
+    {
+        int i = (y * img.Width + x) * 4;
+        return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+    }
+
+    // Whether the focus ring's colour shows just outside the element's top and bottom edges, halfway along.
+    static bool RingAround(ImageResult img, Rect screen)
+    {
+        int x = (int)screen.Center.X;
+        // The ring lies 4 canvas units out and is 5 thick; at two-thirds scale its middle is 4 to 5 pixels out.
+        int above = img.Height - (int)screen.YMax - 5, below = img.Height - (int)screen.YMin + 4;
+        var want = (r: (int)(UiSystem.FocusRingColor.R * 255), g: (int)(UiSystem.FocusRingColor.G * 255), b: (int)(UiSystem.FocusRingColor.B * 255));
+        bool Near((int r, int g, int b) p) => Math.Abs(p.r - want.r) < 40 && Math.Abs(p.g - want.g) < 40 && Math.Abs(p.b - want.b) < 40;
+        return Near(Pixel(img, x, above)) && Near(Pixel(img, x, below));
+    }
+
+    static Rect ScreenRectOf(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect;
+
+    [WindowFact]
+    public void Keys_and_a_pad_move_the_focus_through_the_menu_and_the_demo_panel_and_press_what_it_is_on()
+    {
+        using var w = new Window();
+
+        // The engine demo's panel: Tab goes to the palette button, the pad's A presses it, the d-pad goes down to the slider and moves it.
+        SceneManager.LoadScene(EngineDemoScene.Name);
+        w.Frames(5);
+        var director = EngineObject.FindObjectOfType<EngineDemoDirector>()!;
+        int palette = director.PaletteIndex;
+        Assert.False(RingAround(w.Shot(), ScreenRectOf("Palette Button")), "no ring before a key is pressed");
+        w.Tap(KeyCode.Tab);
+        Assert.Equal("Palette Button", Window.Focused);
+        Assert.True(RingAround(w.Shot(), ScreenRectOf("Palette Button")), "the focused button is drawn with its ring");
+        w.Pad(GamepadButton.South);
+        Assert.Equal((palette + 1) % EngineDemoDirector.Palettes.Length, director.PaletteIndex);
+        w.Pad(GamepadButton.DpadDown);
+        Assert.Equal("Speed Slider", Window.Focused);
+        float speed = director.SpeedSlider!.Value;
+        w.Pad(GamepadButton.DpadRight);
+        Assert.True(director.SpeedSlider.Value > speed, $"the slider stayed at {director.SpeedSlider.Value}");
+        Assert.True(RingAround(w.Shot(), ScreenRectOf("Speed Slider")));
+        // The arrows in the panel move the focus only: nothing else in the demo answers them.
+        w.Tap(KeyCode.UpArrow);
+        Assert.Equal("Palette Button", Window.Focused);
+
+        // The stand-in menu: the arrows go between Drive and Quit, Enter on Drive starts the drive.
+        SceneManager.LoadScene(MenuStandInScene.Name);
+        w.Frames(5);
+        w.Tap(KeyCode.DownArrow);
+        Assert.Equal("Drive", Window.Focused);
+        w.Tap(KeyCode.DownArrow);
+        Assert.Equal("Quit", Window.Focused);
+        Assert.True(RingAround(w.Shot(), ScreenRectOf("Quit")));
+        w.Tap(KeyCode.UpArrow);
+        Assert.Equal("Drive", Window.Focused);
+        Assert.False(w.Host.ShouldClose);
+        w.Tap(KeyCode.Return);
+        w.Frames(3);
+        Assert.Equal(GamePlayScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.False(w.Host.ShouldClose);
+    }
+}
