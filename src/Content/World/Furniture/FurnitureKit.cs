@@ -59,15 +59,16 @@ public static class FurnitureKit
         return go;
     }
 
-    /// <summary>A round lamp lens facing +z: a flat eight-sided disc.</summary>
-    public static void Lens(MeshBuilder b, Vector3 centre, float radius, Color c)
+    /// <summary>A round lamp lens facing +z (or -z): a flat eight-sided disc.</summary>
+    public static void Lens(MeshBuilder b, Vector3 centre, float radius, Color c, bool facingBack = false)
     {
+        Vector3 outward = facingBack ? -Vector3.UnitZ : Vector3.UnitZ;
         for (int i = 0; i < 8; i++)
         {
             float a0 = MathF.Tau * i / 8f, a1 = MathF.Tau * (i + 1) / 8f;
             Vector3 p0 = centre + new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f) * radius;
             Vector3 p1 = centre + new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f) * radius;
-            PropKit.Tri(b, centre, p0, p1, Vector3.UnitZ, c);
+            PropKit.Tri(b, centre, p0, p1, outward, c);
         }
     }
 }

@@ -135,7 +135,10 @@ public static class LevelCrossings
         // The boom's housing with its counterweight, and the lamp bar with both faces' dark lenses.
         PropKit.Box(b, new Vector3(0f, HingeHeight - 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.4f), 0f, WorldPalette.Shade(WorldPalette.Marking, 0.9f), withBottom: true);
         PropKit.Box(b, new Vector3(0f, LampHeight - 0.17f, 0f), new Vector3(LampApart * 2f + 0.36f, 0.34f, 0.16f), 0f, WorldPalette.KerbDark, withBottom: true);
-        // A white cross above the lamps, on the side facing the traffic (the post's -z).
+        // Dark lenses where the lamps light, on the side facing the traffic (the post's -z).
+        foreach (float side in new[] { -LampApart, LampApart })
+            FurnitureKit.Lens(b, new Vector3(side, LampHeight, -0.085f), 0.12f, new Color(0.1f, 0.06f, 0.06f), facingBack: true);
+        // A white cross above the lamps, on that side too.
         Vector3 x = new(0f, 2.65f, -0.09f);
         PropKit.Quad(b, x + new Vector3(-0.45f, -0.25f, 0f), x + new Vector3(-0.35f, -0.31f, 0f), x + new Vector3(0.45f, 0.25f, 0f), x + new Vector3(0.35f, 0.31f, 0f), -Vector3.UnitZ, WorldPalette.Marking);
         PropKit.Quad(b, x + new Vector3(0.45f, -0.25f, 0f), x + new Vector3(0.35f, -0.31f, 0f), x + new Vector3(-0.45f, 0.25f, 0f), x + new Vector3(-0.35f, 0.31f, 0f), -Vector3.UnitZ, WorldPalette.Marking);
