@@ -98,6 +98,44 @@ public class FerryTests
         Assert.Equal("---", s.Flags());
     }
 
+    // Two volumes in one step, the barrier made before or after the other: the flag follows the last one heard.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Touching_a_barrier_and_another_volume_the_last_stay_of_the_step_decides(bool barrierFirst)
+    {
+        using var s = new Strait();
+        var heard = s.Bus.AddComponent<StayLog>();
+        GameObject Volume(string tag)
+        {
+            var go = new GameObject(tag) { Tag = tag };
+            go.Transform.Position = new Vector3(0f, 0f, 200f);
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = new Vector3(8f, 4f, 2f);
+            box.IsTrigger = true;
+            return go;
+        }
+        if (barrierFirst) { Volume(Tags.Hambatan); Volume("Untagged"); }
+        else { Volume("Untagged"); Volume(Tags.Hambatan); }
+        s.BusAt(200f);
+        Assert.Equal(2, heard.LastStep.Count);
+        Assert.Equal(heard.LastStep[^1].CompareTag(Tags.Hambatan), s.Detector.KapalTutup);
+    }
+
+    /// <summary>The colliders that stayed in the bus's volume in the last physics step, in the order they came.</summary>
+    sealed class StayLog : Behaviour
+    {
+        public readonly List<Collider> LastStep = [];
+        float step = -1f;
+
+        protected override void OnTriggerStay(Collider other)
+        {
+            if (Time.FixedTime != step) LastStep.Clear();
+            step = Time.FixedTime;
+            LastStep.Add(other);
+        }
+    }
+
     [Fact]
     public void At_the_far_shore_the_bus_leaves_the_ferry_and_is_simulated_again()
     {
