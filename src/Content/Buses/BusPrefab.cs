@@ -1,4 +1,5 @@
 using System.Numerics;
+using Antarkota.Game.World;
 using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Vehicle;
@@ -22,6 +23,7 @@ public static class BusPrefab
 
         var v = root.AddComponent<VehicleManager>();
         root.AddComponent<KapalManager>();
+        root.AddComponent<FeaturedManager>();
         var penumpang = root.AddComponent<PenumpangManager>();
         var pickup = root.AddComponent<PickupManager>();
         root.AddComponent<SpawnManager>();
