@@ -33,6 +33,11 @@ internal sealed class DashboardRig : IDisposable
     static VehicleManager FittedBus()
     {
         var bus = new GameObject("Bus") { Tag = Tags.Player };
+        var ground = new GameObject("Ground");
+        ground.AddComponent<MeshCollider>().Mesh = CollisionMesh.Grid(100f, 100f, 4, 4);
+        bus.Transform.Position = new Vector3(0, 0.05f, 0);
+        VehiclePresets.CityBus(bus);
+        bus.AddComponent<VehiclelInput>();
         var v = bus.AddComponent<VehicleManager>();
         (v.LampuMati, v.LampuKuning, v.LampuMerah, v.LampuPutih) = (Mat("dark"), Mat("amber"), Mat("red"), Mat("white"));
         v.LampuStroboOff = Mat("strobe off");
