@@ -68,6 +68,20 @@ public sealed partial class GameManager
         Camera360?.SetActive(false);
     }
 
+    /// <summary>The navigation view, or back to driving when it shows (the desktop's one key for it).</summary>
+    public void TombolGPSToggle()
+    {
+        if (LayarGPS != null && LayarGPS.ActiveSelf) TombolLayarMati();
+        else TombolGPS();
+    }
+
+    /// <summary>The 360-degree view, or back to driving when it shows.</summary>
+    public void Tombol360Toggle()
+    {
+        if (Layar360 != null && Layar360.ActiveSelf) TombolLayarMati();
+        else Tombol360();
+    }
+
     public void TampilMap()
     {
         PanelKontrol?.SetActive(false);
