@@ -19,7 +19,8 @@ public sealed class ControlStrobo : Behaviour
     protected override void Update()
     {
         if (rend == null || sapi == null) return;
-        bool on = shader1 != null && rend.SharedMaterial != null && rend.SharedMaterial.Shader == shader1;
+        // By name: there is one shader per name, and a copied bus carries its own copy of the reference.
+        bool on = shader1 != null && rend.SharedMaterial != null && rend.SharedMaterial.Shader.Name == shader1.Name;
         // Enabling restarts the sequence from its first animation.
         if (sapi.Enabled != on) sapi.Enabled = on;
     }
