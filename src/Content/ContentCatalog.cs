@@ -30,5 +30,6 @@ public static class ContentCatalog
         SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
         WorldScenes.Register();
         DrivingShowcase.Register();
+        DashboardShowcase.Register();
     }
 }

@@ -19,7 +19,8 @@ public sealed class BusMaterials
     public Material LampuStroboOn { get; } = new(Shader.Find(StrobeShaderName))
     {
         Name = "strobe on",
-        Color = new Color(0.3f, 0.45f, 1f),
+        // Dark glass: the flip-book's glow is what shows, in the colour of each play.
+        Color = new Color(0.06f, 0.07f, 0.1f),
         EmissionColor = new Color(0.2f, 0.4f, 1f),
     };
 

@@ -14,7 +14,7 @@ namespace Antarkota.Content.Scenes;
 /// </remarks>
 public static class GamePlayUi
 {
-    static readonly Color Idle = new(0.55f, 0.55f, 0.55f, 0.9f);
+    static readonly Color Idle = new(0.38f, 0.4f, 0.43f, 0.9f);
     static readonly Color Panel = new(0.08f, 0.1f, 0.14f, 0.85f);
     static readonly Color Ink = new(0.1f, 0.1f, 0.12f);
     static readonly Color Amber = new(0.95f, 0.7f, 0.15f);

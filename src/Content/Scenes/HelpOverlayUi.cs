@@ -8,12 +8,12 @@ namespace Antarkota.Content.Scenes;
 public static class HelpOverlayUi
 {
     public const int SortingOrder = 15;
-    const float RowHeight = 38f;
+    const float RowHeight = 32f;
 
     /// <summary>Builds the overlay (hidden) and returns its panel.</summary>
     public static GameObject Build()
     {
-        var rows = new UiColumn("Baris") { Anchor = UiAnchor.Fill, Size = new(-80, -170), Offset = new(0, -45), Spacing = 2, FillAcross = true };
+        var rows = new UiColumn("Baris") { Anchor = UiAnchor.Fill, Size = new(-80, -130), Offset = new(0, -40), Spacing = 2, FillAcross = true };
         rows.Children.Add(Row("Kepala", "Action", "Keyboard", "Gamepad", header: true));
         foreach (var b in ControlBindings.All) rows.Children.Add(Row("Baris " + b.Id, b.Action, b.Keys, b.Pad.Length > 0 ? b.Pad : "—", header: false));
 
@@ -24,11 +24,11 @@ public static class HelpOverlayUi
             {
                 new UiImage("Bantuan")
                 {
-                    Size = new(1320, 170 + RowHeight * (ControlBindings.All.Length + 1)), Color = new(0.04f, 0.05f, 0.07f, 0.93f),
+                    Size = new(1400, 150 + RowHeight * (ControlBindings.All.Length + 1)), Color = new(0.04f, 0.05f, 0.07f, 0.93f),
                     RaycastTarget = false, Made = go => panel = go,
                     Children =
                     {
-                        new UiLabel("Judul") { Anchor = UiAnchor.Top, Offset = new(0, -20), Size = new(1200, 70), Text = "Controls  (F1 to close)", FontSize = 44, Bold = true },
+                        new UiLabel("Judul") { Anchor = UiAnchor.Top, Offset = new(0, -20), Size = new(1200, 70), Text = "Controls  (F1 to close)", FontSize = 40, Bold = true },
                         rows,
                     },
                 },
@@ -46,13 +46,13 @@ public static class HelpOverlayUi
             Size = new(0, RowHeight), Spacing = 20, FillAcross = true,
             Children =
             {
-                Cell("Aksi", action, 560, ink, header),
+                Cell("Aksi", action, 500, ink, header),
                 Cell("Tombol", keys, 300, ink, header),
-                Cell("Pad", pad, 360, ink, header),
+                Cell("Pad", pad, 500, ink, header),
             },
         };
     }
 
     static UiLabel Cell(string name, string text, float width, Color ink, bool bold) =>
-        new(name) { Size = new(width, RowHeight), Text = text, FontSize = 28, Bold = bold, Color = ink, Align = TextAnchor.MiddleLeft };
+        new(name) { Size = new(width, RowHeight), Text = text, FontSize = 25, Bold = bold, Color = ink, Align = TextAnchor.MiddleLeft };
 }
