@@ -78,11 +78,11 @@ public static class GamePlayUi
                                         Indicator("IndRetingKanan", DashboardIcons.IndicatorRight, i => gm.IndRetingKanan = i),
                                     },
                                 },
-                                // The dashboard's switches, four abreast down the left edge above the wheel.
+                                // The dashboard's switches, five abreast at the top left, clear of the wheel on the widest screens.
                                 new UiGrid("TombolDashboard")
                                 {
-                                    Anchor = UiAnchor.TopLeft, Pivot = new(0, 1), Offset = new(24, -200), Size = new(4 * 92 + 30, 4 * 92 + 30),
-                                    Columns = 4, Cell = new(92, 92), Spacing = new(10, 10),
+                                    Anchor = UiAnchor.TopLeft, Pivot = new(0, 1), Offset = new(24, -200), Size = new(5 * 92 + 40, 3 * 92 + 20),
+                                    Columns = 5, Cell = new(92, 92), Spacing = new(10, 10),
                                     Children =
                                     {
                                         Switch(gm, "TombolLampuUtama", DashboardIcons.HeadLamp, gm.TombolLampuUtama, () => gm.isShowing),
@@ -277,10 +277,10 @@ public static class GamePlayUi
         {
             new UiImage("Judul")
             {
-                Anchor = UiAnchor.Top, Offset = new(0, -110), Size = new(560, 80), Color = Panel, RaycastTarget = false,
+                Anchor = UiAnchor.Top, Offset = new(0, -190), Size = new(560, 80), Color = Panel, RaycastTarget = false,
                 Children = { new UiLabel("Text") { Anchor = UiAnchor.Fill, Text = title, FontSize = 44 } },
             },
-            CloseButton(gm, "TombolLayarMati", gm.TombolLayarMati, UiAnchor.Top, new(340, -110)),
+            CloseButton(gm, "TombolLayarMati", gm.TombolLayarMati, UiAnchor.Top, new(340, -190)),
         },
     };
 

@@ -6,7 +6,7 @@ namespace Antarkota.Game.Cameras;
 /// <summary>The dashboard's navigation view camera: straight down on the bus from high above, the way ahead at the top of the screen.</summary>
 public sealed class CamGPS : Behaviour
 {
-    public float height = 70f;
+    public float height = 110f;
     /// <summary>How far ahead of the bus the view's centre is, so more of the road ahead shows.</summary>
     public float ahead = 18f;
 
