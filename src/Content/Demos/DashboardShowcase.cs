@@ -9,7 +9,7 @@ namespace Antarkota.Content.Demos;
 /// <remarks>
 /// "DashLamps" (head lamps, high beam and the left indicator, the bus seen from the front), "DashStrobe" (the
 /// strobe bar lit, follow view), "DashWipers" (the wipers running, from the driver's seat), "DashDoors" (every
-/// door open, seen from the kerb side), "DashHelp" (the F1 overlay), "DashNavigation" and "Dash360" (the two views). The controls are pressed through the
+/// door open, seen from the kerb side), "DashHelp" (the F1 overlay), "DashNavigation" and "Dash360" (the two views), "DashPadMenu" (the pad's menu). The controls are pressed through the
 /// trip controller's own operations once the loading screen has gone.
 /// </remarks>
 public sealed class DashboardShowcase : Behaviour
@@ -32,6 +32,7 @@ public sealed class DashboardShowcase : Behaviour
         Add("DashHelp", null, 0, 0f, help: true);
         Add("DashNavigation", g => g.TombolGPS(), 0, 0f);
         Add("Dash360", g => g.Tombol360(), 0, 0f);
+        Add("DashPadMenu", _ => GameObject.Find("CanvasPadMenu")?.Transform.Find("MenuPad")?.GameObject.SetActive(true), 0, 0f);
     }
 
     static void Add(string name, Action<GameManager>? press, int presses, float swing, float pitch = 15f, bool help = false) =>

@@ -158,6 +158,7 @@ public static class GamePlayUi
         var keys = gm.GameObject.AddComponent<DashboardKeys>();
         keys.gameManager = gm;
         keys.help = HelpOverlayUi.Build();
+        keys.padMenu = PadMenuUi.Build(gm);
         gm.CameraGPS = Hidden(ViewCamera("CameraGPS"));
         gm.Camera360 = Hidden(ViewCamera("Camera360"));
 

@@ -15,7 +15,7 @@ public static class HelpOverlayUi
     {
         var rows = new UiColumn("Baris") { Anchor = UiAnchor.Fill, Size = new(-80, -130), Offset = new(0, -40), Spacing = 2, FillAcross = true };
         rows.Children.Add(Row("Kepala", "Action", "Keyboard", "Gamepad", header: true));
-        foreach (var b in ControlBindings.All) rows.Children.Add(Row("Baris " + b.Id, b.Action, b.Keys, b.Pad.Length > 0 ? b.Pad : "—", header: false));
+        foreach (var b in ControlBindings.All) rows.Children.Add(Row("Baris " + b.Id, b.Action, Or(b.Keys), Or(b.Pad), header: false));
 
         GameObject panel = null!;
         new UiCanvas("CanvasHelp", SortingOrder)
@@ -37,6 +37,8 @@ public static class HelpOverlayUi
         panel.SetActive(false);
         return panel;
     }
+
+    static string Or(string text) => text.Length > 0 ? text : "—";
 
     static UiRow Row(string name, string action, string keys, string pad, bool header)
     {

@@ -11,6 +11,7 @@ namespace Antarkota.Game.Gameplay;
 public static class ControlBindings
 {
     public const KeyCode HelpKey = KeyCode.F1;
+    public const GamepadButton PadMenuButton = GamepadButton.Start;
 
     public static readonly ControlBinding[] All =
     [
@@ -35,6 +36,7 @@ public static class ControlBindings
         new(nameof(GameManager.Tombol360), "360-degree view (again: back)", "V", "", KeyCode.V, null, g => g.Tombol360Toggle()),
         new(nameof(GameManager.TampilMap), "Route map (again: close)", "M", "", KeyCode.M, null, g => g.TombolMapToggle()),
         new(nameof(GameManager.SembunyiKontrol), "Hide / show the controls", "X", "", KeyCode.X, null, g => g.SembunyiKontrol()),
+        new("PadMenu", "The other switches, on the pad", "", "Start (first pad)"),
         new("Help", "This help", "F1", "Back", HelpKey, GamepadButton.Back),
         new("Fullscreen", "Fullscreen", "F11 or Alt+Enter", ""),
     ];

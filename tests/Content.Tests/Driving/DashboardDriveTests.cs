@@ -170,12 +170,24 @@ public sealed class DashboardDriveTests : IDisposable
                      (GamepadButton.DpadDown, () => gm.rotateKiri),
                  })
         {
-            Device.SetGamepadButton(0, button, true);
-            host.Host.Step();
-            Device.SetGamepadButton(0, button, false);
-            host.Host.Step();
+            Pad(button);
             Assert.True(on(), $"pad {button}");
         }
+
+        // Start opens the menu of the rest; A presses its first switch (the driver's door), B closes it and
+        // neither of them reaches the handbrake's or the parking brake's binding meanwhile.
+        bool parked = gm.RemStatus;
+        Pad(GamepadButton.Start);
+        var menu = GameObject.Find("CanvasPadMenu")!.Transform.Find("MenuPad")!.GameObject;
+        Assert.True(menu.ActiveSelf);
+        // The first d-pad press focuses the menu's first switch; it does not reach the passenger doors.
+        Pad(GamepadButton.DpadDown);
+        Assert.True(gm.rotateKiri, "the d-pad moved in the menu, not the passenger doors");
+        Pad(GamepadButton.South);
+        Assert.True(gm.rotateKanan);
+        Pad(GamepadButton.East);
+        Assert.False(menu.ActiveSelf);
+        Assert.Equal(parked, gm.RemStatus);
 
         var help = GameObject.Find("CanvasHelp")!.Transform.Find("Bantuan")!.GameObject;
         Assert.False(help.ActiveSelf);
@@ -185,10 +197,19 @@ public sealed class DashboardDriveTests : IDisposable
         foreach (var b in ControlBindings.All)
         {
             Assert.Contains(b.Action, texts);
-            Assert.Contains(b.Keys, texts);
+            Assert.Contains(b.Keys.Length > 0 ? b.Keys : "—", texts);
+            Assert.Contains(b.Pad.Length > 0 ? b.Pad : "—", texts);
         }
         Key(KeyCode.F1);
         Assert.False(help.ActiveSelf);
+    }
+
+    void Pad(GamepadButton button)
+    {
+        Device.SetGamepadButton(0, button, true);
+        host.Host.Step();
+        Device.SetGamepadButton(0, button, false);
+        host.Host.Step();
     }
 
     [Fact]
