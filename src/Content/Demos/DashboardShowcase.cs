@@ -9,7 +9,7 @@ namespace Antarkota.Content.Demos;
 /// <remarks>
 /// "DashLamps" (head lamps, high beam and the left indicator, the bus seen from the front), "DashStrobe" (the
 /// strobe bar lit, follow view), "DashWipers" (the wipers running, from the driver's seat), "DashDoors" (every
-/// door open, seen from the kerb side), "DashHelp" (the F1 overlay), "DashNavigation" and "Dash360" (the two views), "DashPadMenu" (the pad's menu). The controls are pressed through the
+/// door open, seen from the kerb side), "DashHelp" (the F1 overlay), "DashNavigation" and "Dash360" (the two views), "DashPadMenu" (the pad's menu), "DashTooltip" (the pointer resting on the wipers' switch). The controls are pressed through the
 /// trip controller's own operations once the loading screen has gone.
 /// </remarks>
 public sealed class DashboardShowcase : Behaviour
@@ -19,6 +19,8 @@ public sealed class DashboardShowcase : Behaviour
     public float orbitSwing;
     public float orbitPitch = 15f;
     public bool help;
+    /// <summary>A switch the pointer rests on (a scripted mouse takes the real one's place), to show its tooltip.</summary>
+    public string? hover;
 
     int m_frame;
     bool m_done;
@@ -32,6 +34,11 @@ public sealed class DashboardShowcase : Behaviour
         Add("DashHelp", null, 0, 0f, help: true);
         Add("DashNavigation", g => g.TombolGPS(), 0, 0f);
         Add("Dash360", g => g.Tombol360(), 0, 0f);
+        SceneCatalog.Register("DashTooltip", scene =>
+        {
+            GamePlayScene.Build(scene);
+            new GameObject("Showcase").AddComponent<DashboardShowcase>().hover = "TombolWiper";
+        });
         Add("DashPadMenu", _ => GameObject.Find("CanvasPadMenu")?.Transform.Find("MenuPad")?.GameObject.SetActive(true), 0, 0f);
     }
 
@@ -59,6 +66,14 @@ public sealed class DashboardShowcase : Behaviour
         if (m_done || FindObjectOfType<GameManager>() is not { } gm || gm.CanvasLoading is { ActiveSelf: true }) return;
         m_done = true;
         press?.Invoke(gm);
+        if (hover != null && InputSystem.Active is { } input && GameObject.Find(hover) is { } target)
+        {
+            var mouse = new InjectedInput();
+            var screen = Input.ScreenSize;
+            mouse.SetScreenSize((int)screen.X, (int)screen.Y);
+            mouse.MoveMouse(target.GetComponent<RectTransform>()!.ScreenRect.Center);
+            input.Device = mouse;
+        }
         if (help) GameObject.Find("CanvasHelp")?.Transform.Find("Bantuan")?.GameObject.SetActive(true);
     }
 }

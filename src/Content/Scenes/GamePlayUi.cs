@@ -23,7 +23,7 @@ public static class GamePlayUi
 
     public static void Build(GameManager gm)
     {
-        new UiCanvas("CanvasGameplay")
+        var canvas = new UiCanvas("CanvasGameplay")
         {
             Children =
             {
@@ -149,12 +149,16 @@ public static class GamePlayUi
                 new UiImage("Tooltip")
                 {
                     Anchor = UiAnchor.BottomLeft, Pivot = new(0, 0.5f), Size = new(460, 64), Color = new(0.05f, 0.06f, 0.08f, 0.92f),
-                    RaycastTarget = false, Active = false, Made = go => s_tooltip = go,
-                    Children = { new UiLabel("Text") { Anchor = UiAnchor.Fill, Size = new(-24, 0), FontSize = 30, Align = TextAnchor.MiddleLeft, Bind = t => s_tooltipText = t } },
+                    RaycastTarget = false, Active = false,
+                    Children = { new UiLabel("Text") { Anchor = UiAnchor.Fill, Size = new(-24, 0), FontSize = 30, Align = TextAnchor.MiddleLeft } },
                 },
             },
         }.Build();
-        WireTooltips();
+        // The tooltip is made after the switches it serves, so that it draws over them.
+        var tooltip = canvas.Transform.Find("Tooltip")!.GameObject;
+        var tooltipText = tooltip.GetComponentInChildren<Text>(includeInactive: true);
+        foreach (var b in canvas.GetComponentsInChildren<DashboardButton>(includeInactive: true))
+            (b.tooltip, b.tooltipText) = (tooltip, tooltipText);
         var keys = gm.GameObject.AddComponent<DashboardKeys>();
         keys.gameManager = gm;
         keys.help = HelpOverlayUi.Build();
@@ -218,11 +222,6 @@ public static class GamePlayUi
         Children = { new UiLabel("Label") { Anchor = UiAnchor.Fill, Text = label, FontSize = 72, Color = Ink } },
     };
 
-    // The tooltip's parts and the buttons waiting for them: the tooltip is made after the controls it serves.
-    [ThreadStatic] static GameObject? s_tooltip;
-    [ThreadStatic] static Text? s_tooltipText;
-    [ThreadStatic] static List<DashboardButton>? s_hovering;
-
     /// <summary>A dashboard switch: a round button with its icon, lit while <paramref name="isOn"/>, its name and key on hover.</summary>
     static UiButton Switch(GameManager gm, string id, Sprite icon, Action run, Func<bool>? isOn) => new(id)
     {
@@ -253,14 +252,6 @@ public static class GamePlayUi
         string name = binding?.Action ?? Names.GetValueOrDefault(id, id);
         string key = ControlBindings.KeyHint(id);
         b.hint = key.Length > 0 ? $"{name}  [{key}]" : name;
-        (s_hovering ??= new()).Add(b);
-    }
-
-    static void WireTooltips()
-    {
-        foreach (var b in s_hovering ?? [])
-            (b.tooltip, b.tooltipText) = (s_tooltip, s_tooltipText);
-        s_hovering?.Clear();
     }
 
     // Buttons that have no key of their own.

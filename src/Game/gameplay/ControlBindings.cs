@@ -44,6 +44,6 @@ public static class ControlBindings
     /// <summary>The binding of a dashboard operation or control, or null.</summary>
     public static ControlBinding? Find(string id) => Array.Find(All, b => b.Id == id);
 
-    /// <summary>The key (and pad button) of a control for its tooltip, e.g. "L · pad Y (north)".</summary>
-    public static string KeyHint(string id) => Find(id) is not { } b ? "" : b.Pad.Length > 0 ? $"{b.Keys} · pad {b.Pad}" : b.Keys;
+    /// <summary>The key (and pad button) of a control for its tooltip, e.g. "L / pad: Y (north)".</summary>
+    public static string KeyHint(string id) => Find(id) is not { } b ? "" : b.Pad.Length > 0 ? $"{b.Keys} / pad: {b.Pad}" : b.Keys;
 }

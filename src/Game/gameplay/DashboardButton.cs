@@ -44,8 +44,16 @@ public sealed class DashboardButton : Behaviour, IPointerEnterHandler, IPointerE
         var centre = Transform.TransformPoint(new Vector3(r.Center, 0f));
         bool right = centre.X < Screen.Width * 0.5f;
         var edge = Transform.TransformPoint(new Vector3(right ? r.XMax : r.XMin, r.Center.Y, 0f));
-        tooltip.GetComponent<RectTransform>()!.Pivot = new Vector2(right ? 0f : 1f, 0.5f);
-        tooltip.Transform.Position = edge + new Vector3(right ? 12f : -12f, 0f, 0f);
+        var tip = tooltip.GetComponent<RectTransform>()!;
+        tip.Pivot = new Vector2(right ? 0f : 1f, 0.5f);
+        // The tooltip is anchored to its parent's lower-left corner: its place is counted from there, in the
+        // parent's own units (the canvas's scaled ones).
+        if (tip.ParentRect is { } parent)
+        {
+            var local = parent.Transform.InverseTransformPoint(edge);
+            var corner = parent.Rect.Min;
+            tip.AnchoredPosition = new Vector2(local.X - corner.X + (right ? 12f : -12f), local.Y - corner.Y);
+        }
         tooltip.SetActive(true);
     }
 

@@ -156,6 +156,24 @@ public sealed class DashboardDriveTests : IDisposable
     }
 
     [Fact]
+    public void Hovering_a_switch_names_it_with_its_key_beside_it()
+    {
+        Load();
+        var tooltip = GameObject.Find("CanvasGameplay")!.Transform.Find("Tooltip")!.GameObject;
+        var wiper = Centre("TombolWiper");
+        Device.MoveMouse(wiper);
+        host.Host.Step(2);
+        Assert.True(tooltip.ActiveSelf);
+        Assert.Equal("Wipers  [I / pad: d-pad up]", tooltip.GetComponentInChildren<Text>()!.Content);
+        // Beside the switch, towards the middle of the screen.
+        var tip = tooltip.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(tip.XMin > wiper.X && tip.YMin < wiper.Y && tip.YMax > wiper.Y, $"tooltip at {tip}");
+        Device.MoveMouse(new Vector2(640f, 360f));
+        host.Host.Step(2);
+        Assert.False(tooltip.ActiveSelf);
+    }
+
+    [Fact]
     public void The_pad_reaches_the_frequent_controls_and_F1_shows_every_binding()
     {
         Load();
