@@ -47,6 +47,8 @@ public static class BusPrefab
         BusStrobe.Add(v.StroboList, m.LampuStroboOn.Shader);
 
         v.LampuNyalaDepan = Glow(root, "LampuNyalaDepan", BusLamps.HeadlampGlow(s, 1f, "headlamp halos"), m.GlowWhite);
+        // The beams' pool on the road comes and goes with the halos.
+        Part(v.LampuNyalaDepan, "Sorot", BusLamps.RoadLight(s), m.GlowRoad);
         v.LampuJauh = Glow(root, "LampuJauh", BusLamps.HeadlampGlow(s, 1.6f, "high-beam halos"), m.GlowBright);
         v.LampuNyalaBelakang = Glow(root, "LampuNyalaBelakang", BusLamps.RearGlow(s), m.GlowRed);
         // The indicator lights' blinker flips the inner object; the outer one is what the dashboard shows and hides.
