@@ -25,6 +25,15 @@ public sealed class StroboLamp : Behaviour
         public int XTiles = 1;
         public int YTiles = 1;
         public float FPS = 10f;
+
+        // One wait per frame rate, made once: the strobe runs for a whole drive without allocating.
+        [NotCopied] WaitForSeconds? wait;
+
+        internal WaitForSeconds FrameWait()
+        {
+            if (wait == null || wait.Seconds != 1f / FPS) wait = new WaitForSeconds(1f / FPS);
+            return wait;
+        }
     }
 
     /// <summary>The glow colours of the first six plays of an animation; later plays keep the last.</summary>
@@ -75,38 +84,47 @@ public sealed class StroboLamp : Behaviour
     public void AnimationsNext()
     {
         if (Animations.Count == 0 || mat == null) return;
-        animID++;
-        if (animID >= Animations.Count) animID = 0;
-        anim = Animations[animID];
+        Advance();
         StopCoroutine(playing);
         playing = null;
         if (anim != null && anim.AnimTexture != null && anim.FPS > 0f) playing = StartCoroutine(AnimationPlay());
     }
 
+    // Plays the animation under way, then goes on with the next in the same routine (so a running strobe
+    // starts no new routine), until an animation without texture or speed ends the sequence.
     IEnumerator AnimationPlay()
     {
-        var a = anim!;
-        int xt = Math.Max(1, a.XTiles), yt = Math.Max(1, a.YTiles);
-        float stepx = 1f / xt, stepy = 1f / yt;
-        bool reversed = false;
-        var scaleOffset = new Vector4(stepx, stepy, 0f, 1f - stepy);
-        if (!ReferenceEquals(lastText, a.AnimTexture)) mat!.EmissionMap = a.AnimTexture;
-        lastText = a.AnimTexture;
-        var wait = new WaitForSeconds(1f / a.FPS);
-        for (int play = 0; play < a.PlayCount; play++)
+        while (anim is { AnimTexture: not null, FPS: > 0f } a)
         {
-            if (play < PlayColors.Length) mat!.EmissionColor = PlayColors[play];
-            for (int y = 0; y < yt; y++)
-                for (int x = 0; x < xt; x++)
-                {
-                    (scaleOffset.Z, scaleOffset.W) = Frame(a.FramesOrder, reversed, x, y, stepx, stepy);
-                    mat!.EmissionMapScaleOffset = scaleOffset;
-                    yield return wait;
-                }
-            if (a.FramesOrder == TOrder.PingPong) reversed = !reversed;
+            int xt = Math.Max(1, a.XTiles), yt = Math.Max(1, a.YTiles);
+            float stepx = 1f / xt, stepy = 1f / yt;
+            bool reversed = false;
+            var scaleOffset = new Vector4(stepx, stepy, 0f, 1f - stepy);
+            if (!ReferenceEquals(lastText, a.AnimTexture)) mat!.EmissionMap = a.AnimTexture;
+            lastText = a.AnimTexture;
+            var wait = a.FrameWait();
+            for (int play = 0; play < a.PlayCount; play++)
+            {
+                if (play < PlayColors.Length) mat!.EmissionColor = PlayColors[play];
+                for (int y = 0; y < yt; y++)
+                    for (int x = 0; x < xt; x++)
+                    {
+                        (scaleOffset.Z, scaleOffset.W) = Frame(a.FramesOrder, reversed, x, y, stepx, stepy);
+                        mat!.EmissionMapScaleOffset = scaleOffset;
+                        yield return wait;
+                    }
+                if (a.FramesOrder == TOrder.PingPong) reversed = !reversed;
+            }
+            Advance();
         }
         playing = null;
-        AnimationsNext();
+    }
+
+    void Advance()
+    {
+        animID++;
+        if (animID >= Animations.Count) animID = 0;
+        anim = Animations[animID];
     }
 
     /// <summary>
