@@ -10,7 +10,10 @@ namespace Antarkota.Content.Scenes;
 /// Declared as the tree it draws, on the 1920×1080 reference; rows and columns place what sits side by side.
 /// At the start the loading screen and the fade are up, the controls and top bar are shown, and the finish,
 /// failed, map and shop panels, the context buttons and the navigation and 360-degree views wait hidden
-/// until their moment. The drive's keys are never taken by the interface: it declares no focus scope.
+/// until their moment. The drive's keys are never taken by the interface: it declares no focus scope (the
+/// pad's menu, a canvas of its own, has one while it is open). The dashboard's switches are round buttons with
+/// painted icons, lit while their control is on and named with their key on hover; their keys come from
+/// the one binding table, which the help overlay lists.
 /// </remarks>
 public static class GamePlayUi
 {
@@ -108,7 +111,7 @@ public static class GamePlayUi
                                     Made = go =>
                                     {
                                         gm.ParkingTarget = go.GetComponent<Image>();
-                                        Hover(gm, go, "ToggleParking", null, null);
+                                        Hover(go, "ToggleParking", null, null);
                                     },
                                 },
                                 // Context buttons stack up the right edge above the pedals, those shown one under another.
@@ -227,14 +230,14 @@ public static class GamePlayUi
     {
         Color = Color.White, Sprite = ControlPictures.Round, OnClick = () => Press(gm, run),
         Children = { new UiImage("Ikon") { Anchor = UiAnchor.Fill, Size = new(-30, -30), Sprite = icon, RaycastTarget = false } },
-        Made = go => Hover(gm, go, id, go.Transform.Find("Ikon")?.GameObject.GetComponent<Image>(), isOn),
+        Made = go => Hover(go, id, go.Transform.Find("Ikon")?.GameObject.GetComponent<Image>(), isOn),
     };
 
     static UiButton CloseButton(GameManager gm, string id, Action run, UiAnchor anchor, Vector2 offset) => new(id)
     {
         Anchor = anchor, Offset = offset, Size = new(92, 92), Color = Color.White, Sprite = ControlPictures.Round, OnClick = () => Press(gm, run),
         Children = { new UiImage("Ikon") { Anchor = UiAnchor.Fill, Size = new(-34, -34), Sprite = DashboardIcons.Close, RaycastTarget = false } },
-        Made = go => Hover(gm, go, id, null, null),
+        Made = go => Hover(go, id, null, null),
     };
 
     // A button's press: its operation, then the click.
@@ -244,7 +247,7 @@ public static class GamePlayUi
         gm.PlaySound();
     }
 
-    static void Hover(GameManager gm, GameObject go, string id, Image? icon, Func<bool>? isOn)
+    static void Hover(GameObject go, string id, Image? icon, Func<bool>? isOn)
     {
         var b = go.AddComponent<DashboardButton>();
         (b.icon, b.isOn) = (icon, isOn);
