@@ -38,5 +38,6 @@ public static class ContentCatalog
         DrivingShowcase.Register();
         ExtrasShowcase.Register();
         RouteDemoScene.Register();
+        DashboardShowcase.Register();
     }
 }

@@ -10,8 +10,9 @@ namespace Antarkota.Content.Scenes;
 /// </summary>
 /// <remarks>
 /// The interface the capture hides is the canvas handed in, with an opacity group on it. The thumbnail and
-/// the console line belong to it (at the left edge under the top bar, clear of the steering controls in the
-/// bottom-left corner), so no picture shows the one before; the overlay has a canvas of its own above the
+/// the console lines belong to it (at the middle of the bottom edge, above the driver's-view look buttons and
+/// the banner, between the wheel and the pedals; the console over the thumbnail), so no picture shows the
+/// one before; the overlay has a canvas of its own above the
 /// dashboard (sorting order 25) and below the loading screen.
 /// </remarks>
 public static class ScreenshotUi
@@ -52,12 +53,12 @@ public static class ScreenshotUi
         // Part of the interface, so that a picture never shows the thumbnail of the one before.
         new UiImage("Screenshot")
         {
-            Anchor = UiAnchor.TopLeft, Offset = new(24, -110), Size = new(320, 180), Color = Color.Clear, RaycastTarget = false,
+            Anchor = UiAnchor.Bottom, Offset = new(0, 180), Size = new(288, 162), Color = Color.Clear, RaycastTarget = false,
             Bind = i => thumbnail = i,
         }.Build(hud.Transform);
         new UiLabel("Console")
         {
-            Anchor = UiAnchor.TopLeft, Offset = new(24, -300), Size = new(900, 64), FontSize = 22, Align = TextAnchor.UpperLeft,
+            Anchor = UiAnchor.Bottom, Offset = new(0, 350), Size = new(600, 66), FontSize = 20, Align = TextAnchor.LowerCenter,
             Bind = t => console = t,
         }.Build(hud.Transform);
         template!.Alpha = 0f;

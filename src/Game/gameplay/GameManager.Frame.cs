@@ -13,6 +13,8 @@ public sealed partial class GameManager
     protected override void Update()
     {
         Keuangan.LoadCurrency();
+        DoorStep(Time.DeltaTime);
+        ParkingBrakeStep();
         TerrainBorderStep();
     }
 

@@ -34,7 +34,7 @@ public sealed class ScreenShot : Behaviour
     /// <summary>Seconds after a press at which a hidden interface comes back if the picture never arrived.</summary>
     public float restoreAfter = 2f;
 
-    /// <summary>Seconds the thumbnail of the last picture stays on screen; 0 keeps it.</summary>
+    /// <summary>Seconds the thumbnail of the last picture (and the console's last words) stay on screen; 0 keeps them.</summary>
     public float thumbnailSeconds = 4f;
 
     /// <summary>The adverts' canvas is left out of the picture too, as a phone's advert views are.</summary>
@@ -82,6 +82,7 @@ public sealed class ScreenShot : Behaviour
         {
             _shownAt = -1f;
             if (screenshot != null) screenshot.Color = Color.Clear;
+            if (console != null) console.Color = console.Color with { A = 0f };
         }
     }
 
@@ -136,9 +137,13 @@ public sealed class ScreenShot : Behaviour
         _adverts = null;
     }
 
+    // The console shows with the thumbnail and goes with it, so its lines do not stay over the drive.
     void Append(string line)
     {
-        if (console != null) console.Content += line;
+        if (console == null) return;
+        console.Content += line;
+        console.Color = console.Color with { A = 1f };
+        _shownAt = Time.UnscaledTime;
     }
 
     static bool IsSavedFile(string path) => Path.IsPathRooted(path) && File.Exists(path);

@@ -4,7 +4,7 @@ using Antarkota.Game.Menu;
 
 namespace Antarkota.Content.Tests.Scenes;
 
-/// <summary>The advert spaces of the drive: the banner stays clear of every driving control, the card covers everything.</summary>
+/// <summary>The advert spaces of the drive: the banner (and the screenshot thumbnail) stay clear of every driving control, the card covers everything.</summary>
 public class AdvertsUiTests
 {
     [Theory]
@@ -26,16 +26,22 @@ public class AdvertsUiTests
         Assert.True(ads.strip!.IsShowing);
         Rect banner = ads.strip.bar!.ScreenRect;
 
-        // Whatever of the drive takes a pointer is a control: buttons, the wheel, pedals, look buttons.
+        // Whatever of the drive's own canvas takes a pointer is a control: buttons, the wheel, pedals, look buttons.
         var controls = EngineObject.FindObjectsOfType<Graphic>()
-            .Where(g => g.RaycastTarget && g.GetComponentInParent<AdManager1>() == null)
+            .Where(g => g.RaycastTarget && g.GetComponentInParent<Canvas>()?.GameObject.Name == "CanvasGameplay")
             .Select(g => g.RectTransform)
-            // Screen-wide covers (the loading screen, the fade) are not controls.
+            // A screen-wide panel is no control.
             .Where(r => r.ScreenRect.Width < w * 0.9f || r.ScreenRect.Height < h * 0.9f)
             .ToArray();
         Assert.Contains(controls, c => c.GameObject.Name == "PedalGas");
         Assert.Contains(controls, c => c.GameObject.Name == "LihatKiri");
         Assert.All(controls, c => Assert.False(c.ScreenRect.Overlaps(banner), $"the banner covers {c.GameObject.Name}"));
+        // Nor do the screenshot camera's thumbnail and console lines.
+        foreach (string shown in new[] { "Screenshot", "Console" })
+        {
+            Rect r = EngineObject.FindObjectsOfType<RectTransform>(true).Single(t => t.GameObject.Name == shown).ScreenRect;
+            Assert.All(controls, c => Assert.False(c.ScreenRect.Overlaps(r), $"the {shown} covers {c.GameObject.Name}"));
+        }
         // Pointers go through the strip to whatever is beneath.
         Assert.All(ads.strip.bar.GameObject.GetComponentsInChildren<Graphic>(), g => Assert.False(g.RaycastTarget));
     }

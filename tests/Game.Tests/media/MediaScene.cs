@@ -39,8 +39,9 @@ internal sealed class MediaScene : IDisposable
         for (int i = 0; i < frames && !condition(); i++)
         {
             Host.Step();
-            // Opening a file runs on a worker: give it real time, not only frames.
-            if (i % 10 == 9) Thread.Sleep(1);
+            // Opening a file and decoding run on workers: give them real time at every frame, not only frames,
+            // so a loaded machine does not run the frames out before the workers have had a turn.
+            if (!condition()) Thread.Sleep(1);
         }
         Assert.True(condition(), $"never: {what}");
     }

@@ -88,9 +88,12 @@ public class ScreenShotTests : IDisposable
         Assert.Equal((1f, 0f), (_ui.Alpha, _template.Alpha));
         Assert.False(_shot.Capturing);
 
-        // The thumbnail goes after a few seconds so that it does not sit over the drive.
+        // The thumbnail and the console's lines go after a few seconds so that they do not sit over the drive.
+        Saver.RaiseSaved(SavedFile());
+        Assert.Equal(1f, _console.Color.A);
         _host.StepSeconds(_shot.thumbnailSeconds + 0.1f);
         Assert.Equal(0f, _thumbnail.Color.A);
+        Assert.Equal(0f, _console.Color.A);
     }
 
     [Fact]
