@@ -27,6 +27,11 @@ public static class Program
             ColliderStreamTimes.Run(args.Length > 1 ? args[1] : "Terrain2");
             return;
         }
+        if (args.Length > 0 && args[0] == "screenshot-save")
+        {
+            ScreenshotSaveTimes.Run(args.Length > 1 && int.TryParse(args[1], out int shots) && shots > 0 ? shots : 20);
+            return;
+        }
         if (args.Length > 0 && args[0] == "pool-fill")
         {
             PoolFillTimes.Run(args.Length > 1 && int.TryParse(args[1], out int c) && c > 0 ? c : 8);

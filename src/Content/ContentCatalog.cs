@@ -3,6 +3,7 @@ using Antarkota.Content.Media;
 using Antarkota.Content.Scenes;
 using Antarkota.Content.World;
 using Antarkota.Engine;
+using Antarkota.Engine.Platform;
 
 namespace Antarkota.Content;
 
@@ -21,8 +22,10 @@ public static class ContentCatalog
     {
         if (s_done) return;
         s_done = true;
+        LocalAdvertProvider.House = HouseAdverts.All;
         SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
         SceneCatalog.Register(MenuStandInScene.Name, MenuStandInScene.Build);
+        SceneCatalog.Register(GalleryScene.Name, GalleryScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
         SceneCatalog.Register(TrafficLineupScene.Name, TrafficLineupScene.Build);
@@ -33,6 +36,7 @@ public static class ContentCatalog
         SceneCatalog.Register(MediaPlayersScene.Name, MediaPlayersScene.Build);
         WorldScenes.Register();
         DrivingShowcase.Register();
+        ExtrasShowcase.Register();
         RouteDemoScene.Register();
         DashboardShowcase.Register();
     }

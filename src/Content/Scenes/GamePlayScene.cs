@@ -57,6 +57,8 @@ public static class GamePlayScene
 
         GamePlayUi.Build(gm);
         DrivingControlsUi.Build(gm, cam, driverSeat);
+        ScreenshotUi.Build(gm.PanelTopMenu!.Transform.Parent!.GameObject);
+        AdvertsUi.Build();
     }
 
     static GameObject Anchor(GameObject parent, CityInfo city)

@@ -6,7 +6,8 @@ namespace Antarkota.Game.Gameplay;
 /// <remarks>
 /// The driving rows describe bindings made elsewhere (the input axes, the horn, the camera, the window), so
 /// the overlay and the README show them beside the dashboard's. The dashboard's keys keep clear of those:
-/// W/A/S/D and the arrows drive, Space is the handbrake, H the horn, C the camera, F11 the full screen.
+/// W/A/S/D and the arrows drive, Space is the handbrake, H the horn, C the camera, F11 the full screen, F12
+/// and Print Screen the screenshot camera.
 /// </remarks>
 public static class ControlBindings
 {
@@ -39,6 +40,7 @@ public static class ControlBindings
         new("PadMenu", "The other switches, on the pad", "", "Start (first pad)"),
         new("Help", "This help", "F1", "Back", HelpKey, GamepadButton.Back),
         new("Fullscreen", "Fullscreen", "F11 or Alt+Enter", ""),
+        new("Screenshot", "Screenshot (with Shift: plain PNG)", "F12 or Print Screen", ""),
     ];
 
     /// <summary>The binding of a dashboard operation or control, or null.</summary>
