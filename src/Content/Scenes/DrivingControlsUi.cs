@@ -36,7 +36,7 @@ public static class DrivingControlsUi
         Fill(gm.PanelKontrol!);
         var hideable = Fill(gm.PanelSembunyi!.GameObject);
 
-        Wheel(Fill(gm.KontrolSetirKiri!));
+        Wheel(Fill(gm.KontrolSetirKiri!), gm);
         SteeringButtons(Fill(gm.KontrolTombol!));
         Pedals(hideable);
         CameraButtons(hideable, controller, camera.GetComponent<CamRotate>()!);
@@ -67,7 +67,7 @@ public static class DrivingControlsUi
         return controller;
     }
 
-    static void Wheel(GameObject group)
+    static void Wheel(GameObject group, GameManager gm)
     {
         var picture = group.Transform.Find("Setir")?.GameObject.GetComponent<Image>()
                       ?? GamePlayUi.SteeringWheel().Build(group.Transform).GetComponent<Image>()!;
@@ -79,6 +79,7 @@ public static class DrivingControlsUi
         picture.GameObject.AddComponent<EventTrigger>();
         var setir = picture.GameObject.AddComponent<Setir>();
         setir.setir = picture;
+        setir.shownSteering = () => gm.m_vehicle is { } bus ? bus.SteerPosition : float.NaN;
         picture.GameObject.AddComponent<SetirAxis>().setir = setir;
     }
 

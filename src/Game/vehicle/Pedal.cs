@@ -6,7 +6,8 @@ namespace Antarkota.Game.Vehicle;
 /// <remarks>
 /// Gas is +1 on "Vertical", the backward pedal −1 on "Vertical", the handbrake 1 on "Jump". Each pedal has its
 /// own virtual axis, so the virtual-axis layer combines it with the keyboard, a pad and the other pedals (the
-/// largest magnitude wins). Letting go, or hiding the pedal, reads 0 again.
+/// largest magnitude wins). Letting go, or hiding the pedal, reads 0 again. The picture lights while the pedal
+/// is pressed any way: held here, or its axis pushed its way by keys, a pad or a wheel.
 /// </remarks>
 public sealed class Pedal : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
@@ -21,6 +22,9 @@ public sealed class Pedal : Behaviour, IPointerDownHandler, IPointerUpHandler
     int m_pointers;
 
     public bool IsHeld => m_pointers > 0;
+
+    /// <summary>Pressed by any means this frame: held on screen or its axis past a tenth of the way to its value.</summary>
+    public bool IsLit { get; private set; }
 
     protected override void OnEnable()
     {
@@ -48,9 +52,17 @@ public sealed class Pedal : Behaviour, IPointerDownHandler, IPointerUpHandler
         Show();
     }
 
+    protected override void Update() => Light();
+
     void Show()
     {
         m_axis?.Update(IsHeld ? value : 0f);
-        if (gambar != null) gambar.Color = IsHeld ? warnaTekan : warnaLepas;
+        Light();
+    }
+
+    void Light()
+    {
+        IsLit = IsHeld || (value != 0f && Input.GetAxis(axisName) / value > 0.1f);
+        if (gambar != null) gambar.Color = IsLit ? warnaTekan : warnaLepas;
     }
 }
