@@ -55,6 +55,7 @@ public static class GamePlayScene
 
         GamePlayUi.Build(gm);
         DrivingControlsUi.Build(gm, cam, driverSeat);
+        PausePanelUi.Build(gm);
     }
 
     static GameObject Anchor(GameObject parent, CityInfo city)
