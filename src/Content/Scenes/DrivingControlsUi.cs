@@ -101,11 +101,11 @@ public static class DrivingControlsUi
         {
             new UiImage("RemTangan")
             {
-                Size = new(130, 130), Sprite = ControlPictures.Round, Bind = i => AddPedal(i, "Jump", 1f),
-                Children = { Label("REM", 30) },
+                Size = new(100, 100), Sprite = ControlPictures.Round, Bind = i => AddPedal(i, "Jump", 1f),
+                Children = { Label("REM", 24) },
             },
-            new UiImage("PedalMundur") { Size = new(170, 200), Sprite = ControlPictures.BrakePedal, Bind = i => AddPedal(i, "Vertical", -1f) },
-            new UiImage("PedalGas") { Size = new(140, 230), Sprite = ControlPictures.GasPedal, Bind = i => AddPedal(i, "Vertical", 1f) },
+            new UiImage("PedalMundur") { Size = new(130, 155), Sprite = ControlPictures.BrakePedal, Bind = i => AddPedal(i, "Vertical", -1f) },
+            new UiImage("PedalGas") { Size = new(110, 180), Sprite = ControlPictures.GasPedal, Bind = i => AddPedal(i, "Vertical", 1f) },
         },
     }.Build(hideable.Transform);
 
@@ -122,9 +122,9 @@ public static class DrivingControlsUi
         // Beside the minimap, at the top right.
         new UiButton("TombolKamera")
         {
-            Anchor = UiAnchor.TopRight, Pivot = new(0.5f, 0.5f), Offset = new(-420, -150), Size = new(130, 130),
+            Anchor = UiAnchor.TopRight, Pivot = new(0.5f, 0.5f), Offset = new(-420, -100), Size = new(110, 110),
             Color = Color.White, Sprite = ControlPictures.Round, OnClick = controller.NextCameraMode,
-            Children = { Label("KAMERA", 22) },
+            Children = { Label("KAMERA", 19) },
         }.Build(hideable.Transform);
 
         // At the bottom between the wheel and the pedals, where nothing else sits; shown with the mirror when

@@ -27,16 +27,17 @@ public static class GamePlayUi
             Children =
             {
                 // Route on the left after the icon, the balance at the right end; the route takes what is between.
+                // A strip in the top-left corner, not a band across the screen: the skyline stays in view.
                 new UiRow("PanelTopMenu")
                 {
-                    Anchor = UiAnchor.TopEdge, Size = new(0, 84), Color = Panel,
+                    Anchor = UiAnchor.TopLeft, Size = new(1000, 56), Color = Panel,
                     Padding = new(24, 30, 0, 0), Spacing = 20, Align = TextAnchor.MiddleLeft,
                     Made = go => gm.PanelTopMenu = go,
                     Children =
                     {
-                        new UiImage("Icon") { Size = new(56, 56), Color = Amber, Sprite = UiArt.Disc, Bind = i => gm.icon = i },
-                        new UiLabel("Rute") { Size = new(0, 60), Flexible = 1, FontSize = 40, Align = TextAnchor.MiddleLeft, Bind = t => gm.Rute = t },
-                        new UiLabel("Uang") { Size = new(400, 60), FontSize = 40, Align = TextAnchor.MiddleRight, Bind = t => gm.Uang = t },
+                        new UiImage("Icon") { Size = new(40, 40), Color = Amber, Sprite = UiArt.Disc, Bind = i => gm.icon = i },
+                        new UiLabel("Rute") { Size = new(0, 48), Flexible = 1, FontSize = 32, Align = TextAnchor.MiddleLeft, Bind = t => gm.Rute = t },
+                        new UiLabel("Uang") { Size = new(400, 48), FontSize = 32, Align = TextAnchor.MiddleRight, Bind = t => gm.Uang = t },
                     },
                 },
                 new UiPanel("PanelKontrol")
@@ -66,8 +67,8 @@ public static class GamePlayUi
                                 },
                                 new UiRow("Indikator")
                                 {
-                                    Anchor = UiAnchor.Top, Offset = new(0, -100), Size = new(0, 80), Fit = UiFit.Width,
-                                    Spacing = 20, Align = TextAnchor.MiddleLeft,
+                                    Anchor = UiAnchor.Top, Offset = new(0, -100), Size = new(0, 60), Fit = UiFit.Width,
+                                    Spacing = 14, Align = TextAnchor.MiddleLeft,
                                     Children =
                                     {
                                         Indicator("IndRetingKiri", "<", i => gm.IndRetingKiri = i),
@@ -77,7 +78,8 @@ public static class GamePlayUi
                                         Indicator("IndRetingKanan", ">", i => gm.IndRetingKanan = i),
                                     },
                                 },
-                                RoundButton("TombolParkir", "P", UiAnchor.BottomRight, new(-60, 260), go => gm.ParkingTarget = go.GetComponent<Image>()),
+                                // On the pedals' line, left of the handbrake: clear of the kerb where passengers wait.
+                                RoundButton("TombolParkir", "P", UiAnchor.BottomRight, new(-464, 25), go => gm.ParkingTarget = go.GetComponent<Image>(), 120),
                                 // Context buttons stack up the right edge above the pedals, those shown one under another.
                                 new UiColumn("TombolKonteks")
                                 {
@@ -94,7 +96,7 @@ public static class GamePlayUi
                         },
                         new UiImage("Minimap")
                         {
-                            Anchor = UiAnchor.TopRight, Offset = new(-24, -108), Size = new(300, 300), Color = Panel, Made = go => gm.Minimap = go,
+                            Anchor = UiAnchor.TopRight, Offset = new(-24, -24), Size = new(220, 220), Color = Panel, Made = go => gm.Minimap = go,
                         },
                     },
                 },
@@ -146,7 +148,7 @@ public static class GamePlayUi
     /// <summary>The steering wheel, bottom left; it turns about its centre, where the finger's angle is measured from.</summary>
     public static UiImage SteeringWheel() => new("Setir")
     {
-        Anchor = UiAnchor.BottomLeft, Pivot = new(0.5f, 0.5f), Offset = new(230, 230), Size = new(340, 340),
+        Anchor = UiAnchor.BottomLeft, Pivot = new(0.5f, 0.5f), Offset = new(170, 170), Size = new(260, 260),
         Color = Control, Sprite = UiArt.Wheel, Tag = Tags.Setir,
     };
 
@@ -158,14 +160,14 @@ public static class GamePlayUi
 
     static UiImage Indicator(string name, string label, Action<Image> bind) => new(name)
     {
-        Size = new(96, 72), Color = Idle, Bind = bind,
-        Children = { new UiLabel("Label") { Anchor = UiAnchor.Fill, Text = label, FontSize = 40, Color = Ink } },
+        Size = new(72, 54), Color = Idle, Bind = bind,
+        Children = { new UiLabel("Label") { Anchor = UiAnchor.Fill, Text = label, FontSize = 32, Color = Ink } },
     };
 
-    static UiButton RoundButton(string name, string label, UiAnchor anchor = UiAnchor.Center, Vector2 offset = default, Action<GameObject>? made = null) => new(name)
+    static UiButton RoundButton(string name, string label, UiAnchor anchor = UiAnchor.Center, Vector2 offset = default, Action<GameObject>? made = null, float size = 180) => new(name)
     {
-        Anchor = anchor, Offset = offset, Size = new(180, 180), Color = Control, Sprite = UiArt.Disc, Made = made,
-        Children = { new UiLabel("Label") { Anchor = UiAnchor.Fill, Text = label, FontSize = 72, Color = Ink } },
+        Anchor = anchor, Offset = offset, Size = new(size, size), Color = Control, Sprite = UiArt.Disc, Made = made,
+        Children = { new UiLabel("Label") { Anchor = UiAnchor.Fill, Text = label, FontSize = (int)(size * 0.4f), Color = Ink } },
     };
 
     static UiButton ContextButton(string name, string label, Action<GameObject> made) =>
