@@ -22,6 +22,8 @@ public static class TerrainPreparer
         var ground = new GroundMesher(world.Ground, colours);
         var roads = new RoadMesher(world);
         var scenery = new SceneryPlanner(world);
+        // The roadside cameras look for their sight lines here, off the main thread, before the scene asks for them.
+        _ = world.CinematicPointsOf(info.SceneName);
 
         var tiles = info.Tiles.Select(t => (Tile: t, Apron: false)).Concat(info.ApronTiles.Select(t => (Tile: t, Apron: true))).ToArray();
         var inScene = tiles.Select(t => t.Tile).ToHashSet();
