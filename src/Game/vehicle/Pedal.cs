@@ -16,7 +16,8 @@ public sealed class Pedal : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Shown brighter while held (the pedal's own picture), if set.</summary>
     public Graphic? gambar;
     public Color warnaLepas = new(1f, 1f, 1f, 0.75f);
-    public Color warnaTekan = Color.White;
+    // Warm and opaque: a pressed pedal reads as lit at a glance, by key and pad as much as by finger.
+    public Color warnaTekan = new(1f, 0.82f, 0.45f, 1f);
 
     VirtualAxis? m_axis;
     int m_pointers;
