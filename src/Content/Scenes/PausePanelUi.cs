@@ -20,7 +20,7 @@ public static class PausePanelUi
     /// <summary>The controls as the help page lists them: what, keys, pad.</summary>
     public static readonly (string Action, string Keys, string Pad)[] Controls =
     [
-        ("Gas / brake and reverse", "W / S, Up / Down", "right / left trigger"),
+        ("Gas / brake and reverse", "W / S, Up / Down", "R / L trigger"),
         ("Steer", "A / D, Left / Right", "left stick"),
         ("Handbrake", "Space", "A"),
         ("Horn", "H", "left-stick click"),
@@ -44,12 +44,12 @@ public static class PausePanelUi
         foreach (var (action, keys, pad) in Controls)
             help.Children.Add(new UiRow(action)
             {
-                Size = new(0, 52), Spacing = 20,
+                Size = new(860, 52), Spacing = 20,
                 Children =
                 {
-                    new UiLabel("Action") { Size = new(380, 52), Text = action, FontSize = 32, Align = TextAnchor.MiddleLeft },
-                    new UiLabel("Keys") { Size = new(260, 52), Text = keys, FontSize = 32, Align = TextAnchor.MiddleLeft, Color = Amber },
-                    new UiLabel("Pad") { Size = new(260, 52), Text = pad, FontSize = 32, Align = TextAnchor.MiddleLeft },
+                    new UiLabel("Action") { Size = new(340, 52), Text = action, FontSize = 32, Align = TextAnchor.MiddleLeft },
+                    new UiLabel("Keys") { Size = new(250, 52), Text = keys, FontSize = 32, Align = TextAnchor.MiddleLeft, Color = Amber },
+                    new UiLabel("Pad") { Size = new(230, 52), Text = pad, FontSize = 32, Align = TextAnchor.MiddleLeft },
                 },
             });
         help.Children.Add(new UiButton("HelpBack") { Size = new(360, 90), Label = "Back", FontSize = 40, OnClick = () => menu.ShowHelp(false) });
