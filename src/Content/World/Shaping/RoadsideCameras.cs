@@ -28,7 +28,7 @@ internal sealed class RoadsideCameras
     static readonly float[] Shifts = [0f, 20f, -20f];
     static readonly float[] Outs = [7f, 4f, 11f];
     static readonly float[] Heights = [2.4f, 3.8f];
-    const float Cell = 24f, Step = 1f;
+    const float Cell = 24f, Step = 1f, CoarseStep = 5f;
 
     readonly WorldModel world;
     readonly string terrain;
@@ -99,19 +99,21 @@ internal sealed class RoadsideCameras
     /// <summary>Whether the eye sees the bus's middle over the road at every few metres up to the reach each way.</summary>
     public bool SeesTheRoad(RoadPath road, float s, Vector3 eye)
     {
-        for (float d = -Reach; d <= Reach; d += Reach / 10f)
-        {
-            float along = Math.Clamp(s + d, 0f, road.Length);
-            if (!Sees(eye, road.PointAt(along) + Vector3.UnitY * BusHeight)) return false;
-        }
+        // Most places that fail, fail at a glance: a coarse look first, then the close one.
+        foreach (float step in (ReadOnlySpan<float>)[CoarseStep, Step])
+            for (float d = -Reach; d <= Reach; d += Reach / 10f)
+            {
+                float along = Math.Clamp(s + d, 0f, road.Length);
+                if (!Sees(eye, road.PointAt(along) + Vector3.UnitY * BusHeight, step)) return false;
+            }
         return true;
     }
 
     /// <summary>Whether the line between two points passes above the ground and clear of every building.</summary>
-    public bool Sees(Vector3 from, Vector3 to)
+    public bool Sees(Vector3 from, Vector3 to, float step = Step)
     {
         float length = Vector2.Distance(new(from.X, from.Z), new(to.X, to.Z));
-        int steps = Math.Max(1, (int)MathF.Ceiling(length / Step));
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / step));
         for (int i = 1; i < steps; i++)
         {
             Vector3 p = Vector3.Lerp(from, to, i / (float)steps);
