@@ -18,8 +18,9 @@ public class ScreenshotWindowTests
         Assert.Equal(3, shots.Length);
         var screen = WindowSmokeTests.LoadPng(screenPath);
         File.Delete(screenPath);
-        // With the interface, the top bar is a dark strip across the top of the screen.
-        Assert.True(WindowSmokeTests.Mean(screen, 0.3f, 0.02f, 0.7f, 0.06f).b < 80f, "the screen shows the top bar");
+        // With the interface, the top bar is a dark strip along the top of the screen's left half (sampled above
+        // its text).
+        Assert.True(WindowSmokeTests.Mean(screen, 0.05f, 0.003f, 0.45f, 0.009f).b < 80f, "the screen shows the top bar");
         // The advert banner is a dark strip at the middle of the bottom edge.
         Assert.True(WindowSmokeTests.Mean(screen, 0.42f, 0.972f, 0.58f, 0.994f).g < 80f, "the screen shows the banner");
         foreach (string shot in shots)
@@ -29,7 +30,7 @@ public class ScreenshotWindowTests
             var picture = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((screen.Width, screen.Height), (picture.Width, picture.Height));
             // Without it the sky shows where the bar was, and the overlay's frame runs along the edges.
-            Assert.True(WindowSmokeTests.Mean(picture, 0.3f, 0.02f, 0.7f, 0.06f).b > 150f, $"{Path.GetFileName(shot)} shows the top bar");
+            Assert.True(WindowSmokeTests.Mean(picture, 0.05f, 0.003f, 0.45f, 0.009f).b > 150f, $"{Path.GetFileName(shot)} shows the top bar");
             Assert.True(WindowSmokeTests.Mean(picture, 0.42f, 0.972f, 0.58f, 0.994f).g > 80f, $"{Path.GetFileName(shot)} shows the banner");
             var (r, g, b) = WindowSmokeTests.Mean(picture, 0.2f, 0f, 0.8f, 0.008f);
             Assert.True(r > 220f && g > 220f && b > 220f, $"{Path.GetFileName(shot)} has no overlay frame");

@@ -13,7 +13,8 @@ namespace Antarkota.Content.Demos;
 /// "DriveFollow", "DriveOrbit", "DriveCinematic" and "DriveDriver" are the driving scene with the autopilot at the
 /// wheel and the camera cycled (as the C key does) to that view; the driver's view shows the mirror.
 /// "DriveWheel" keeps the bus parked and turns the on-screen wheel a quarter turn with a scripted mouse, which
-/// takes the place of the real one in that scene.
+/// takes the place of the real one in that scene. "DrivePaused" lets the autopilot drive off, then opens the
+/// pause panel with the frame-rate counter shown.
 /// </remarks>
 public sealed class DrivingShowcase : Behaviour
 {
@@ -21,6 +22,7 @@ public sealed class DrivingShowcase : Behaviour
     /// <summary>Orbit view: degrees to swing round from behind the bus.</summary>
     public float orbitSwing = 140f;
     public bool turnWheel;
+    public bool pauseAfterStart;
 
     InjectedInput? m_mouse;
     int m_frame, m_start;
@@ -37,6 +39,12 @@ public sealed class DrivingShowcase : Behaviour
         {
             GamePlayScene.Build(scene);
             new GameObject("Showcase").AddComponent<DrivingShowcase>().turnWheel = true;
+        });
+        SceneCatalog.Register("DrivePaused", scene =>
+        {
+            GamePlayScene.Build(scene);
+            new GameObject("Showcase").AddComponent<DrivingShowcase>().pauseAfterStart = true;
+            Autopilot.Autopilot.Install();
         });
     }
 
@@ -68,6 +76,7 @@ public sealed class DrivingShowcase : Behaviour
             if (rig.mode == CameraController.ModeEnum.Orbit && rig.Target != null)
                 rig.Orbit.rotationYAxis = rig.Target.EulerAngles.Y + orbitSwing;
         }
+        if (pauseAfterStart) PauseAfterStart();
         if (m_mouse == null || GameObject.FindWithTag(Tags.Setir)?.GetComponent<Image>() is not { } wheel) return;
         // The loading screen covers the controls until the terrain is in: the script starts after it.
         if (m_start == 0)
@@ -88,5 +97,21 @@ public sealed class DrivingShowcase : Behaviour
         float angle = Math.Clamp((t - 10) * 3f, 0f, 90f) * Mathf.Deg2Rad;
         m_mouse.MoveMouse(m_centre + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * m_radius);
         if (t == 8) m_mouse.PressMouse();
+    }
+
+    void PauseAfterStart()
+    {
+        if (m_start == 0)
+        {
+            if (FindObjectOfType<GameManager>()?.CanvasLoading is not { ActiveSelf: false }) return;
+            m_start = m_frame;
+        }
+        if (m_frame - m_start != 180 || FindObjectOfType<PauseMenu>() is not { } pause) return;
+        pause.Pause();
+        if (pause.GetComponent<FrameRateCounter>() is { } counter)
+        {
+            counter.showing = true;
+            counter.label?.GameObject.SetActive(true);
+        }
     }
 }

@@ -36,7 +36,7 @@ public static class DrivingControlsUi
         Fill(gm.PanelKontrol!);
         var hideable = Fill(gm.PanelSembunyi!.GameObject);
 
-        Wheel(Fill(gm.KontrolSetirKiri!));
+        Wheel(Fill(gm.KontrolSetirKiri!), gm);
         SteeringButtons(Fill(gm.KontrolTombol!));
         Pedals(hideable);
         CameraButtons(hideable, controller, camera.GetComponent<CamRotate>()!);
@@ -72,7 +72,7 @@ public static class DrivingControlsUi
         return controller;
     }
 
-    static void Wheel(GameObject group)
+    static void Wheel(GameObject group, GameManager gm)
     {
         var picture = group.Transform.Find("Setir")?.GameObject.GetComponent<Image>()
                       ?? GamePlayUi.SteeringWheel().Build(group.Transform).GetComponent<Image>()!;
@@ -84,6 +84,7 @@ public static class DrivingControlsUi
         picture.GameObject.AddComponent<EventTrigger>();
         var setir = picture.GameObject.AddComponent<Setir>();
         setir.setir = picture;
+        setir.shownSteering = () => gm.m_vehicle is { } bus ? bus.SteerPosition : float.NaN;
         picture.GameObject.AddComponent<SetirAxis>().setir = setir;
     }
 
@@ -105,11 +106,11 @@ public static class DrivingControlsUi
         {
             new UiImage("RemTangan")
             {
-                Size = new(130, 130), Sprite = ControlPictures.Round, Bind = i => AddPedal(i, "Jump", 1f),
-                Children = { Label("REM", 30) },
+                Size = new(100, 100), Sprite = ControlPictures.Round, Bind = i => AddPedal(i, "Jump", 1f),
+                Children = { Label("REM", 24) },
             },
-            new UiImage("PedalMundur") { Size = new(170, 200), Sprite = ControlPictures.BrakePedal, Bind = i => AddPedal(i, "Vertical", -1f) },
-            new UiImage("PedalGas") { Size = new(140, 230), Sprite = ControlPictures.GasPedal, Bind = i => AddPedal(i, "Vertical", 1f) },
+            new UiImage("PedalMundur") { Size = new(130, 155), Sprite = ControlPictures.BrakePedal, Bind = i => AddPedal(i, "Vertical", -1f) },
+            new UiImage("PedalGas") { Size = new(110, 180), Sprite = ControlPictures.GasPedal, Bind = i => AddPedal(i, "Vertical", 1f) },
         },
     }.Build(hideable.Transform);
 
@@ -126,9 +127,9 @@ public static class DrivingControlsUi
         // Beside the minimap, at the top right.
         new UiButton("TombolKamera")
         {
-            Anchor = UiAnchor.TopRight, Pivot = new(0.5f, 0.5f), Offset = new(-420, -150), Size = new(130, 130),
+            Anchor = UiAnchor.TopRight, Pivot = new(0.5f, 0.5f), Offset = new(-420, -100), Size = new(110, 110),
             Color = Color.White, Sprite = ControlPictures.Round, OnClick = controller.NextCameraMode,
-            Children = { Label("KAMERA", 22) },
+            Children = { Label("KAMERA", 19) },
         }.Build(hideable.Transform);
 
         // At the bottom between the wheel and the pedals, where nothing else sits; shown with the mirror when

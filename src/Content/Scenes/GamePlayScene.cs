@@ -59,6 +59,7 @@ public static class GamePlayScene
         DrivingControlsUi.Build(gm, cam, driverSeat);
         ScreenshotUi.Build(gm.PanelTopMenu!.Transform.Parent!.GameObject);
         AdvertsUi.Build();
+        PausePanelUi.Build(gm);
     }
 
     static GameObject Anchor(GameObject parent, CityInfo city)

@@ -31,16 +31,17 @@ public static class GamePlayUi
             Children =
             {
                 // Route on the left after the icon, the balance at the right end; the route takes what is between.
+                // A strip in the top-left corner, not a band across the screen: the skyline stays in view.
                 new UiRow("PanelTopMenu")
                 {
-                    Anchor = UiAnchor.TopEdge, Size = new(0, 84), Color = Panel,
+                    Anchor = UiAnchor.TopLeft, Size = new(1000, 56), Color = Panel,
                     Padding = new(24, 30, 0, 0), Spacing = 20, Align = TextAnchor.MiddleLeft,
                     Made = go => gm.PanelTopMenu = go,
                     Children =
                     {
-                        new UiImage("Icon") { Size = new(56, 56), Color = Amber, Sprite = UiArt.Disc, Bind = i => gm.icon = i },
-                        new UiLabel("Rute") { Size = new(0, 60), Flexible = 1, FontSize = 40, Align = TextAnchor.MiddleLeft, Bind = t => gm.Rute = t },
-                        new UiLabel("Uang") { Size = new(400, 60), FontSize = 40, Align = TextAnchor.MiddleRight, Bind = t => gm.Uang = t },
+                        new UiImage("Icon") { Size = new(40, 40), Color = Amber, Sprite = UiArt.Disc, Bind = i => gm.icon = i },
+                        new UiLabel("Rute") { Size = new(0, 48), Flexible = 1, FontSize = 32, Align = TextAnchor.MiddleLeft, Bind = t => gm.Rute = t },
+                        new UiLabel("Uang") { Size = new(400, 48), FontSize = 32, Align = TextAnchor.MiddleRight, Bind = t => gm.Uang = t },
                     },
                 },
                 new UiPanel("PanelKontrol")
@@ -81,11 +82,12 @@ public static class GamePlayUi
                                         Indicator("IndRetingKanan", DashboardIcons.IndicatorRight, i => gm.IndRetingKanan = i),
                                     },
                                 },
-                                // The dashboard's switches, five abreast at the top left, clear of the wheel on the widest screens.
+                                // The dashboard's switches, four abreast at the top left: clear of the middle of the screen,
+                                // where the road is, and of the wheel below them on every screen shape.
                                 new UiGrid("TombolDashboard")
                                 {
-                                    Anchor = UiAnchor.TopLeft, Pivot = new(0, 1), Offset = new(24, -200), Size = new(5 * 92 + 40, 3 * 92 + 20),
-                                    Columns = 5, Cell = new(92, 92), Spacing = new(10, 10),
+                                    Anchor = UiAnchor.TopLeft, Pivot = new(0, 1), Offset = new(24, -200), Size = new(4 * 68 + 24, 4 * 68 + 24),
+                                    Columns = 4, Cell = new(68, 68), Spacing = new(8, 8),
                                     Children =
                                     {
                                         Switch(gm, "TombolLampuUtama", DashboardIcons.HeadLamp, gm.TombolLampuUtama, () => gm.isShowing),
@@ -106,7 +108,8 @@ public static class GamePlayUi
                                 },
                                 new UiButton("TombolParkir")
                                 {
-                                    Anchor = UiAnchor.BottomRight, Offset = new(-60, 260), Size = new(150, 150), Color = Color.White,
+                                    // Beside the pedals, left of the handbrake and above the advert strip: clear of the kerb where passengers wait.
+                                    Anchor = UiAnchor.BottomRight, Offset = new(-464, 40), Size = new(120, 120), Color = Color.White,
                                     Sprite = DashboardIcons.ParkingOff, OnClick = () => Press(gm, gm.ToggleParking),
                                     Made = go =>
                                     {
@@ -130,7 +133,7 @@ public static class GamePlayUi
                         },
                         new UiImage("Minimap")
                         {
-                            Anchor = UiAnchor.TopRight, Offset = new(-24, -108), Size = new(300, 300), Color = Panel, Made = go => gm.Minimap = go,
+                            Anchor = UiAnchor.TopRight, Offset = new(-24, -24), Size = new(220, 220), Color = Panel, Made = go => gm.Minimap = go,
                         },
                         // Outside the part that hides, so the controls can be brought back.
                         new UiGrid("TombolSembunyiGroup")
@@ -206,7 +209,7 @@ public static class GamePlayUi
     /// <summary>The steering wheel, bottom left; it turns about its centre, where the finger's angle is measured from.</summary>
     public static UiImage SteeringWheel() => new("Setir")
     {
-        Anchor = UiAnchor.BottomLeft, Pivot = new(0.5f, 0.5f), Offset = new(230, 230), Size = new(340, 340),
+        Anchor = UiAnchor.BottomLeft, Pivot = new(0.5f, 0.5f), Offset = new(170, 170), Size = new(260, 260),
         Color = Control, Sprite = UiArt.Wheel, Tag = Tags.Setir,
     };
 
@@ -229,7 +232,7 @@ public static class GamePlayUi
     static UiButton Switch(GameManager gm, string id, Sprite icon, Action run, Func<bool>? isOn) => new(id)
     {
         Color = Color.White, Sprite = ControlPictures.Round, OnClick = () => Press(gm, run),
-        Children = { new UiImage("Ikon") { Anchor = UiAnchor.Fill, Size = new(-30, -30), Sprite = icon, RaycastTarget = false } },
+        Children = { new UiImage("Ikon") { Anchor = UiAnchor.Fill, Size = new(-22, -22), Sprite = icon, RaycastTarget = false } },
         Made = go => Hover(go, id, go.Transform.Find("Ikon")?.GameObject.GetComponent<Image>(), isOn),
     };
 

@@ -16,6 +16,20 @@ public sealed class AudioListener : Behaviour
         }
     }
 
+    /// <summary>
+    /// Holds every sound where it is, for a paused game: the mixer goes quiet and each source carries on from
+    /// the same place when it is cleared. Sources with <see cref="AudioSource.IgnoreListenerPause"/> play on.
+    /// </summary>
+    public static bool Pause
+    {
+        get => AudioSystem.Find()?.Mixer.Paused ?? false;
+        set
+        {
+            if (Runtime.HasCurrent)
+                AudioSystem.For(Runtime.Current).Mixer.Paused = value;
+        }
+    }
+
     [NotCopied] private Vector3 _lastPosition;
     [NotCopied] private bool _havePosition;
 

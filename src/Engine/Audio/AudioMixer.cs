@@ -63,6 +63,18 @@ public sealed partial class AudioMixer
     /// <summary>Plays that found every voice busy with a main clip and were dropped.</summary>
     public int DroppedPlays { get; private set; }
 
+    /// <summary>
+    /// Holds every source still where it is (a paused game): nothing is heard or moves on but the sources that
+    /// ignore the pause (the pause screen's own sounds); clearing it carries on from the same places.
+    /// </summary>
+    public bool Paused
+    {
+        get { lock (Gate) return _paused; }
+        set { lock (Gate) _paused = value; }
+    }
+
+    private bool _paused;
+
     public float MasterVolume
     {
         get { lock (Gate) return _master; }
@@ -190,7 +202,7 @@ public sealed partial class AudioMixer
             if (!v.Active)
                 continue;
             var src = v.Owner!;
-            if (src.Paused && !v.Stopping)
+            if ((src.Paused || (_paused && !src.IgnorePauseLocked)) && !v.Stopping)
                 continue;
             if (src.CacheBlock != _block)
                 UpdateSpatial(src);

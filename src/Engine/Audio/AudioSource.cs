@@ -8,7 +8,7 @@ public sealed class AudioSource : Behaviour
     // Settings: plain fields, so copies of an object carry them over.
     private AudioClip? _clip;
     private float _volume = 1f, _pitch = 1f, _spatialBlend, _minDistance = 1f, _maxDistance = 500f, _dopplerLevel = 1f;
-    private bool _loop, _mute, _playOnAwake = true;
+    private bool _loop, _mute, _ignorePause, _playOnAwake = true;
 
     // Runtime state: each copy gets a voice of its own in the mixer.
     [NotCopied] private MixerSource? _voice;
@@ -26,6 +26,9 @@ public sealed class AudioSource : Behaviour
     public bool Loop { get => _loop; set { _loop = value; if (_voice != null) _voice.Loop = value; } }
 
     public bool Mute { get => _mute; set { _mute = value; if (_voice != null) _voice.Mute = value; } }
+
+    /// <summary>Plays on while <see cref="AudioListener.Pause"/> holds every other sound (the pause screen's own sounds).</summary>
+    public bool IgnoreListenerPause { get => _ignorePause; set { _ignorePause = value; if (_voice != null) _voice.IgnorePause = value; } }
 
     /// <summary>Start playing <see cref="Clip"/> whenever the source becomes active and enabled.</summary>
     public bool PlayOnAwake { get => _playOnAwake; set => _playOnAwake = value; }
@@ -133,6 +136,7 @@ public sealed class AudioSource : Behaviour
         _system = AudioSystem.For(Runtime.Current);
         _voice = _system.Mixer.CreateSource();
         (_voice.Volume, _voice.Pitch, _voice.Loop, _voice.Mute) = (_volume, _pitch, _loop, _mute);
+        _voice.IgnorePause = _ignorePause;
         (_voice.SpatialBlend, _voice.MinDistance, _voice.MaxDistance, _voice.DopplerLevel) = (_spatialBlend, _minDistance, _maxDistance, _dopplerLevel);
         _voice.Clip = _clip;
         return _voice;

@@ -11,7 +11,7 @@ public sealed class MixerSource
     private readonly AudioMixer _mixer;
     private AudioClip? _clip;
     private float _volume = 1f, _pitch = 1f, _spatialBlend, _minDistance = 1f, _maxDistance = 500f, _dopplerLevel = 1f;
-    private bool _loop, _mute;
+    private bool _loop, _mute, _ignorePause;
     private Vector3 _position, _velocity;
     private double _startFrame;
 
@@ -52,6 +52,11 @@ public sealed class MixerSource
 
     /// <summary>Silences the source without stopping it.</summary>
     public bool Mute { get { lock (_mixer.Gate) return _mute; } set { lock (_mixer.Gate) _mute = value; } }
+
+    /// <summary>Plays on while the mixer is <see cref="AudioMixer.Paused"/> (sounds of the pause screen itself).</summary>
+    public bool IgnorePause { get { lock (_mixer.Gate) return _ignorePause; } set { lock (_mixer.Gate) _ignorePause = value; } }
+
+    internal bool IgnorePauseLocked => _ignorePause;
 
     /// <summary>0: heard the same everywhere (2D); 1: placed in the world with roll-off and pan (3D).</summary>
     public float SpatialBlend { get => Get(ref _spatialBlend); set => Set(ref _spatialBlend, Math.Clamp(Finite(value), 0f, 1f)); }

@@ -18,7 +18,7 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
     [NotCopied] PhysicsSystem? system;
     [NotCopied] readonly List<WheelData> data = new();
     [NotCopied] readonly WheelSolver solver = new();
-    [NotCopied] float steerAngle;
+    [NotCopied] float steerAngle, steerPosition;
     [NotCopied] float lastSteer, lastThrottle, lastBrake, lastHandbrake;
     [NotCopied] float lastImpactTime = float.NegativeInfinity;
 
@@ -31,8 +31,15 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
     /// <summary>Full-lock angle at <see cref="HighSpeedSteerSpeed"/> and above: steering eases with speed.</summary>
     public float HighSpeedSteerAngle { get; set; } = 4.5f;
     public float HighSpeedSteerSpeed { get; set; } = 25f;
-    /// <summary>How fast the steered wheels turn (degrees per second).</summary>
-    public float SteerSpeed { get; set; } = 70f;
+    /// <summary>
+    /// How fast the steering moves towards the driver's input, in full locks per second, standing still; it
+    /// falls to <see cref="HighSpeedSteerRate"/> at <see cref="HighSpeedSteerSpeed"/>, so a held key or a
+    /// flicked stick winds the wheel on gently at speed instead of jumping to lock.
+    /// </summary>
+    public float SteerRate { get; set; } = 2f;
+    public float HighSpeedSteerRate { get; set; } = 0.7f;
+    /// <summary>How fast the steering winds back towards a smaller input or straight ahead (full locks per second).</summary>
+    public float SteerReturnRate { get; set; } = 2.5f;
     /// <summary>Inner wheel steers more than the outer in a bend.</summary>
     public bool Ackermann { get; set; } = true;
 
@@ -73,6 +80,9 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
 
     /// <summary>Current steer angle of the steered wheels (degrees, positive to the right).</summary>
     public float SteerAngle => steerAngle;
+
+    /// <summary>Where the steering stands as a share of the lock available now (−1 full left to +1 full right).</summary>
+    public float SteerPosition => steerPosition;
 
     public IReadOnlyList<WheelData> WheelData => data;
     public Rigidbody? Rigidbody => rb;
@@ -149,6 +159,15 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
         }
     }
 
+    /// <summary>Locks per second the steering moves towards an input at a speed: winding on falls with speed, winding back does not.</summary>
+    public float SteerRateFor(float input, float speed)
+    {
+        bool windingBack = MathF.Abs(input) < MathF.Abs(steerPosition) || input * steerPosition < 0f;
+        if (windingBack) return SteerReturnRate;
+        float t = Mathf.InverseLerp(0f, HighSpeedSteerSpeed, MathF.Abs(speed));
+        return Mathf.Lerp(SteerRate, HighSpeedSteerRate, t);
+    }
+
     /// <summary>Pull of the engine at the wheels for a throttle and speed (N, signed).</summary>
     public float DriveForce(float throttle, float speed)
     {
@@ -164,7 +183,8 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
         if (rb?.body == null || !IsActiveAndEnabled) return;
         if (data.Count != wheels.Length) RebuildWheelData();
         float speed = Speed;
-        steerAngle = Mathf.MoveTowards(steerAngle, steerInput * MaxSteerAngleNow, SteerSpeed * dt);
+        steerPosition = Mathf.MoveTowards(steerPosition, steerInput, SteerRateFor(steerInput, speed) * dt);
+        steerAngle = steerPosition * MaxSteerAngleNow;
         SetWheelInputs(speed);
 
         var body = rb.body;

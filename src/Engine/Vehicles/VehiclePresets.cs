@@ -10,7 +10,7 @@ public static class VehiclePresets
 {
     /// <summary>
     /// A 12 m two-axle city bus of 13.5 t: rear-wheel drive, about 100 km/h flat out, 0 to 50 km/h in about
-    /// 12 s, a stop from 50 km/h in under 20 m, soft air suspension that leans in bends.
+    /// 12 s, a stop from 50 km/h in under 20 m, soft air suspension held level in bends by anti-roll bars.
     /// </summary>
     public static VehiclePhysics CityBus(GameObject go, float mass = 13500f)
     {
@@ -54,6 +54,8 @@ public static class VehiclePresets
             SuspensionTravel = BusSuspensionTravel,
             SuspensionFrequency = BusSuspensionFrequency,
             DampingRatio = 0.35f,
+            // A coach's bars: it leans a little into a bend and settles, instead of swaying on its air springs.
+            AntiRoll = 1.2f,
             Steer = front,
             Drive = !front,
             Handbrake = !front,

@@ -30,6 +30,13 @@ public sealed class WheelSettings
     /// <summary>Damper rate (N per m/s); 0 works it out from the damping ratio.</summary>
     public float Damper { get; set; }
 
+    /// <summary>
+    /// Anti-roll bar to the wheel across the axle, as a share of this wheel's spring rate: the difference of the
+    /// two wheels' compression pushes the lower side up and the other down, so the body leans less in a bend
+    /// without stiffening the ride over bumps taken by both wheels. 0 for none.
+    /// </summary>
+    public float AntiRoll { get; set; }
+
     /// <summary>The engine turns this wheel.</summary>
     public bool Drive { get; set; }
 

@@ -92,7 +92,7 @@ internal sealed class WheelSolver
             var r = wd.point - x;
             float vUp = Vector3.Dot(v + Vector3.Cross(w, r) - wd.groundVelocity, up);
             float travel = wd.Wheel.SuspensionTravel;
-            float force = wd.spring * MathF.Min(wd.compression, travel) - wd.damper * vUp;
+            float force = wd.spring * MathF.Min(wd.compression, travel) - wd.damper * vUp + AntiRollForce(wheels, wd);
             wd.normalImpulse = MathF.Max(0f, force) * dt;
             wd.massUp = EffectiveMass(invMass, invI, r, up);
         }
@@ -366,6 +366,22 @@ internal sealed class WheelSolver
             wd.spring = s.Spring > 0f ? s.Spring : m * omega * omega;
             wd.damper = s.Damper > 0f ? s.Damper : 2f * Math.Clamp(s.DampingRatio, 0f, 2f) * MathF.Sqrt(wd.spring * m);
         }
+    }
+
+    /// <summary>The anti-roll bar's push on a wheel from the difference to its partner across the axle (a wheel in the air is fully out).</summary>
+    static float AntiRollForce(List<WheelData> wheels, WheelData wd)
+    {
+        var s = wd.Wheel;
+        if (s.AntiRoll <= 0f) return 0f;
+        foreach (var other in wheels)
+        {
+            var o = other.Wheel;
+            if (other == wd || MathF.Abs(o.Position.Z - s.Position.Z) > 0.3f || o.Position.X * s.Position.X >= 0f) continue;
+            float mine = MathF.Min(wd.compression, s.SuspensionTravel);
+            float theirs = other.IsGrounded ? MathF.Min(other.compression, o.SuspensionTravel) : 0f;
+            return s.AntiRoll * wd.spring * (mine - theirs);
+        }
+        return 0f;
     }
 
     static float EffectiveMass(float invMass, in Jitter2.LinearMath.JSymmetricMatrix invI, Vector3 arm, Vector3 dir)

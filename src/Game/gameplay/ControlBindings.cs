@@ -12,7 +12,8 @@ namespace Antarkota.Game.Gameplay;
 public static class ControlBindings
 {
     public const KeyCode HelpKey = KeyCode.F1;
-    public const GamepadButton PadMenuButton = GamepadButton.Start;
+    // Start pauses the drive (the pause panel has the help too), so the pad's menu of switches is on Back.
+    public const GamepadButton PadMenuButton = GamepadButton.Back;
 
     public static readonly ControlBinding[] All =
     [
@@ -37,8 +38,11 @@ public static class ControlBindings
         new(nameof(GameManager.Tombol360), "360-degree view (again: back)", "V", "", KeyCode.V, null, g => g.Tombol360Toggle()),
         new(nameof(GameManager.TampilMap), "Route map (again: close)", "M", "", KeyCode.M, null, g => g.TombolMapToggle()),
         new(nameof(GameManager.SembunyiKontrol), "Hide / show the controls", "X", "", KeyCode.X, null, g => g.SembunyiKontrol()),
-        new("PadMenu", "The other switches, on the pad", "", "Start (first pad)"),
-        new("Help", "This help", "F1", "Back", HelpKey, GamepadButton.Back),
+        new("PadMenu", "The other switches, on the pad", "", "Back (first pad)"),
+        new("Help", "This help", "F1", "", HelpKey, null),
+        new("Pause", "Pause (resume, restart, help, back to the menu, quit)", "Esc", "Start"),
+        new("FrameRate", "Show or hide the frame rate", "F2", ""),
+        new("RouteView", "Show or hide the waypoint routes (debug view)", "F3", ""),
         new("Fullscreen", "Fullscreen", "F11 or Alt+Enter", ""),
         new("Screenshot", "Screenshot (with Shift: plain PNG)", "F12 or Print Screen", ""),
     ];

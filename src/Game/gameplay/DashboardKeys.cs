@@ -9,14 +9,14 @@ public sealed class DashboardKeys : Behaviour
     public GameManager? gameManager;
     /// <summary>The help overlay F1 (or the pad's Back) shows and hides.</summary>
     public GameObject? help;
-    /// <summary>The pad's menu of the other switches, opened by the first pad's Start.</summary>
+    /// <summary>The pad's menu of the other switches, opened by the first pad's Back (its Start pauses).</summary>
     public GameObject? padMenu;
 
     [NotCopied] bool menuShownLastFrame;
 
     protected override void Update()
     {
-        // The second pad's Start is a camera button; the menu is the first pad's.
+        // The menu is the first pad's.
         if (padMenu != null && Input.GetGamepadButtonDown(0, ControlBindings.PadMenuButton)) padMenu.SetActive(!padMenu.ActiveSelf);
         // While the menu is open the d-pad and buttons move and press in it; B closes it before this step
         // runs, so the frame it closes still belongs to the menu, or B would also set the parking brake.

@@ -6,7 +6,8 @@ namespace Antarkota.Game.Vehicle;
 /// <remarks>
 /// Gas is +1 on "Vertical", the backward pedal −1 on "Vertical", the handbrake 1 on "Jump". Each pedal has its
 /// own virtual axis, so the virtual-axis layer combines it with the keyboard, a pad and the other pedals (the
-/// largest magnitude wins). Letting go, or hiding the pedal, reads 0 again.
+/// largest magnitude wins). Letting go, or hiding the pedal, reads 0 again. The picture lights while the pedal
+/// is pressed any way: held here, or its axis pushed its way by keys, a pad or a wheel.
 /// </remarks>
 public sealed class Pedal : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
@@ -15,12 +16,16 @@ public sealed class Pedal : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Shown brighter while held (the pedal's own picture), if set.</summary>
     public Graphic? gambar;
     public Color warnaLepas = new(1f, 1f, 1f, 0.75f);
-    public Color warnaTekan = Color.White;
+    // Warm and opaque: a pressed pedal reads as lit at a glance, by key and pad as much as by finger.
+    public Color warnaTekan = new(1f, 0.82f, 0.45f, 1f);
 
     VirtualAxis? m_axis;
     int m_pointers;
 
     public bool IsHeld => m_pointers > 0;
+
+    /// <summary>Pressed by any means this frame: held on screen or its axis past a tenth of the way to its value.</summary>
+    public bool IsLit { get; private set; }
 
     protected override void OnEnable()
     {
@@ -48,9 +53,17 @@ public sealed class Pedal : Behaviour, IPointerDownHandler, IPointerUpHandler
         Show();
     }
 
+    protected override void Update() => Light();
+
     void Show()
     {
         m_axis?.Update(IsHeld ? value : 0f);
-        if (gambar != null) gambar.Color = IsHeld ? warnaTekan : warnaLepas;
+        Light();
+    }
+
+    void Light()
+    {
+        IsLit = IsHeld || (value != 0f && Input.GetAxis(axisName) / value > 0.1f);
+        if (gambar != null) gambar.Color = IsLit ? warnaTekan : warnaLepas;
     }
 }

@@ -23,6 +23,11 @@ public sealed class Setir : Behaviour
     public float defaultAlpha = 0.5f;
     public float activeAlpha = 1f;
     public bool Interactable = true;
+    /// <summary>
+    /// Where the bus's steering stands (−1..1), shown by the picture while no finger holds it, so steering by
+    /// keys or a pad turns it too; NaN or unset shows the wheel's own turn.
+    /// </summary>
+    public Func<float>? shownSteering;
 
     RectTransform? wheelRect;
     CanvasGroup? canvasGroup;
@@ -117,7 +122,9 @@ public sealed class Setir : Behaviour
             wheelAngle = Math.Clamp(wheelAngle, -maxAngle, maxAngle);
             wheelTempAngle = wheelNewAngle;
         }
-        wheelRect.Rotation = Quat.Euler(0f, 0f, -wheelAngle);
+        float shown = wheelAngle;
+        if (!isHold && shownSteering != null && shownSteering() is var bus && float.IsFinite(bus)) shown = Math.Clamp(bus, -1f, 1f) * maxAngle;
+        wheelRect.Rotation = Quat.Euler(0f, 0f, -shown);
     }
 
     /// <summary>Unsigned angle in degrees (0..180) between the screen's up direction and the centre-to-finger direction.</summary>

@@ -58,7 +58,7 @@ public sealed partial class VehicleManager : Behaviour
     {
         LampuOn = GameManager.LampuOn;
         if (m_vehicle == null) return;
-        TurnSteeringWheel(m_vehicle.SteerAngle, m_vehicle.MaxSteerAngle);
+        TurnSteeringWheel(m_vehicle.MaxSteerAngle > 0f ? m_vehicle.SteerPosition : 0f);
 
         float h = m_vehicle.HandbrakeInput;
         bool pressed = h > BrakeThreshold;
@@ -91,11 +91,13 @@ public sealed partial class VehicleManager : Behaviour
     }
 
     // The model turns degreesOfRotation in all from full left to full right lock, the opposite way to the wheels.
-    void TurnSteeringWheel(float steerAngle, float maxSteerAngle)
+    // It follows the steering's share of the lock, as a coach's wheel does: at speed the road wheels turn
+    // little for the same turn of the cabin wheel.
+    void TurnSteeringWheel(float steerPosition)
     {
         if (steeringWheel == null) return;
         var e = steeringWheel.LocalEulerAngles;
-        float z = maxSteerAngle > 0f ? degreesOfRotation * -0.5f * steerAngle / maxSteerAngle : 0f;
+        float z = degreesOfRotation * -0.5f * steerPosition;
         steeringWheel.LocalEulerAngles = new System.Numerics.Vector3(e.X, e.Y, z);
     }
 

@@ -192,10 +192,10 @@ public sealed class DashboardDriveTests : IDisposable
             Assert.True(on(), $"pad {button}");
         }
 
-        // Start opens the menu of the rest; A presses its first switch (the driver's door), B closes it and
-        // neither of them reaches the handbrake's or the parking brake's binding meanwhile.
+        // Back opens the menu of the rest (Start is the pause); A presses its first switch (the driver's door), B
+        // closes it and neither of them reaches the handbrake's or the parking brake's binding meanwhile.
         bool parked = gm.RemStatus;
-        Pad(GamepadButton.Start);
+        Pad(GamepadButton.Back);
         var menu = GameObject.Find("CanvasPadMenu")!.Transform.Find("MenuPad")!.GameObject;
         Assert.True(menu.ActiveSelf);
         // The first d-pad press focuses the menu's first switch; it does not reach the passenger doors.

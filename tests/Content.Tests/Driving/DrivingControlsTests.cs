@@ -160,4 +160,70 @@ public sealed class DrivingControlsTests : IDisposable
         Step(3);
         Assert.Equal((0f, 0f), (vp.SteerInput, vp.ThrottleInput));
     }
+
+    /// <summary>Which pedals show lit: handbrake, backward pedal, gas.</summary>
+    static (bool, bool, bool) Lit() =>
+        (Pedal("RemTangan").IsLit, Pedal("PedalMundur").IsLit, Pedal("PedalGas").IsLit);
+
+    static Pedal Pedal(string name) => GameObject.Find(name)!.GetComponent<Pedal>()!;
+
+    public static TheoryData<string, bool, (bool, bool, bool)> PedalPresses => new()
+    {
+        { "w", false, (false, false, true) },
+        { "s", false, (false, true, false) },
+        { "space", false, (true, false, false) },
+        { "joystick 1 button 0", true, (true, false, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PedalPresses))]
+    public void The_pedals_light_while_pressed_by_key_or_pad(string key, bool pad, (bool, bool, bool) lit)
+    {
+        Load();
+        if (pad) Device.ConnectJoystick(0, "Pad", gamepad: true);
+        Step(2);
+        Assert.Equal((false, false, false), Lit());
+        Device.Press(key);
+        Step(10);
+        Assert.Equal(lit, Lit());
+        Device.Release(key);
+        Step(30);
+        Assert.Equal((false, false, false), Lit());
+    }
+
+    [Fact]
+    public void The_pad_triggers_light_the_pedals()
+    {
+        Load();
+        Device.ConnectJoystick(0, "Pad", gamepad: true);
+        Device.SetGamepadAxis(0, GamepadAxis.RightTrigger, 1f);
+        Step(3);
+        Assert.Equal((false, false, true), Lit());
+        Device.SetGamepadAxis(0, GamepadAxis.RightTrigger, 0f);
+        Device.SetGamepadAxis(0, GamepadAxis.LeftTrigger, 1f);
+        Step(3);
+        Assert.Equal((false, true, false), Lit());
+    }
+
+    [Fact]
+    public void Held_keys_turn_the_on_screen_wheel_and_the_cabin_wheel_with_the_steering()
+    {
+        Load();
+        var picture = GameObject.FindWithTag(Tags.Setir)!.Transform;
+        var cabin = GameObject.FindWithTag(Tags.Player)!.GetComponent<VehicleManager>()!.steeringWheel;
+        float Turn(Transform t) => Mathf.DeltaAngle(0f, t.LocalEulerAngles.Z);
+        Device.Press(KeyCode.D);
+        Step(60);
+        Assert.True(vp.SteerPosition > 0.9f, $"steering at {vp.SteerPosition}");
+        // Both turn clockwise seen by the driver, by the steering's share of their travel.
+        var setir = picture.GameObject.GetComponent<Setir>()!;
+        Assert.Equal(0f, Mathf.DeltaAngle(-vp.SteerPosition * setir.maxAngle, Turn(picture)), 0);
+        var bus = GameObject.FindWithTag(Tags.Player)!.GetComponent<VehicleManager>()!;
+        Assert.NotNull(cabin);
+        Assert.Equal(0f, Mathf.DeltaAngle(-0.5f * bus.degreesOfRotation * vp.SteerPosition, Turn(cabin!)), 0);
+        Device.Release(KeyCode.D);
+        Step(60);
+        Assert.Equal(0f, vp.SteerPosition, 3);
+        Assert.Equal(0f, Turn(picture), 1);
+    }
 }

@@ -36,7 +36,10 @@ public class GamePlayUiLayoutTests
         // The route takes the room between the icon and the balance.
         Assert.Equal(At("Uang").X - 20f * s, At("Rute").XMax, px);
         Assert.Equal(At("Icon").XMax + 20f * s, At("Rute").X, px);
-        Assert.Equal(w - 30f * s, At("Uang").XMax, px);
+        Assert.Equal(At("PanelTopMenu").XMax - 30f * s, At("Uang").XMax, px);
+        // The parking button stands beside the pedals, left of the handbrake, just above the advert strip.
+        Assert.Equal(40f * s, At("TombolParkir").Y, px);
+        Assert.True(At("TombolParkir").XMax < At("RemTangan").X, "the parking button is left of the handbrake");
     }
 
     [Fact]
@@ -59,5 +62,62 @@ public class GamePlayUiLayoutTests
         host.Host.Step();
         Assert.Equal(alone, At("ButtonBukaPintu"));
         Assert.Equal(At("ButtonBukaPintu").Y - 20f, At("ButtonKapal").YMax, 0.5f);
+    }
+
+    /// <summary>The drive's overlays as they stand at the start in the follow view: every picture shown on the dashboard's canvas.</summary>
+    static List<(string Name, Rect Rect, Transform Transform)> Overlays()
+    {
+        var canvas = EngineObject.FindObjectsOfType<Canvas>().Single(c => c.GameObject.Name == "CanvasGameplay");
+        return canvas.GetComponentsInChildren<Graphic>()
+            .Where(g => g is Image or RawImage && g.GameObject.ActiveInHierarchy && g.Color.A > 0.01f)
+            .Select(g => (g.GameObject.Name, g.RectTransform.ScreenRect, g.Transform))
+            .ToList();
+    }
+
+    /// <summary>Share of the screen under the overlays, counted on a grid of 8-pixel cells (overlaps once).</summary>
+    static float Covered(List<(string Name, Rect Rect, Transform Transform)> overlays, int w, int h)
+    {
+        int covered = 0, cells = 0;
+        for (int y = 4; y < h; y += 8)
+            for (int x = 4; x < w; x += 8)
+            {
+                cells++;
+                if (overlays.Any(o => o.Rect.Contains(new(x, y)))) covered++;
+            }
+        return (float)covered / cells;
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_road_ahead_keeps_the_middle_of_the_screen(int w, int h)
+    {
+        using var host = new ContentHost();
+        host.Host.Input.SetScreenSize(w, h);
+        SceneManager.LoadScene(GamePlayScene.Name);
+        var gm = EngineObject.FindObjectOfType<GameManager>()!;
+        Assert.True(host.Host.StepUntil(() => gm.CanvasLoading is { ActiveSelf: false }, 600), "the loading screen stayed up");
+        host.Host.Step(2);
+        var overlays = Overlays();
+        // Where the road and the bus are in the follow view: the middle half across, from a fifth down to the bottom fifth.
+        var middle = new Rect(0.25f * w, 0.2f * h, 0.5f * w, 0.6f * h);
+        var inTheWay = overlays.Where(o => o.Rect.Overlaps(middle)).Select(o => o.Name).ToList();
+        Assert.Empty(inTheWay);
+        // What always stands over the drive stays under a seventh of the screen; the dashboard's switches (which
+        // the eye button hides) may bring it to a fifth.
+        var switches = EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "TombolDashboard").Transform;
+        var standingOverlays = overlays.Where(o => !o.Transform.IsChildOf(switches)).ToList();
+        float share = Covered(standingOverlays, w, h), withSwitches = Covered(overlays, w, h);
+        Assert.True(share < 0.15f, $"the overlays cover {share:P0} of the screen");
+        Assert.True(withSwitches < 0.20f, $"the overlays and the dashboard's switches cover {withSwitches:P0} of the screen");
+        // The top bar is a strip, not a band across the skyline.
+        Assert.True(At("PanelTopMenu").Height <= 0.06f * h, $"the top bar is {At("PanelTopMenu").Height} px high");
+        // And none of the standing controls lies over another.
+        string[] standing = ["PanelTopMenu", "Indikator", "TombolKamera", "Minimap", "Setir", "TombolParkir", "RemTangan", "PedalMundur", "PedalGas"];
+        var clashes = from a in standing from b in standing
+                      where string.CompareOrdinal(a, b) < 0 && At(a).Overlaps(At(b)) select $"{a} and {b}";
+        Assert.Empty(clashes);
     }
 }

@@ -27,6 +27,34 @@ public class MixerPlaybackTests
     }
 
     [Fact]
+    public void A_paused_mixer_holds_every_source_but_those_that_ignore_the_pause()
+    {
+        var clip = Sine(330f, 2f);
+        var mixer = new AudioMixer();
+        var game = mixer.CreateSource();
+        game.Clip = clip;
+        game.Play();
+        var menu = mixer.CreateSource();
+        menu.Clip = Sine(500f, 2f);
+        menu.IgnorePause = true;
+        Render(mixer, 0.25f);
+        float heldAt = game.Time;
+
+        mixer.Paused = true;
+        menu.Play();
+        var paused = Render(mixer, 0.3f);
+        // Only the pause screen's own sound is heard, at its own pitch; the game's sound stands still.
+        Assert.Equal(heldAt, game.Time);
+        Assert.InRange(ZeroCrossings(Channel(paused, 0)), 0.3f * 1000 - 3, 0.3f * 1000 + 3);
+        Assert.InRange(menu.Time, 0.29f, 0.31f);
+
+        menu.Stop();
+        mixer.Paused = false;
+        Render(mixer, 0.25f);
+        Assert.Equal(heldAt + 0.25f, game.Time, 2);
+    }
+
+    [Fact]
     public void Paused_source_resumes_where_it_stopped()
     {
         var clip = Sine(330f, 2f);

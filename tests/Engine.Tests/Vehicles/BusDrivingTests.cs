@@ -120,7 +120,83 @@ public class BusDrivingTests
         t.Rb.Velocity = t.Bus.Transform.Forward * 26f;
         t.Steps(5);
         t.Vp.SteerInput = 1f;
-        t.Steps(25);
+        // The wheel winds on more slowly at speed: about 1.5 s to full lock.
+        t.Steps(90);
         Assert.InRange(t.Vp.SteerAngle, t.Vp.HighSpeedSteerAngle - 0.5f, t.Vp.HighSpeedSteerAngle + 1.5f);
+    }
+
+    /// <summary>Seconds of a held full input until the steering reaches full lock, and then back to straight, at a speed.</summary>
+    static (float on, float back) WindOnAndBack(float speed)
+    {
+        using var t = new BusTrack();
+        t.Rb.Velocity = t.Bus.Transform.Forward * speed;
+        t.Steps(2);
+        t.Vp.SteerInput = 1f;
+        float on = t.Until(() => t.Vp.SteerPosition >= 0.999f, 5f);
+        t.Vp.SteerInput = 0f;
+        float back = t.Until(() => t.Vp.SteerPosition <= 0.001f, 5f);
+        return (on, back);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.4f, 0.6f)]
+    [InlineData(60f, 0.8f, 1.3f)]
+    [InlineData(90f, 1.2f, 1.7f)]
+    public void Steering_winds_on_more_slowly_with_speed_and_back_quickly(float kmh, float minOn, float maxOn)
+    {
+        var (on, back) = WindOnAndBack(kmh / 3.6f);
+        Assert.InRange(on, minOn, maxOn);
+        Assert.InRange(back, 0.2f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.5f, 3f)]
+    [InlineData(0.6f, 3f, 8f)]
+    public void A_short_press_at_60_kmh_turns_the_bus_a_little(float seconds, float minDegrees, float maxDegrees)
+    {
+        using var t = new BusTrack();
+        t.Rb.Velocity = t.Bus.Transform.Forward * (60f / 3.6f);
+        t.Steps(50);
+        int press = (int)MathF.Round(seconds / 0.02f);
+        for (int i = 0; i < press + 100; i++)
+        {
+            t.Vp.SteerInput = i < press ? 1f : 0f;
+            t.Steps(1);
+        }
+        float yaw = t.Bus.Transform.EulerAngles.Y;
+        Assert.InRange(yaw > 180f ? yaw - 360f : yaw, minDegrees, maxDegrees);
+    }
+
+    /// <summary>Peak roll (degrees, outwards positive), heading change (degrees) and sideways shift (m) of a key-style lane change at 60 km/h.</summary>
+    static (float roll, float heading, float shift) LaneChange(float antiRoll)
+    {
+        using var t = new BusTrack();
+        foreach (var w in t.Vp.Wheels) w.AntiRoll = antiRoll;
+        t.Rb.Velocity = t.Bus.Transform.Forward * (60f / 3.6f);
+        t.Steps(50);
+        float x0 = t.Bus.Transform.Position.X, roll = 0f;
+        // D tapped for half a second, A for as long to straighten up, then hands off; speed held.
+        for (int i = 0; i < 250; i++)
+        {
+            t.Vp.SteerInput = i < 25 ? 1f : i < 50 ? -1f : 0f;
+            t.Vp.ThrottleInput = t.KmH < 60f ? 0.6f : 0f;
+            t.Steps(1);
+            float z = t.Bus.Transform.EulerAngles.Z;
+            roll = MathF.Max(roll, MathF.Abs(z > 180f ? z - 360f : z));
+        }
+        float yaw = t.Bus.Transform.EulerAngles.Y;
+        return (roll, yaw > 180f ? yaw - 360f : yaw, t.Bus.Transform.Position.X - x0);
+    }
+
+    [Fact]
+    public void A_lane_change_at_60_kmh_by_taps_is_gentle_and_the_bars_keep_the_body_level()
+    {
+        var (roll, heading, shift) = LaneChange(VehiclePresets.BusWheel("w", Vector3.Zero, true).AntiRoll);
+        var (softRoll, _, _) = LaneChange(0f);
+        // A lane's width or so across, heading straight on again, leaning only a little.
+        Assert.InRange(shift, 1.5f, 5f);
+        Assert.InRange(heading, -4f, 4f);
+        Assert.InRange(roll, 0.2f, 2.5f);
+        Assert.True(roll < 0.7f * softRoll, $"lean {roll:F2}° with the bars, {softRoll:F2}° without");
     }
 }

@@ -107,4 +107,60 @@ public class CameraControllerTests
         Vector3 toRig = Vector3.Normalize((rig.Rig.Position - bus.Transform.Position) with { Y = 0f });
         Assert.True(Vector3.Dot(behind, toRig) > 0.99f, $"rig at {rig.Rig.Position}");
     }
+
+    /// <summary>How far the follow rig sits behind the bus's heading: 1 straight behind, −1 in front.</summary>
+    static float Behind(CameraRig rig)
+    {
+        Vector3 behind = Vector3.Transform(-Vector3.UnitZ, rig.Bus.Transform.Rotation) with { Y = 0f };
+        Vector3 toRig = (rig.Rig.Position - rig.Bus.Transform.Position) with { Y = 0f };
+        return Vector3.Dot(Vector3.Normalize(behind), Vector3.Normalize(toRig));
+    }
+
+    [Fact]
+    public void Reversing_keeps_the_follow_view_behind_the_bus()
+    {
+        using var rig = new CameraRig(physics: false);
+        rig.Bus.Transform.Rotation = Quat.Euler(0f, 30f, 0f);
+        rig.Controller.ResetCamera();
+        rig.Host.Step(30);
+        // Backing up at 3 m/s for five seconds, then forward again: the view never leaves the back.
+        Vector3 back = -rig.Bus.Transform.Forward * (3f / 60f);
+        float worst = 1f;
+        for (int i = 0; i < 300; i++)
+        {
+            rig.Bus.Transform.Position += back;
+            rig.Host.Step();
+            worst = MathF.Min(worst, Behind(rig));
+        }
+        Assert.True(worst > 0.98f, $"the view swung to {worst:F2}");
+        Assert.Equal(30f, Mathf.Repeat(rig.Controller.Follow.TargetAngle, 360f), 1);
+        for (int i = 0; i < 120; i++)
+        {
+            rig.Bus.Transform.Position -= back;
+            rig.Host.Step();
+        }
+        Assert.True(Behind(rig) > 0.98f);
+    }
+
+    [Fact]
+    public void A_wall_behind_the_bus_pulls_the_follow_view_in_front_of_it()
+    {
+        using var rig = new CameraRig();
+        rig.Host.Step(30);
+        float open = Vector3.Distance(rig.Rig.Position, rig.Bus.Transform.Position);
+        // A wall across the road 6 m behind the bus's tail, where the view would stand.
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 3f, -6f - 6f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 6f, 0.5f);
+        rig.Host.Step(10);
+        float z = rig.Rig.Position.Z;
+        // The wall's near face is at z -11.75: the view stands in front of it, nearer the bus than before.
+        Assert.True(z > -11.75f, $"the view stands at z {z:F2}, in or behind the wall");
+        Assert.True(z < -11f, $"the view stands at z {z:F2}, pulled in further than the wall asks");
+        Assert.True(Vector3.Distance(rig.Rig.Position, rig.Bus.Transform.Position) < open - 0.5f, "pulled in");
+        // Gone again: back to the full distance.
+        EngineObject.Destroy(wall);
+        rig.Host.Step(10);
+        Assert.Equal(open, Vector3.Distance(rig.Rig.Position, rig.Bus.Transform.Position), 1);
+    }
 }

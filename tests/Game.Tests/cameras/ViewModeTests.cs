@@ -55,9 +55,11 @@ public class ViewModeTests
         Assert.Equal(30f, rig.Controller.Follow.TargetAngle, 2);
         Assert.InRange(Yaw(rig.Rig), 29f, 31f);
 
+        // Following the travel, backing up still counts as travel along the heading: no swing to the front.
         rig.Controller.Follow.followVelocity = true;
         Drive(rig, backwards, 240);
-        Assert.Equal(210f, Mathf.Repeat(rig.Controller.Follow.TargetAngle, 360f), 1);
+        Assert.Equal(30f, Mathf.Repeat(rig.Controller.Follow.TargetAngle, 360f), 1);
+        Assert.InRange(Yaw(rig.Rig), 29f, 31f);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Antarkota.Content.World;
 public sealed partial class WorldModel
 {
     /// <summary>Metres between teleport points along a road, and between roadside camera points.</summary>
-    public const float TeleportSpacing = 300f, CinematicSpacing = 170f;
+    public const float TeleportSpacing = 300f, CinematicSpacing = RoadsideCameras.Spacing;
 
     /// <summary>No teleport point, stop or camera lies closer than this to a border crossing.</summary>
     public const float BorderClearance = 160f;
@@ -40,7 +40,19 @@ public sealed partial class WorldModel
 
     public IReadOnlyList<TrafficPathInfo> TrafficPathsOf(string terrain) => traffic.TryGetValue(terrain, out var l) ? l : [];
     public IReadOnlyList<ScenePoint> TeleportPointsOf(string terrain) => teleports.TryGetValue(terrain, out var l) ? l : [];
-    public IReadOnlyList<ScenePoint> CinematicPointsOf(string terrain) => cinematics.TryGetValue(terrain, out var l) ? l : [];
+    /// <summary>
+    /// The terrain's roadside camera points, chosen where they see the road on the first ask (each needs the
+    /// terrain's buildings planned); an unknown terrain has none.
+    /// </summary>
+    public IReadOnlyList<ScenePoint> CinematicPointsOf(string terrain)
+    {
+        lock (cinematics)
+        {
+            if (cinematics.TryGetValue(terrain, out var l)) return l;
+            if (Terrains.FirstOrDefault(t => t.SceneName == terrain) is not { } info) return [];
+            return cinematics[terrain] = RoadsideCameras.Choose(this, info, Clear);
+        }
+    }
 
     void MakeFeatures()
     {
@@ -121,19 +133,6 @@ public sealed partial class WorldModel
             Vector3 at = road.LanePoint(s, forward);
             if (TerrainAt(at) is not string terrain) continue;
             List(teleports, terrain).Add(new ScenePoint($"Teleport {road.Name} {s:F0}", terrain, at, road.HeadingAt(s, forward)));
-        }
-        n = 0;
-        for (float s = 80f; s < road.Length - 80f; s += CinematicSpacing, n++)
-        {
-            if (!Clear(road, s)) continue;
-            float side = n % 2 == 0 ? 1f : -1f;
-            Vector3 left = road.LeftAt(s);
-            Vector3 at = road.PointAt(s) + left * side * (road.HalfDeck + 7f);
-            if (TerrainAt(at) is not string terrain) continue;
-            at.Y = GroundHeight(at) + 2.4f;
-            // Facing back along the road towards oncoming traffic on its own side.
-            float heading = GeoFrame.Heading(-road.DirectionAt(s) * side - left * side * 0.35f);
-            List(cinematics, terrain).Add(new ScenePoint($"Camera {road.Name} {s:F0}", terrain, at, heading));
         }
     }
 

@@ -22,6 +22,9 @@ public static class TerrainPreparer
         var ground = new GroundMesher(world.Ground, colours);
         var roads = new RoadMesher(world);
         var scenery = new SceneryPlanner(world);
+        // The roadside cameras look for their sight lines here, beside the chunks and off the main thread,
+        // before the scene asks for them.
+        var cameras = Task.Run(() => world.CinematicPointsOf(info.SceneName), cancel);
 
         var tiles = info.Tiles.Select(t => (Tile: t, Apron: false)).Concat(info.ApronTiles.Select(t => (Tile: t, Apron: true))).ToArray();
         var inScene = tiles.Select(t => t.Tile).ToHashSet();
@@ -38,6 +41,7 @@ public static class TerrainPreparer
             progress?.Report(Interlocked.Increment(ref done) / (float)tiles.Length);
             return builders;
         }, ChunkBuilders.Return);
+        cameras.Wait(cancel);
         return new PreparedTerrain { Info = info, Chunks = chunks };
     }
 
