@@ -35,6 +35,8 @@ public sealed partial class CarAIController : Behaviour, IRemovedOnRecycle
     public float waktu;
     float moveSpeed;
     float maxAngleToMoveBreak = 8f;
+    /// <summary>Whether the driver looks ahead for vehicles and stop lines (and so sets <see cref="tempStop"/> itself).</summary>
+    public bool keepDistance = true;
     [NotCopied] bool started;
 
     public float MOVE_SPEED { get => moveSpeed; set => moveSpeed = value; }
@@ -183,8 +185,10 @@ public sealed partial class CarAIController : Behaviour, IRemovedOnRecycle
             else upTurnTimer = 0f;
 
             float steer = Math.Clamp(Vec3.SignedAngle(Transform.Forward, movePath!.finishPos - Transform.Position, Transform.Up), -SteerLimit, SteerLimit);
-            foreach (var w in wheels.Wheels)
-                if (w.LocalPosition.Z > 0f) w.SteerAngle = steer;
+            // By index: the list is read through an interface, whose enumerator would be a new object every step.
+            var list = wheels.Wheels;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].LocalPosition.Z > 0f) list[i].SteerAngle = steer;
         }
 
         // Only the horizontal speed is held: a cap on the whole velocity would also slow the car's fall.
@@ -222,7 +226,7 @@ public sealed partial class CarAIController : Behaviour, IRemovedOnRecycle
                 return;
             }
         }
-        LookAhead(Time.DeltaTime);
+        if (keepDistance) LookAhead(Time.DeltaTime);
     }
 
     static bool GiveBack(MovePath mp)

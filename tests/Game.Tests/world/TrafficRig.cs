@@ -59,11 +59,11 @@ internal sealed class TrafficRig : IDisposable
         }
     });
 
-    /// <summary>A traffic path over these centre points, woken (its grid built); its start-up routine runs from the next frame.</summary>
+    /// <summary>A traffic path over these centre points, woken (its grid built); its start-up routine runs from the next frame unless <paramref name="spawns"/> is false.</summary>
     public TrafficManager Path(Vector3[] centre, int lanes = 1, EnumDir direction = EnumDir.Maju, bool loop = false,
-        string[]? labels = null, float gap = 0f, string name = "Path")
+        string[]? labels = null, float gap = 0f, bool spawns = true)
     {
-        var go = new GameObject(name);
+        var go = new GameObject("Path");
         go.SetActive(false);
         var path = go.AddComponent<TrafficManager>();
         (path.numberOfWays, path.direction, path.loopPath, path.spawnGap) = (lanes, direction, loop, gap);
@@ -72,6 +72,8 @@ internal sealed class TrafficRig : IDisposable
         path.PoolLabels = labels ?? ["Car1"];
         go.SetActive(true);
         path.player = Bus;
+        // Switched off, the path keeps its grid but never starts its own fills.
+        path.Enabled = spawns;
         return path;
     }
 
