@@ -3,6 +3,7 @@ using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Gameplay;
 using Antarkota.Game.Vehicle;
+using Antarkota.Game.World;
 
 namespace Antarkota.Content.Autopilot;
 
@@ -29,7 +30,12 @@ public sealed class Autopilot : Behaviour
     /// <summary>Off, the autopilot still decides (<see cref="Steer"/>, <see cref="PedalValue"/>) but leaves the axes to someone else.</summary>
     public bool writeAxes = true;
 
+    /// <summary>Firmest braking planned for behind traffic and before a stop line (m/s²).</summary>
+    public float trafficBrake = 2.5f;
+
     const float BorderZone = 50f, BorderAfter = 30f, ArriveDistance = 6f;
+    // The look ahead for traffic: how often, how far, how wide, and the gap kept at a standstill (metres).
+    const float LookPeriod = 0.1f, LookRange = 90f, LookRadius = 1.1f, StandingGap = 7f;
 
     readonly VirtualAxis m_steer = new("Horizontal"), m_pedal = new("Vertical"), m_handbrake = new("Jump");
     GameObject? m_bus;
@@ -40,6 +46,9 @@ public sealed class Autopilot : Behaviour
     float m_wheelbase = 6f, m_rearAxle = -3f;
     int m_index;
     bool m_arrived;
+    Rigidbody? m_body;
+    Vector3 m_lastPos;
+    float m_front = 6f, m_lookTimer, m_trafficSpeed = float.MaxValue;
 
     /// <summary>The steering it wants now, −1..1.</summary>
     public float Steer { get; private set; }
@@ -48,6 +57,9 @@ public sealed class Autopilot : Behaviour
     public float PedalValue { get; private set; }
 
     public bool Arrived => m_arrived;
+
+    /// <summary>The speed the traffic ahead allows now (m/s); infinite when the way is clear.</summary>
+    public float TrafficLimit => m_trafficSpeed;
 
     /// <summary>The route being driven, once the bus is there.</summary>
     public AutopilotRoute? Route => m_route;
@@ -82,8 +94,11 @@ public sealed class Autopilot : Behaviour
         if (m_vehicle == null || m_route == null || m_route.Points.Count < 2) return;
         Vector3 pos = m_bus!.Transform.Position;
         m_index = m_route.Nearest(pos, m_index);
-        // Put somewhere else by the game (a teleport): find its place on the whole route again.
-        if (m_route.DistanceFrom(pos, m_index) > 25f) m_index = m_route.Nearest(pos, 0, m_route.Points.Count);
+        // Put somewhere else by the game (a teleport, a border's arrival point farther on than the search reaches):
+        // find its place on the whole route again.
+        if (m_route.DistanceFrom(pos, m_index) > 25f || Vector3.Distance(pos, m_lastPos) > 20f)
+            m_index = m_route.Nearest(pos, 0, m_route.Points.Count);
+        m_lastPos = pos;
         float speed = m_vehicle.Speed;
         float here = m_route.Along[m_index];
         m_log.Step(pos, here, m_route.DistanceFrom(pos, m_index));
@@ -96,7 +111,16 @@ public sealed class Autopilot : Behaviour
             Debug.Log($"Autopilot: arrived at {m_log.Destination} after {m_log.Distance / 1000f:F2} km");
         }
         if (m_arrived) (Steer, PedalValue) = (0f, speed > 0.3f ? -1f : 0f);
-        else (Steer, PedalValue) = (Steering(pos, speed, here), Pedal(speed, WantedSpeed(here, speed, toGo)));
+        else
+        {
+            if ((m_lookTimer -= Time.DeltaTime) <= 0f)
+            {
+                m_lookTimer = LookPeriod;
+                m_trafficSpeed = TrafficSpeed(pos, here, speed);
+            }
+            float wanted = MathF.Min(WantedSpeed(here, speed, toGo), m_trafficSpeed);
+            (Steer, PedalValue) = (Steering(pos, speed, here), Pedal(speed, wanted));
+        }
         if (!writeAxes) return;
         m_steer.Update(Steer);
         m_pedal.Update(PedalValue);
@@ -109,6 +133,8 @@ public sealed class Autopilot : Behaviour
         if (m_bus == null) return false;
         m_vehicle = m_bus.GetComponent<VehiclePhysics>();
         m_fittings = m_bus.GetComponent<VehicleManager>();
+        m_body = m_bus.GetComponent<Rigidbody>();
+        if (m_bus.GetComponent<BoxCollider>() is { } box) m_front = box.Center.Z + box.Size.Z * 0.5f;
         if (m_vehicle != null && m_vehicle.Wheels.Length > 0)
         {
             float front = m_vehicle.Wheels.Where(w => w.Steer).Select(w => w.Position.Z).DefaultIfEmpty(3f).Max();
@@ -167,6 +193,30 @@ public sealed class Autopilot : Behaviour
         // Roll to a stop at the finish.
         wanted = MathF.Min(wanted, MathF.Sqrt(2f * brakePlan * MathF.Max(0f, toGo - 2f)));
         return wanted;
+    }
+
+    // Behind a vehicle of its lane (swept for along the route, on the vehicles' layer) the bus closes to a gap
+    // that grows with the leader's speed, braking at most firmly; a stop line that holds it (a red light,
+    // closed gates) counts as a vehicle standing there. Oncoming vehicles, met where a bend turns the sweep
+    // across the other lane, are passed by.
+    float TrafficSpeed(Vector3 pos, float here, float speed)
+    {
+        Vector3 ahead = m_route!.PointAt(here + m_front + 12f) - pos;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() < 1e-4f) return float.MaxValue;
+        Vector3 dir = Vector3.Normalize(ahead);
+        Vector3 origin = m_bus!.Transform.TransformPoint(new Vector3(0f, 1.2f, m_front - LookRadius));
+        float gap = float.PositiveInfinity, leader = 0f;
+        if (Physics.SphereCast(origin, LookRadius, dir, out var hit, LookRange, TrafficLayers.VehiclesMask, m_body))
+        {
+            float along = hit.Rigidbody is { } other ? Vector3.Dot(other.Velocity, dir) : 0f;
+            if (along > -1f) (gap, leader) = (hit.Distance, MathF.Max(0f, along));
+        }
+        float committed = speed * speed / (2f * 4f);
+        if (TrafficStops.Nearest(origin, dir, committed, LookRange, out float line) && line < gap) (gap, leader) = (line, 0f);
+        if (float.IsPositiveInfinity(gap)) return float.MaxValue;
+        float keep = StandingGap + 1.2f * leader;
+        return gap > keep ? leader + MathF.Sqrt(2f * trafficBrake * (gap - keep)) : leader * gap / keep;
     }
 
     // The pedal axis: gas in proportion to the speed missing, the backward pedal to brake (never to reverse).

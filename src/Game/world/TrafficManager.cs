@@ -14,7 +14,7 @@ namespace Antarkota.Game.World;
 /// on it, when a car of the same lane is nearer than <see cref="spawnGap"/> (the density: the three traffic groups
 /// differ in it), or when no ground lies under it yet (the terrain or its colliders still arriving). The first
 /// fill waits for ground under the bus, and is made again when the bus has jumped (a border or a teleport), so
-/// the lanes round a new place are not left to fill from the ring.
+/// the lanes round a new place are not left to fill from the ring; the path's cars where it lands make way.
 /// </remarks>
 public class TrafficManager : WalkPath
 {
@@ -29,11 +29,11 @@ public class TrafficManager : WalkPath
     /// <summary>Least distance to the next car of the same lane for a spawn (metres): the traffic's density.</summary>
     public float spawnGap = 35f;
 
-    const float Occupied = 8f, OccupiedAcross = 2.8f, GroundReach = 6f, JumpDistance = 150f;
+    const float Occupied = 8f, OccupiedAcross = 2.8f, GroundReach = 6f, JumpDistance = 40f;
     // One buffer for every path's occupancy tests: spawning runs on the main thread only.
     static readonly List<Collider> s_near = new();
-    [NotCopied] Vector3 lastPassAt;
     [NotCopied] bool filled;
+    [NotCopied] Vector3 seen;
 
     /// <summary>Cars this path has put on the road since it started (for the benchmark's and the tests' counts).</summary>
     [NotCopied] public int Spawned;
@@ -52,15 +52,41 @@ public class TrafficManager : WalkPath
         for (float waited = 0f; !HasGround(player.Transform.Position) && waited < 30f; waited += Time.DeltaTime)
             yield return null;
         SpawnAwal();
+        seen = player.Transform.Position;
         while (!Application.QuitRequested && player != null)
         {
             if (player.IsDestroyed) player = GameObject.FindWithTag("Player");
             if (player == null) yield break;
-            if (Vector3.Distance(player.Transform.Position, lastPassAt) > JumpDistance) SpawnAwal();
-            else SpawnTraffic();
+            SpawnTraffic();
             // Counted frame by frame rather than a fresh wait object every pass: the drive allocates nothing.
             float until = Time.Now + Time.DeltaTime + spawnPeriod;
             while (Time.Now < until) yield return null;
+        }
+    }
+
+    // Before every physics step, so that no car stands in the bus's way for a step: put somewhere else (a border,
+    // a teleport), the cars where the bus lands make way and the lanes round it fill.
+    protected override void FixedUpdate()
+    {
+        if (!filled || player == null || player.IsDestroyed) return;
+        Vector3 now = player.Transform.Position;
+        if (Vector3.Distance(now, seen) > JumpDistance)
+        {
+            MakeWay(now);
+            SpawnAwal();
+        }
+        seen = now;
+    }
+
+    /// <summary>Gives back this path's cars within the clearance of <paramref name="at"/>.</summary>
+    public void MakeWay(Vector3 at)
+    {
+        s_near.Clear();
+        Physics.OverlapSphere(at, busClearance, s_near, TrafficLayers.VehiclesMask);
+        foreach (var c in s_near)
+        {
+            var owner = c.AttachedRigidbody is { } rb ? rb.GameObject : c.GameObject;
+            if (owner.GetComponent<MovePath>() is { } mp && mp.walkPath == this) owner.Recycle();
         }
     }
 
@@ -77,7 +103,6 @@ public class TrafficManager : WalkPath
             for (int k = 1; k <= n - 3; k++)
                 if (Vector3.Distance(bus, points[i, k]) < InnerRadius) SpawnAt(i, k, fwd, bus);
         }
-        lastPassAt = player.Transform.Position;
         filled = true;
     }
 
@@ -97,7 +122,6 @@ public class TrafficManager : WalkPath
                 if (d > InnerRadius && d < OuterRadius) SpawnAt(i, k, fwd, bus);
             }
         }
-        lastPassAt = player.Transform.Position;
     }
 
     /// <summary>The new driver's cruising speed: <see cref="moveSpeed"/> give or take 2, within 0 and 30.</summary>
