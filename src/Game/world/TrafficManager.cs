@@ -53,6 +53,8 @@ public class TrafficManager : WalkPath
             yield return null;
         SpawnAwal();
         seen = player.Transform.Position;
+        // The paths of a group start together; their passes are spread over the period so no frame makes them all.
+        for (float until = Time.Now + Antarkota.Engine.Random.Range(0f, spawnPeriod); Time.Now < until;) yield return null;
         while (!Application.QuitRequested && player != null)
         {
             if (player.IsDestroyed) player = GameObject.FindWithTag("Player");
