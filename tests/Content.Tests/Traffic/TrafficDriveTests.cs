@@ -14,7 +14,8 @@ public class TrafficDriveTests
     sealed class Watch
     {
         public int MostCars, Overlaps, Spawned;
-        public float LongestStill;
+        public float LongestStill, FarthestOffLane;
+        public string OffLane = "";
         public string Worst = "";
         public readonly List<string> Pairs = new();
         readonly Dictionary<CarAIController, float> still = new();
@@ -32,6 +33,8 @@ public class TrafficDriveTests
                 var v = car.GetComponent<Rigidbody>()!.Velocity;
                 float t = new Vector2(v.X, v.Z).Length() < 0.5f ? still.GetValueOrDefault(car) + dt : 0f;
                 still[car] = t;
+                float off = OffItsLane(car);
+                if (off > FarthestOffLane) (FarthestOffLane, OffLane) = (off, $"{car.Name} at {car.Transform.Position}");
                 if (t > LongestStill) (LongestStill, Worst) = (t, $"{car.Name} at {car.Transform.Position}");
             }
             boxes.Clear();
@@ -40,6 +43,21 @@ public class TrafficDriveTests
             for (int i = 0; i < boxes.Count; i++)
                 for (int j = i + 1; j < boxes.Count; j++)
                     if (Overlap(boxes[i].Box, boxes[j].Box, 0.1f)) { Overlaps++; if (Pairs.Count < 20) Pairs.Add($"{boxes[i].Name} {boxes[i].Box.Transform.Position} {boxes[i].Box.Transform.Forward} / {boxes[j].Name} {boxes[j].Box.Transform.Position} {boxes[j].Box.Transform.Forward} t={Time.Now:F1}"); }
+        }
+
+        // Horizontal distance from the car to the lane segment it drives along (from the point before its target to the target).
+        static float OffItsLane(CarAIController car)
+        {
+            var mp = car.GetComponent<MovePath>()!;
+            int before = mp.forward ? mp.targetPoint - 1 : mp.targetPoint + 1;
+            if (mp.walkPath?.points == null || before < 1 || before > mp.targetPointsTotal || mp.targetPoint < 1) return 0f;
+            var a = mp.walkPath.getNextPoint(mp.w, before);
+            var b = mp.finishPos;
+            var p = car.Transform.Position;
+            var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+            var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+            float k = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            return Vector2.Distance(ap, ab * k);
         }
 
         // Two boxes overlap deeper than the margin on every separating axis of their horizontal outlines.
@@ -71,7 +89,7 @@ public class TrafficDriveTests
 
     [Theory]
     [MemberData(nameof(Trips))]
-    public void At_high_density_the_bus_arrives_through_traffic_that_never_overlaps_nor_stands_stuck(string from, string to, int seconds)
+    public void At_high_density_the_bus_arrives_through_traffic_that_keeps_its_lanes_never_overlaps_nor_stands_stuck(string from, string to, int seconds)
     {
         using var host = new ContentHost();
         PlayerPrefs.SetString(PrefKeys.KotaAsal, from);
@@ -92,13 +110,15 @@ public class TrafficDriveTests
         }, 60 * seconds);
         var registry = RecyclerManager.Instance!;
         int limit = registry.Pools.Sum(p => p.MaxItems);
-        string said = $"{pilot.Log.Summary()}; most cars {watch.MostCars}, overlaps {watch.Overlaps}, longest still {watch.LongestStill:F1} s ({watch.Worst}); {string.Join("; ", watch.Pairs)}";
+        string said = $"{pilot.Log.Summary()}; most cars {watch.MostCars}, overlaps {watch.Overlaps}, longest still {watch.LongestStill:F1} s ({watch.Worst}), farthest off its lane {watch.FarthestOffLane:F1} m ({watch.OffLane}); {string.Join("; ", watch.Pairs)}";
         Assert.True(arrived, said);
         Assert.True(watch.MostCars >= 20, said);
         Assert.True(watch.MostCars <= limit, said);
         Assert.All(registry.Pools, p => Assert.True(p.ObjectCount <= p.MaxItems, p.Label));
         Assert.True(watch.Overlaps == 0, said);
         Assert.True(watch.LongestStill < 30f, said);
+        // Cars follow their lanes: a lane is 3.5 m wide.
+        Assert.True(watch.FarthestOffLane < 1.75f, said);
         Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
     }
 }
