@@ -14,6 +14,7 @@ public sealed record Options
     public string? RecordAudio { get; init; }
     public bool Help { get; init; }
     public int? Quality { get; init; }
+    public string? Traffic { get; init; }
 }
 
 /// <summary>Parses the game's command line; a bad argument gives a message saying why, never a guess.</summary>
@@ -29,6 +30,7 @@ public static class CommandLine
           --bench NAME          a frame-time run (NAME: drive, border for terrain changes, trip for memory over nine terrains)
           --record-audio PATH   also write the sound mix to a WAV file
           --quality N           graphics quality level for this run, 0 (lowest) to 4 (highest)
+          --traffic NAME        store the traffic density as the settings do: Low, Medium, High, or None for empty roads
           --help                this text
         """;
 
@@ -81,6 +83,11 @@ public static class CommandLine
                         return false;
                     }
                     options = options with { Quality = level };
+                    break;
+                case "--traffic":
+                    var t = Value();
+                    if (t is not ("Low" or "Medium" or "High" or "None")) { error = $"--traffic knows Low, Medium, High and None, not '{t ?? ""}'"; return false; }
+                    options = options with { Traffic = t };
                     break;
                 case "--record-audio":
                     var wav = Value();

@@ -5,6 +5,7 @@ using Antarkota.Engine;
 using Antarkota.Engine.Desktop;
 using Antarkota.Game;
 using Antarkota.Game.Cameras;
+using Antarkota.Game.Pooling;
 using Debug = Antarkota.Engine.Debug;
 
 namespace Antarkota.App;
@@ -19,7 +20,7 @@ public static class DriveBench
 {
     const int MaxWarmUp = 3600, Measured = 1800;
     const string StepsLine = "  median ms by step: ";
-    const string Header = "level     median ms   p99 ms   max ms   alloc B/frame   peak MB   driven m   warm-up frames";
+    const string Header = "level     median ms   p99 ms   max ms   alloc B/frame   peak MB   driven m   warm-up frames   cars (median, most)";
 
     public static int Run(Options options, string scene)
     {
@@ -35,6 +36,7 @@ public static class DriveBench
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             psi.ArgumentList.Add(typeof(DriveBench).Assembly.Location);
             foreach (var a in new[] { "--bench", "drive", "--scene", scene, "--quality", level.ToString() }) psi.ArgumentList.Add(a);
+            if (options.Traffic is { } traffic) { psi.ArgumentList.Add("--traffic"); psi.ArgumentList.Add(traffic); }
             if (!window) psi.ArgumentList.Add("--headless");
             using var child = Process.Start(psi)!;
             var err = child.StandardError.ReadToEndAsync();
@@ -73,6 +75,7 @@ public static class DriveBench
         Console.WriteLine(Header);
         Console.WriteLine($"{level} {QualitySettings.GetLevel(level).Name,-8} {times[times.Length / 2],8:F2} {times[(int)(times.Length * 0.99)],8:F2} " +
                           $"{times[^1],8:F2} {run.Alloc,15:F0} {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0,9:F0} {run.Driven,10:F1} {run.WarmUp,16}" +
+                          $"   {run.CarsMedian,5} {run.CarsMost,5}" +
                           (s_allocatedIn.Length > 0 ? $"   (allocated in: {s_allocatedIn})" : ""));
         Console.WriteLine($"{StepsLine}{s_stages}; {s_views}");
         Boot.Shutdown();
@@ -99,7 +102,7 @@ public static class DriveBench
         return Measure(host.RunFrame);
     }
 
-    readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp);
+    readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp, int CarsMedian = 0, int CarsMost = 0);
 
     static string s_allocatedIn = "", s_stages = "", s_views = "";
 
@@ -130,12 +133,16 @@ public static class DriveBench
         Transform? bus = GameObject.FindWithTag(Tags.Player)?.Transform;
         Vector3 last = bus?.Position ?? Vector3.Zero;
         double driven = 0;
+        var cars = new int[Measured];
+        var registry = EngineObject.FindObjectOfType<RecyclerManager>();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (registry != null && !registry.IsDestroyed)
+                foreach (var pool in registry.Pools) cars[i] += pool.ObjectCount - pool.PooledObjects.Count;
             for (int s = 0; s < byStage.Length; s++)
             {
                 byStage[s] += Runtime.Current.Stages.Allocated((FrameStage)s);
@@ -155,6 +162,7 @@ public static class DriveBench
             .Select(x => $"{x.st.ToString().ToLowerInvariant()} {x.ms:F2}"));
         var views = RenderSystem.Find()?.Views.ToArray() ?? [];
         s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target)";
-        return new Measurement(times, alloc, driven, warmUp);
+        Array.Sort(cars);
+        return new Measurement(times, alloc, driven, warmUp, cars[cars.Length / 2], cars[^1]);
     }
 }

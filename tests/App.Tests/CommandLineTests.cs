@@ -13,6 +13,8 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--bench", "fly" }, "--bench knows 'drive'")]
+    [InlineData(new[] { "--traffic", "high" }, "--traffic knows Low, Medium, High and None")]
+    [InlineData(new[] { "--traffic" }, "--traffic knows")]
     public void Bad_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -22,8 +24,8 @@ public class CommandLineTests
     [Fact]
     public void Options_combine()
     {
-        Assert.True(CommandLine.TryParse(["--headless", "--autopilot", "--frames", "3000", "--scene", "GamePlay", "--record-audio", "x.wav"], out var o, out _));
-        Assert.Equal(new Options { Headless = true, Autopilot = true, Frames = 3000, Scene = "GamePlay", RecordAudio = "x.wav" }, o);
+        Assert.True(CommandLine.TryParse(["--headless", "--autopilot", "--frames", "3000", "--scene", "GamePlay", "--record-audio", "x.wav", "--traffic", "High"], out var o, out _));
+        Assert.Equal(new Options { Headless = true, Autopilot = true, Frames = 3000, Scene = "GamePlay", RecordAudio = "x.wav", Traffic = "High" }, o);
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Gameplay;
 using Antarkota.Game.Vehicle;
+using Antarkota.Game.World;
 
 namespace Antarkota.Content.Autopilot;
 
@@ -32,7 +33,12 @@ public sealed class Autopilot : Behaviour
     /// <summary>Off, the autopilot still decides (<see cref="Steer"/>, <see cref="PedalValue"/>) but leaves the axes to someone else.</summary>
     public bool writeAxes = true;
 
+    /// <summary>Firmest braking planned for behind traffic and before a stop line (m/s²).</summary>
+    public float trafficBrake = 2.5f;
+
     const float BorderZone = 50f, BorderAfter = 30f, ArriveDistance = 6f;
+    // The look ahead for traffic: how often, how far, how wide, and the gap kept at a standstill (metres).
+    const float LookPeriod = 0.1f, LookRange = 90f, LookRadius = 1.1f, StandingGap = 7f;
 
     /// <summary>Metres from the bus's middle to where it stops before a crossing's point: its half length and a
     /// few metres before the gate; the braking it plans for closed gates, and the hardest it will use (m/s²).</summary>
@@ -52,6 +58,9 @@ public sealed class Autopilot : Behaviour
     string[] m_gateNames = [];
     float[] m_lookAgain = [];
     int m_stoppingFor = -1;
+    Rigidbody? m_body;
+    Vector3 m_lastPos;
+    float m_front = 6f, m_lookTimer, m_trafficSpeed = float.MaxValue;
 
     /// <summary>The steering it wants now, −1..1.</summary>
     public float Steer { get; private set; }
@@ -60,6 +69,9 @@ public sealed class Autopilot : Behaviour
     public float PedalValue { get; private set; }
 
     public bool Arrived => m_arrived;
+
+    /// <summary>The speed the traffic ahead allows now (m/s); infinite when the way is clear.</summary>
+    public float TrafficLimit => m_trafficSpeed;
 
     /// <summary>The route being driven, once the bus is there.</summary>
     public AutopilotRoute? Route => m_route;
@@ -94,8 +106,11 @@ public sealed class Autopilot : Behaviour
         if (m_vehicle == null || m_route == null || m_route.Points.Count < 2) return;
         Vector3 pos = m_bus!.Transform.Position;
         m_index = m_route.Nearest(pos, m_index);
-        // Put somewhere else by the game (a teleport): find its place on the whole route again.
-        if (m_route.DistanceFrom(pos, m_index) > 25f) m_index = m_route.Nearest(pos, 0, m_route.Points.Count);
+        // Put somewhere else by the game (a teleport, a border's arrival point farther on than the search reaches):
+        // find its place on the whole route again.
+        if (m_route.DistanceFrom(pos, m_index) > 25f || Vector3.Distance(pos, m_lastPos) > 20f)
+            m_index = m_route.Nearest(pos, 0, m_route.Points.Count);
+        m_lastPos = pos;
         float speed = m_vehicle.Speed;
         float here = m_route.Along[m_index];
         m_log.Step(pos, here, m_route.DistanceFrom(pos, m_index));
@@ -110,7 +125,12 @@ public sealed class Autopilot : Behaviour
         if (m_arrived) (Steer, PedalValue) = (0f, speed > 0.3f ? -1f : 0f);
         else
         {
-            float wanted = WantedSpeed(here, speed, toGo);
+            if ((m_lookTimer -= Time.DeltaTime) <= 0f)
+            {
+                m_lookTimer = LookPeriod;
+                m_trafficSpeed = TrafficSpeed(pos, here, speed);
+            }
+            float wanted = MathF.Min(WantedSpeed(here, speed, toGo), m_trafficSpeed);
             // Waiting at the gates: held on the brakes, not crept forward by the gas that holds a speed.
             m_waiting = GatesAhead(here, speed) is float stop && stop < 3f;
             if (m_waiting) wanted = 0f;
@@ -128,6 +148,8 @@ public sealed class Autopilot : Behaviour
         if (m_bus == null) return false;
         m_vehicle = m_bus.GetComponent<VehiclePhysics>();
         m_fittings = m_bus.GetComponent<VehicleManager>();
+        m_body = m_bus.GetComponent<Rigidbody>();
+        if (m_bus.GetComponent<BoxCollider>() is { } box) m_front = box.Center.Z + box.Size.Z * 0.5f;
         if (m_vehicle != null && m_vehicle.Wheels.Length > 0)
         {
             float front = m_vehicle.Wheels.Where(w => w.Steer).Select(w => w.Position.Z).DefaultIfEmpty(3f).Max();
@@ -227,6 +249,30 @@ public sealed class Autopilot : Behaviour
         if (Time.Now < m_lookAgain[i]) return null;
         m_lookAgain[i] = Time.Now + 1f;
         return m_gates[i] = GameObject.Find(m_gateNames[i]);
+    }
+
+    // Behind a vehicle of its lane (swept for along the route, on the vehicles' layer) the bus closes to a gap
+    // that grows with the leader's speed, braking at most firmly; a stop line that holds it (a red light,
+    // closed gates) counts as a vehicle standing there. Oncoming vehicles, met where a bend turns the sweep
+    // across the other lane, are passed by.
+    float TrafficSpeed(Vector3 pos, float here, float speed)
+    {
+        Vector3 ahead = m_route!.PointAt(here + m_front + 12f) - pos;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() < 1e-4f) return float.MaxValue;
+        Vector3 dir = Vector3.Normalize(ahead);
+        Vector3 origin = m_bus!.Transform.TransformPoint(new Vector3(0f, 1.2f, m_front - LookRadius));
+        float gap = float.PositiveInfinity, leader = 0f;
+        if (Physics.SphereCast(origin, LookRadius, dir, out var hit, LookRange, TrafficLayers.VehiclesMask, m_body))
+        {
+            float along = hit.Rigidbody is { } other ? Vector3.Dot(other.Velocity, dir) : 0f;
+            if (along > -1f) (gap, leader) = (hit.Distance, MathF.Max(0f, along));
+        }
+        float committed = speed * speed / (2f * 4f);
+        if (TrafficStops.Nearest(origin, dir, committed, LookRange, out float line) && line < gap) (gap, leader) = (line, 0f);
+        if (float.IsPositiveInfinity(gap)) return float.MaxValue;
+        float keep = StandingGap + 1.2f * leader;
+        return gap > keep ? leader + MathF.Sqrt(2f * trafficBrake * (gap - keep)) : leader * gap / keep;
     }
 
     // The pedal axis: gas in proportion to the speed missing, the backward pedal to brake (never to reverse).

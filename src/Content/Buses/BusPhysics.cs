@@ -11,6 +11,8 @@ public static class BusPhysics
 
     public static VehiclePhysics Add(GameObject root, BusModel s)
     {
+        // On the vehicles' layer, so traffic keeps its distance from the bus as from any car.
+        root.Layer = Antarkota.Game.World.TrafficLayers.Vehicles;
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = s.Mass;
         rb.CenterOfMass = new Vector3(0f, s.Height * 0.33f, -0.4f);

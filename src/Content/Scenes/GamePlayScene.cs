@@ -50,6 +50,7 @@ public static class GamePlayScene
         gm.TrafficLow = Group(traffic, "TrafficLow");
         gm.TrafficMedium = Group(traffic, "TrafficMedium");
         gm.TrafficHight = Group(traffic, "TrafficHight");
+        TrafficPaths.Fill(gm.TrafficLow, gm.TrafficMedium, gm.TrafficHight);
         TrafficPools.Build(new TrafficMaterials());
 
         // F3 draws the registered waypoint routes (passengers' seat paths, trains, the ferry); off by default.

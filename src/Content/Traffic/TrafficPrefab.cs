@@ -60,6 +60,7 @@ public static class TrafficPrefab
 
     static void Physics(GameObject root, TrafficModel m, Bounds drawn)
     {
+        root.Layer = TrafficLayers.Vehicles;
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = m.Mass;
         rb.AngularDrag = 0f;

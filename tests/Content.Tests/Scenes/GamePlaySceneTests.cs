@@ -8,6 +8,7 @@ using Antarkota.Game;
 using Antarkota.Game.Gameplay;
 using Antarkota.Game.Pooling;
 using Antarkota.Game.Vehicle;
+using Antarkota.Game.World;
 
 namespace Antarkota.Content.Tests.Scenes;
 
@@ -52,7 +53,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void PanelsWaitHiddenAndTrafficGroupsHoldNoPathsYet()
+    public void PanelsWaitHiddenAndTrafficGroupsWaitSwitchedOff()
     {
         using var host = new ContentHost();
         var gm = Load(() => PlayerPrefs.SetString(PrefKeys.Traffic, "Sedang"));
@@ -62,11 +63,11 @@ public class GamePlaySceneTests
             Assert.False(hidden!.ActiveSelf, hidden.Name);
         foreach (var shown in new[] { gm.PanelTopMenu, gm.PanelKontrol, gm.Minimap })
             Assert.True(shown!.ActiveSelf, shown.Name);
-        // An unknown density switches no group on, so the scene's own state shows: all three off, and empty.
+        // An unknown density switches no group on, so the scene's own state shows: all three off, each with the map's paths.
         foreach (var group in new[] { gm.TrafficLow!, gm.TrafficMedium!, gm.TrafficHight! })
         {
             Assert.False(group.ActiveSelf);
-            Assert.Equal(0, group.Transform.ChildCount);
+            Assert.NotEmpty(group.GetComponentsInChildren<TrafficManager>(includeInactive: true));
         }
     }
 
