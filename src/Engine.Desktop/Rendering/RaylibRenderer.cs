@@ -21,6 +21,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly LitShader _lit;
     private readonly SkyPass _sky;
+    private readonly ShadowMap _shadowMap;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private RlMaterial _material;
@@ -34,6 +35,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         _lit = new LitShader();
         _sky = new SkyPass();
+        _shadowMap = new ShadowMap();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Program;
     }
@@ -86,6 +88,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         OpenFrame();
         DrawCalls = 0;
         Triangles = 0;
+        DrawShadowMap(system.Shadow);
         ReadOnlySpan<CameraView> views = system.Views;
         int targets = 0;
         // The render system puts the views with targets first.
@@ -109,6 +112,18 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         TargetsSettled += targetViews.Length;
     }
+
+    // The sun's pass goes first: every view of the frame (the mirror's too) reads the one map.
+    private unsafe void DrawShadowMap(ShadowView? pass)
+    {
+        bool drawn = pass is not null && _shadowMap.Draw(pass, _meshes, _textures, _frame);
+        ShadowCasters = drawn ? _shadowMap.Casters : 0;
+        _lit.SetShadow(drawn ? pass : null);
+        _material.Maps[(int)MaterialMapIndex.Height].Texture = drawn ? _shadowMap.Texture : GpuTextureCache.White;
+    }
+
+    /// <summary>Renderers drawn into the sun's shadow map this frame (0 at the levels without one).</summary>
+    public int ShadowCasters { get; private set; }
 
     /// <summary>Render targets sampled before the screen's views, since the renderer was made (see <see cref="SettleTargets"/>).</summary>
     public int TargetsSettled { get; private set; }
@@ -209,5 +224,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _textures.Dispose();
         _lit.Dispose();
         _sky.Dispose();
+        _shadowMap.Dispose();
     }
 }

@@ -7,14 +7,16 @@ public static class QualitySettings
     public const int DefaultLevel = 1;
 
     // Software rendering has a small triangle budget and anti-aliasing costs about half the frame there,
-    // so only the two top levels ask for it and the low ones keep the view short.
+    // so only the two top levels ask for it and the low ones keep the view short. A shadow map costs a
+    // second pass over what stands near the camera and a lookup in every lit pixel, so the two low levels
+    // make do with blob shadows under vehicles and people.
     static readonly QualityLevel[] Levels =
     [
         new("Lowest", 250f, 0, 0f, 0.25f, 0.5f),
         new("Low", 400f, 0, 0.25f, 0.5f, 0.75f),
-        new("Medium", 600f, 0, 0.5f, 0.75f, 1f),
-        new("High", 900f, 4, 0.75f, 1f, 1.25f),
-        new("Highest", 1400f, 4, 1f, 1f, 1.6f),
+        new("Medium", 600f, 0, 0.5f, 0.75f, 1f, ShadowMapSize: 1024, ShadowDistance: 60f),
+        new("High", 900f, 4, 0.75f, 1f, 1.25f, ShadowMapSize: 2048, ShadowDistance: 90f),
+        new("Highest", 1400f, 4, 1f, 1f, 1.6f, ShadowMapSize: 2048, ShadowDistance: 120f),
     ];
 
     static readonly string[] LevelNames = Array.ConvertAll(Levels, l => l.Name);
@@ -49,6 +51,12 @@ public static class QualitySettings
 
     /// <summary>Shadow amount at the current level, 0 to 1.</summary>
     public static float ShadowFactor => Current.ShadowFactor;
+
+    /// <summary>Texels a side of the sun's shadow map at the current level; 0 when blob shadows stand in for it.</summary>
+    public static int ShadowMapSize => Current.ShadowMapSize;
+
+    /// <summary>Metres round the camera that the shadow map covers at the current level.</summary>
+    public static float ShadowDistance => Current.ShadowDistance;
 
     /// <summary>Detail amount at the current level, 0 to 1.</summary>
     public static float DetailFactor => Current.DetailFactor;
