@@ -22,6 +22,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly LitShader _lit;
     private readonly SkyPass _sky;
     private readonly ShadowMap _shadowMap;
+    private readonly EdgeSmoothing _smoothing;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private RlMaterial _material;
@@ -36,6 +37,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _lit = new LitShader();
         _sky = new SkyPass();
         _shadowMap = new ShadowMap();
+        _smoothing = new EdgeSmoothing();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Program;
     }
@@ -94,7 +96,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         // The render system puts the views with targets first.
         while (targets < views.Length && views[targets].Target is not null) DrawView(views[targets++], system);
         if (targets > 0 && targets < views.Length) SettleTargets(views[..targets]);
+        bool smooth = QualitySettings.SmoothEdges && AnyShown(views[targets..]) &&
+                      _smoothing.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         foreach (CameraView view in views[targets..]) DrawView(view, system);
+        if (smooth) _smoothing.End();
+        EdgesSmoothed = smooth;
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawOverlay?.Invoke();
     }
@@ -112,6 +118,18 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         TargetsSettled += targetViews.Length;
     }
+
+    private static bool AnyShown(ReadOnlySpan<CameraView> screenViews)
+    {
+        foreach (CameraView v in screenViews)
+        {
+            if (!v.Hidden) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when the last frame's 3D views went through the edge-smoothing filter.</summary>
+    public bool EdgesSmoothed { get; private set; }
 
     // The sun's pass goes first: every view of the frame (the mirror's too) reads the one map.
     private unsafe void DrawShadowMap(ShadowView? pass)
@@ -225,5 +243,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _lit.Dispose();
         _sky.Dispose();
         _shadowMap.Dispose();
+        _smoothing.Dispose();
     }
 }

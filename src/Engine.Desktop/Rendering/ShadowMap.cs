@@ -84,7 +84,7 @@ internal sealed class ShadowMap : IDisposable
 
         Casters = 0;
         Material? last = null;
-        foreach (DrawItem item in pass.Casters)
+        foreach (DrawItem item in pass.CasterList)
         {
             ReadOnlySpan<RlMesh> parts = meshes.Get(item.Mesh, frame);
             if (parts.IsEmpty) continue;

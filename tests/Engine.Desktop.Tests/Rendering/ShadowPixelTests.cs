@@ -40,7 +40,8 @@ public class ShadowPixelTests(WindowFixture window)
         QualitySettings.SetQualityLevel(level);
         Camera cam = Yard(s);
         s.Add(MeshBuilder.Box(new Vector3(2, 2, 2)), new Material { Color = Color.White }, new Vector3(0, 1, 0));
-        Frames.Shot shot = Frames.Draw(window.Ready);
+        // A second frame: a mesh over the upload budget of a busy machine's first frame is drawn from the next.
+        Frames.Shot shot = Frames.Draw(window.Ready, frames: 2);
         Frames.Keep(shot, $"shadow-level-{level}");
         int dark = Brightness(shot, cam, InShadow), lit = Brightness(shot, cam, InSun);
         Assert.True(lit > 230, $"ground in the sun: {lit}");
@@ -70,9 +71,52 @@ public class ShadowPixelTests(WindowFixture window)
         figure.Transform.Position = new Vector3(-6f, 0f, 2f);
         BlobShadow blob = figure.AddComponent<BlobShadow>();
         blob.Size = new Vector2(2f, 2f);
-        Frames.Shot shot = Frames.Draw(window.Ready);
+        // A second frame: a mesh over the upload budget of a busy machine's first frame is drawn from the next.
+        Frames.Shot shot = Frames.Draw(window.Ready, frames: 2);
         int under = Brightness(shot, cam, figure.Transform.Position), beside = Brightness(shot, cam, new Vector3(-6f, 0f, -2f));
         if (patch) Assert.True(under < beside * 0.6f, $"under the figure {under}, beside it {beside}");
         else Assert.True(Math.Abs(under - beside) < 6, $"no patch wanted: {under} against {beside}");
+    }
+}
+
+/// <summary>The edge-smoothing filter of the levels without multisampling, in the real window.</summary>
+[Collection(WindowCollection.Name)]
+public class EdgeSmoothingPixelTests(WindowFixture window)
+{
+    // Pixels along a slanted white edge on black that are neither black nor white: the filter's blend.
+    private static int Blended(Frames.Shot shot)
+    {
+        int blended = 0;
+        for (int y = shot.Height / 4; y < shot.Height * 3 / 4; y++)
+        {
+            for (int x = shot.Width / 4; x < shot.Width * 3 / 4; x++)
+            {
+                int v = shot.At(x, y).R;
+                if (v > 40 && v < 215) blended++;
+            }
+        }
+        return blended;
+    }
+
+    [DisplayTheory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_slanted_edge_is_blended_at_the_levels_that_smooth_edges_and_hard_at_the_others(int level, bool smoothed)
+    {
+        using var s = new TestScene();
+        QualitySettings.SetQualityLevel(level);
+        s.Camera(Vector3.Zero, Vector3.UnitZ);
+        s.Add(MeshBuilder.Box(new Vector3(6, 6, 0.1f)), TestScene.Unlit(Color.White), new Vector3(0, 0, 10), Quat.Euler(0, 0, 17f));
+        // A second frame: a mesh over the upload budget of a busy machine's first frame is drawn from the next.
+        Frames.Shot shot = Frames.Draw(window.Ready, frames: 2);
+        Frames.Keep(shot, $"edges-level-{level}");
+        Assert.Equal(smoothed, window.Ready.EdgesSmoothed);
+        int blended = Blended(shot);
+        if (smoothed) Assert.True(blended > 100, $"blended pixels along the edges: {blended}");
+        else Assert.Equal(0, blended);
+        // Inside the square and outside it the picture is untouched.
+        Assert.Equal(255, shot.AtFraction(0.5f, 0.5f).R);
+        Assert.Equal(0, shot.AtFraction(0.05f, 0.5f).R);
     }
 }
