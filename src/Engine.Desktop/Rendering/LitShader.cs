@@ -100,6 +100,8 @@ internal sealed class LitShader : IDisposable
             {
                 float d = distance(eye, fragWorld);
                 float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                // Thin at first and thick only near the end: the middle distance stays clear, the far edge is hidden.
+                f *= f;
                 rgb = mix(rgb, fogColor, f);
             }
             finalColor = vec4(rgb, albedo.a);

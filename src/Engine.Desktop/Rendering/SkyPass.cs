@@ -32,7 +32,8 @@ internal sealed class SkyPass : IDisposable
         uniform vec3 ground;
         uniform vec3 toSun;
         uniform vec3 sunColor;
-        // The distant silhouettes round the compass (see RenderSettings.Horizon), on when x is 1.
+        // The distant silhouettes round the compass (see RenderSettings.Horizon), on when x is 1;
+        // y and z the crest angles (radians) of red 0 and red 1.
         uniform sampler2D texture0;
         uniform vec3 horizonParams;
         uniform vec3 hillColor;
@@ -43,15 +44,17 @@ internal sealed class SkyPass : IDisposable
             vec3 dir = normalize(far.xyz / far.w - eye);
             float h = dir.y;
             vec3 sky = h >= 0.0 ? mix(horizon, top, pow(h, 0.55)) : mix(horizon, ground, pow(-h, 0.3));
-            if (horizonParams.x > 0.5 && h > -0.01 && h < horizonParams.y)
+            // Only what rises above the horizon is painted: below it, seen from high up, the ground's own haze is kept.
+            float low = -0.004;
+            if (horizonParams.x > 0.5 && h > low && h < sin(horizonParams.z) + 0.01)
             {
                 vec4 p = texture(texture0, vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, 0.5));
-                float crest = sin(p.r * horizonParams.z);
-                if (h < crest + 0.002)
+                float crest = sin(mix(horizonParams.y, horizonParams.z, p.r));
+                if (p.r > 0.0 && crest > 0.0 && h < crest + 0.002)
                 {
                     // Lighter at the foot, where the haze is thickest; a soft crest against the sky.
-                    float up = clamp(h / max(crest, 0.0001), 0.0, 1.0);
-                    vec3 hill = mix(horizon, hillColor, p.g * (0.45 + 0.55 * up));
+                    float up = clamp((h - low) / max(crest - low, 0.0001), 0.0, 1.0);
+                    vec3 hill = mix(horizon, hillColor, p.g * (0.7 + 0.3 * up));
                     sky = mix(hill, sky, smoothstep(crest - 0.002, crest + 0.002, h));
                 }
             }
@@ -87,8 +90,9 @@ internal sealed class SkyPass : IDisposable
         Raylib_cs.Texture2D silhouettes, Vector3 hillColor)
     {
         if (!_valid) return;
-        float maxRad = RenderSettings.HorizonMaxDegrees * MathF.PI / 180f;
-        Raylib.SetShaderValue(_shader, _horizonParams, new Vector3(silhouettes.Id != 0 ? 1f : 0f, MathF.Sin(maxRad) + 0.01f, maxRad),
+        const float radians = MathF.PI / 180f;
+        Raylib.SetShaderValue(_shader, _horizonParams,
+            new Vector3(silhouettes.Id != 0 ? 1f : 0f, RenderSettings.HorizonMinDegrees * radians, RenderSettings.HorizonMaxDegrees * radians),
             ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _hillColor, hillColor, ShaderUniformDataType.Vec3);
         Matrix4x4.Invert(engineViewProjection, out Matrix4x4 inverse);

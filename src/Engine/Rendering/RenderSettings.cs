@@ -27,13 +27,17 @@ public static class RenderSettings
     /// <summary>
     /// Silhouettes of distant hills and mountains painted into the sky above the horizon, or null for a bare
     /// horizon. One row of texels round the compass (u 0 to 1 from south through west, north and east: the
-    /// angle atan2(x, z) over a full turn, plus a half): red is the silhouette's height as a share of
-    /// <see cref="HorizonMaxDegrees"/>, green how near it stands (1 near and clear, 0 far and lost in the haze).
+    /// angle atan2(x, z) over a full turn, plus a half): red is the angle of the silhouette's crest from
+    /// <see cref="HorizonMinDegrees"/> (0, nothing there) to <see cref="HorizonMaxDegrees"/> (1), green how near it
+    /// stands (1 near and clear, 0 far and lost in the haze). Seen from high up, a crest may lie below the horizon.
     /// </summary>
     public static Texture2D? Horizon { get; set; }
 
-    /// <summary>Degrees above the horizon that a full red texel of <see cref="Horizon"/> stands for.</summary>
+    /// <summary>Degrees above the horizon of a crest with a full red texel in <see cref="Horizon"/>.</summary>
     public const float HorizonMaxDegrees = 12f;
+
+    /// <summary>Degrees of a crest with red 0 (below the horizon, where nothing is painted).</summary>
+    public const float HorizonMinDegrees = -6f;
 
     /// <summary>Colour of the nearest silhouettes; farther ones fade towards the sky's horizon colour.</summary>
     public static Color HorizonHillColor { get; set; }

@@ -30,7 +30,7 @@ public sealed class HorizonRing : Behaviour
     public HorizonPeak[] Peaks = [];
 
     /// <summary>How much taller than the ground the silhouettes are drawn.</summary>
-    public float Exaggeration = 1.8f;
+    public float Exaggeration = 2.4f;
 
     /// <summary>Metres the camera may move before the silhouettes are worked out again.</summary>
     public float RebuildDistance = 40f;
@@ -43,6 +43,9 @@ public sealed class HorizonRing : Behaviour
 
     /// <summary>The profile last made (null before the first): read by tests and the sky.</summary>
     public Texture2D? Profile => texture;
+
+    /// <summary>Crest angle in radians at bin <paramref name="i"/> of the last build (negative infinity where nothing stands).</summary>
+    public float CrestAt(int i) => height[i];
 
     protected override void OnEnable()
     {
@@ -57,6 +60,8 @@ public sealed class HorizonRing : Behaviour
 
     protected override void LateUpdate()
     {
+        // Kept each frame: a scene's own settings may have replaced the sky since the last build.
+        if (texture != null) RenderSettings.Horizon = texture;
         Camera? cam = Camera.Main;
         if (cam == null) return;
         Vector3 at = cam.Transform.Position;
@@ -70,7 +75,7 @@ public sealed class HorizonRing : Behaviour
     {
         builtAt = eye;
         builtFor = drawDistance;
-        Array.Clear(height);
+        Array.Fill(height, float.NegativeInfinity);
         Array.Clear(near);
         var from = new Vector2(eye.X, eye.Z);
         foreach (HorizonPeak p in Peaks) Add(p, from, eye.Y, drawDistance);
@@ -79,9 +84,13 @@ public sealed class HorizonRing : Behaviour
         {
             texture = new Texture2D(Bins, 1) { Name = "horizon", FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Repeat };
         }
-        float full = RenderSettings.HorizonMaxDegrees * MathF.PI / 180f;
+        const float radians = MathF.PI / 180f;
+        float low = RenderSettings.HorizonMinDegrees * radians, high = RenderSettings.HorizonMaxDegrees * radians;
         for (int i = 0; i < Bins; i++)
-            texture.SetPixel(i, 0, new Color(Math.Clamp(height[i] / full, 0f, 1f), near[i], 0f, 1f));
+        {
+            float red = near[i] > 0f ? Math.Clamp((height[i] - low) / (high - low), 1f / 255f, 1f) : 0f;
+            texture.SetPixel(i, 0, new Color(red, near[i], 0f, 1f));
+        }
         texture.Apply();
         if (IsActiveAndEnabled) RenderSettings.Horizon = texture;
     }
@@ -93,9 +102,13 @@ public sealed class HorizonRing : Behaviour
         // What stands well inside the drawing distance is drawn as ground; the ring fades in behind it.
         float show = SmoothStep(drawDistance * 0.6f, drawDistance * 1.1f, dist + p.Radius * 0.5f);
         if (show <= 0f || dist < 1f) return;
+        // Seen from high up a summit may stand below the eye; its crest then lies under the horizon.
         float rise = p.Height * Exaggeration - eyeHeight;
-        if (rise <= 0f) return;
-        float top = MathF.Atan2(rise, dist) * show;
+        float top = MathF.Atan2(rise, dist);
+        float foot = MathF.Atan2(-eyeHeight, dist);
+        top = foot + (top - foot) * show;
+        // Less than a few pixels of silhouette is not worth painting.
+        if (top - foot < 0.004f) return;
         float half = MathF.Atan2(p.Radius, dist);
         float bearing = MathF.Atan2(d.X, d.Y);
         // Farther silhouettes sink into the haze.
@@ -112,7 +125,8 @@ public sealed class HorizonRing : Behaviour
                 ? MathF.Pow(1f - off, 1.5f)
                 // A range: a broad swell whose crest rises and falls.
                 : (1f - off * off) * (0.72f + 0.28f * MathF.Sin(az * 37f + p.Centre.X * 0.01f) * MathF.Sin(az * 11f + p.Centre.Y * 0.013f));
-            float h = top * shape;
+            float h = foot + (top - foot) * shape;
+            if (h - foot < 0.002f) continue;
             if (h > height[i])
             {
                 height[i] = h;
