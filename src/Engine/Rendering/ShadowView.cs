@@ -9,7 +9,8 @@ namespace Antarkota.Engine;
 /// </remarks>
 public sealed class ShadowView
 {
-    internal readonly List<DrawItem> CasterList = [];
+    // Room for a busy town centre from the start, so the list does not grow during a drive.
+    internal readonly List<DrawItem> CasterList = new(1024);
 
     /// <summary>True when this frame has a shadow pass (a level with a shadow map, a sun and a screen camera).</summary>
     public bool Active { get; internal set; }
