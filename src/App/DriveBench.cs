@@ -59,7 +59,7 @@ public static class DriveBench
 
     static int RunLevel(Options options, string scene, int level, bool window)
     {
-        QualitySettings.SetQualityLevel(level);
+        QualitySettings.HoldQualityLevel(level);
         Application.HeldFrameRate = 0; // uncapped through the drive's start-up too: measure what a frame costs
         var r = window ? RunWindow(options, scene) : RunHeadless(options, scene);
         if (r == null) return 2;

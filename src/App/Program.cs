@@ -34,7 +34,8 @@ public static class Program
         // and the border bench moves to folders of its own: those runs claim their folders themselves.
         bool runsHere = options.Bench == null || (options.Bench == "drive" && options.Quality != null);
         if (runsHere && !Boot.ClaimFolders()) return 2;
-        if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
+        // A level asked for here holds for the run, over the stored graphics choice the drive applies when it starts.
+        if (options.Quality is { } quality) QualitySettings.HoldQualityLevel(quality);
         try
         {
             if (options.Bench == "drive") return DriveBench.Run(options, options.Scene ?? ContentCatalog.DriveScene);

@@ -29,6 +29,7 @@ public static class BusPrefab
         root.AddComponent<SpawnManager>();
 
         Part(root, "Bodi", BusBody.Build(s), m.Paint);
+        Shadow(root, s);
         var wheels = Child(root, "Roda");
         var wheelMesh = BusWheels.Mesh(s);
         root.AddComponent<WheelModels>().Roda = BusWheels.Hubs(s)
@@ -92,6 +93,16 @@ public static class BusPrefab
         penumpang.pickupPoint.Transform.LocalPosition = new Vector3(-s.HalfWidth + 0.6f, s.CabinFloor, (door.Z0 + door.Z1) * 0.5f);
         pickup.pickupPoint = Child(root, "Bagasi");
         pickup.pickupPoint.Transform.LocalPosition = new Vector3(0, s.Clearance + 0.1f, s.Axles[^1] + 2f);
+    }
+
+    // The patch under the bus at the quality levels without a shadow map: a little wider and longer than the
+    // body, so its soft rim shows round it; the ground is at the bus's origin.
+    static void Shadow(GameObject root, BusModel s)
+    {
+        var blob = Child(root, "Bayangan").AddComponent<BlobShadow>();
+        blob.Size = new Vector2(s.Width + 0.7f, s.Length + 0.9f);
+        blob.Offset = new Vector3(0f, 0.06f, 0f);
+        blob.Opacity = 0.6f;
     }
 
     static Transform Door(GameObject parent, BusModel s, DoorLeaf d, BusMaterials m)

@@ -34,7 +34,8 @@ public static class MarkerPrefabs
 
     public static GameObject StartPoint(Material paint) => Prefab.Create("StartPoint", root =>
     {
-        BusPrefab.Part(root, "Cincin", Ring(7.5f, 0.22f, new Color(0.3f, 0.7f, 0.4f)), paint);
+        // Painted on the ground like the road's own markings, in dashes: a solid bright line reads as a drawing aid.
+        BusPrefab.Part(root, "Cincin", Ring(7.5f, 0.3f, new Color(0.93f, 0.86f, 0.5f), dashed: true), paint);
     });
 
     /// <summary>The finish marker: child "Zona" is the trigger tagged "Finish" with its gate; <see cref="FinishZone"/> lays it along the road.</summary>
@@ -73,16 +74,18 @@ public static class MarkerPrefabs
         BusPrefab.Part(shelter, "Atap", ShelterMesh(), paint);
     });
 
-    static Mesh Ring(float radius, float width, Color color)
+    static Mesh Ring(float radius, float width, Color color, bool dashed = false)
     {
         var b = new MeshBuilder { Color = color };
         const int n = 32;
+        var lift = new Vector3(0f, DecalLift, 0f);
         for (int i = 0; i < n; i++)
         {
+            if (dashed && i % 2 == 1) continue;
             float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
             Span<Vector3> q =
             [
-                Polar(radius - width, a0), Polar(radius, a0), Polar(radius, a1), Polar(radius - width, a1),
+                Polar(radius - width, a0) + lift, Polar(radius, a0) + lift, Polar(radius, a1) + lift, Polar(radius - width, a1) + lift,
             ];
             ShapeKit.AddFace(b, q, Vector3.UnitY);
         }

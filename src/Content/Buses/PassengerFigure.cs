@@ -36,6 +36,9 @@ public static class PassengerFigure
         root.Transform.LocalPosition = at;
         root.Transform.LocalRotation = Quat.Euler(0, headingDegrees, 0);
         BusPrefab.Part(root, Body, meshes[index % meshes.Length], paint);
+        var blob = root.AddComponent<BlobShadow>();
+        blob.Size = new Vector2(0.75f, 0.6f);
+        blob.Opacity = 0.45f;
 
         var animator = root.AddComponent<Animator>();
         // Sitting and running play once and settle back to standing.

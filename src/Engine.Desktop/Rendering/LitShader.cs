@@ -4,7 +4,7 @@ using RlShader = Raylib_cs.Shader;
 
 namespace Antarkota.Engine.Desktop.Rendering;
 
-/// <summary>The one lit program: sun, hemisphere ambient, emission with its own map and tiling, fog, vertex colours, main texture.</summary>
+/// <summary>The one lit program: sun with its shadow map, hemisphere ambient, emission with its own map and tiling, fog, vertex colours, main texture.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -52,7 +52,35 @@ internal sealed class LitShader : IDisposable
         uniform vec3 eye;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        // x: on, y: one texel in map units, z: metres the surface is pushed towards the sun before the lookup
+        uniform vec3 shadowParams;
+        // xz: middle of the shadowed square, w: its half side
+        uniform vec4 shadowArea;
         out vec4 finalColor;
+
+        // 0 where the sun is blocked, 1 where it reaches; four taps between texels give a soft edge.
+        float sunlight(vec3 n, float facing)
+        {
+            vec3 p = fragWorld + n * shadowParams.z * (1.5 - facing);
+            vec4 lp = lightVP * vec4(p, 1.0);
+            vec3 m = lp.xyz * 0.5 + 0.5;
+            m.z -= 0.0015;
+            if (m.x <= 0.0 || m.x >= 1.0 || m.y <= 0.0 || m.y >= 1.0 || m.z >= 1.0) return 1.0;
+            float t = shadowParams.y;
+            float lit = 0.0;
+            lit += step(m.z, texture(shadowMap, m.xy + vec2(-0.5, -0.5) * t).r);
+            lit += step(m.z, texture(shadowMap, m.xy + vec2(0.5, -0.5) * t).r);
+            lit += step(m.z, texture(shadowMap, m.xy + vec2(-0.5, 0.5) * t).r);
+            lit += step(m.z, texture(shadowMap, m.xy + vec2(0.5, 0.5) * t).r);
+            lit *= 0.25;
+            // Shadows fade out towards the edge of the square instead of stopping at a line.
+            vec2 d = abs(fragWorld.xz - shadowArea.xy) / shadowArea.w;
+            float edge = smoothstep(0.8, 1.0, max(d.x, d.y));
+            return mix(lit, 1.0, edge);
+        }
+
         void main()
         {
             vec4 albedo = texture(texture0, fragUv * mainST.xy + mainST.zw) * baseColor * fragColor;
@@ -61,7 +89,9 @@ internal sealed class LitShader : IDisposable
             if (lit > 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                float diffuse = max(dot(n, toSun), 0.0);
+                float facing = dot(n, toSun);
+                float diffuse = max(facing, 0.0);
+                if (shadowParams.x > 0.5 && diffuse > 0.0) diffuse *= sunlight(n, diffuse);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 rgb *= ambient + sunColor * diffuse;
             }
@@ -70,6 +100,8 @@ internal sealed class LitShader : IDisposable
             {
                 float d = distance(eye, fragWorld);
                 float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                // Thin at first and thick only near the end: the middle distance stays clear, the far edge is hidden.
+                f *= f;
                 rgb = mix(rgb, fogColor, f);
             }
             finalColor = vec4(rgb, albedo.a);
@@ -78,6 +110,7 @@ internal sealed class LitShader : IDisposable
 
     private readonly int _baseColor, _mainSt, _emissionColor, _emissionSt, _lit, _alphaClip;
     private readonly int _toSun, _sunColor, _ambientSky, _ambientGround, _eye, _fogColor, _fogRange;
+    private readonly int _lightVp, _shadowParams, _shadowArea;
 
     public RlShader Program { get; }
 
@@ -90,6 +123,11 @@ internal sealed class LitShader : IDisposable
         IsValid = valid;
         // Raylib binds material map i to the location in slot MapDiffuse + i; the emission map sits at slot 5.
         Program.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Program, "emissionMap");
+        // The sun's depth picture rides in the height map's slot, which nothing else uses.
+        Program.Locs[(int)ShaderLocationIndex.MapHeight] = Raylib.GetShaderLocation(Program, "shadowMap");
+        _lightVp = Raylib.GetShaderLocation(Program, "lightVP");
+        _shadowParams = Raylib.GetShaderLocation(Program, "shadowParams");
+        _shadowArea = Raylib.GetShaderLocation(Program, "shadowArea");
         _baseColor = Raylib.GetShaderLocation(Program, "baseColor");
         _mainSt = Raylib.GetShaderLocation(Program, "mainST");
         _emissionColor = Raylib.GetShaderLocation(Program, "emissionColor");
@@ -115,6 +153,22 @@ internal sealed class LitShader : IDisposable
         Set(_eye, l.Eye);
         Set(_fogColor, l.FogColor);
         Set(_fogRange, l.FogRange);
+    }
+
+    /// <summary>The sun's shadow map for the passes that follow, or none (<paramref name="pass"/> null).</summary>
+    public void SetShadow(ShadowView? pass)
+    {
+        if (pass is null)
+        {
+            Set(_shadowParams, Vector3.Zero);
+            return;
+        }
+        Raylib.SetShaderValueMatrix(Program, _lightVp, RaylibFrame.ToRaylib(pass.ViewProjection));
+        float texel = 1f / pass.Size;
+        // About a texel and a half of the map, in metres: enough to keep a lit surface off its own depth.
+        float push = 3f * pass.Radius / pass.Size;
+        Set(_shadowParams, new Vector3(1f, texel, push));
+        Set(_shadowArea, new Vector4(pass.Centre.X, pass.Centre.Z, 0f, pass.Radius));
     }
 
     /// <summary>Uniforms of one material.</summary>

@@ -20,7 +20,11 @@ public sealed partial class RaylibRenderer
         PassLighting light = Lighting(view, system, out Vector3 top, out Vector3 horizon, out Vector3 ground);
         Clear(view, horizon);
         if (view.ClearFlags == CameraClearFlags.Skybox)
-            _sky.Draw(view.ViewProjection, view.Position, top, horizon, ground, light.ToSun, light.SunColor);
+        {
+            Texture2D? hills = RenderSettings.Horizon;
+            _sky.Draw(view.ViewProjection, view.Position, top, horizon, ground, light.ToSun, light.SunColor,
+                hills is null ? default : _textures.Get(hills, _frame), Rgb(RenderSettings.HorizonHillColor));
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

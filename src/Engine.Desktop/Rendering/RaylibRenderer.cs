@@ -21,6 +21,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly LitShader _lit;
     private readonly SkyPass _sky;
+    private readonly ShadowMap _shadowMap;
+    private readonly EdgeSmoothing _smoothing;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private RlMaterial _material;
@@ -34,6 +36,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         _lit = new LitShader();
         _sky = new SkyPass();
+        _shadowMap = new ShadowMap();
+        _smoothing = new EdgeSmoothing();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Program;
     }
@@ -86,12 +90,17 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         OpenFrame();
         DrawCalls = 0;
         Triangles = 0;
+        DrawShadowMap(system.Shadow);
         ReadOnlySpan<CameraView> views = system.Views;
         int targets = 0;
         // The render system puts the views with targets first.
         while (targets < views.Length && views[targets].Target is not null) DrawView(views[targets++], system);
         if (targets > 0 && targets < views.Length) SettleTargets(views[..targets]);
+        bool smooth = QualitySettings.SmoothEdges && AnyShown(views[targets..]) &&
+                      _smoothing.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         foreach (CameraView view in views[targets..]) DrawView(view, system);
+        if (smooth) _smoothing.End();
+        EdgesSmoothed = smooth;
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawOverlay?.Invoke();
     }
@@ -109,6 +118,30 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         TargetsSettled += targetViews.Length;
     }
+
+    private static bool AnyShown(ReadOnlySpan<CameraView> screenViews)
+    {
+        foreach (CameraView v in screenViews)
+        {
+            if (!v.Hidden) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when the last frame's 3D views went through the edge-smoothing filter.</summary>
+    public bool EdgesSmoothed { get; private set; }
+
+    // The sun's pass goes first: every view of the frame (the mirror's too) reads the one map.
+    private unsafe void DrawShadowMap(ShadowView? pass)
+    {
+        bool drawn = pass is not null && _shadowMap.Draw(pass, _meshes, _textures, _frame);
+        ShadowCasters = drawn ? _shadowMap.Casters : 0;
+        _lit.SetShadow(drawn ? pass : null);
+        _material.Maps[(int)MaterialMapIndex.Height].Texture = drawn ? _shadowMap.Texture : GpuTextureCache.White;
+    }
+
+    /// <summary>Renderers drawn into the sun's shadow map this frame (0 at the levels without one).</summary>
+    public int ShadowCasters { get; private set; }
 
     /// <summary>Render targets sampled before the screen's views, since the renderer was made (see <see cref="SettleTargets"/>).</summary>
     public int TargetsSettled { get; private set; }
@@ -209,5 +242,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _textures.Dispose();
         _lit.Dispose();
         _sky.Dispose();
+        _shadowMap.Dispose();
+        _smoothing.Dispose();
     }
 }

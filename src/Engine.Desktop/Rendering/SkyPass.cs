@@ -32,6 +32,11 @@ internal sealed class SkyPass : IDisposable
         uniform vec3 ground;
         uniform vec3 toSun;
         uniform vec3 sunColor;
+        // The distant silhouettes round the compass (see RenderSettings.Horizon), on when x is 1;
+        // y and z the crest angles (radians) of red 0 and red 1.
+        uniform sampler2D texture0;
+        uniform vec3 horizonParams;
+        uniform vec3 hillColor;
         out vec4 finalColor;
         void main()
         {
@@ -39,6 +44,20 @@ internal sealed class SkyPass : IDisposable
             vec3 dir = normalize(far.xyz / far.w - eye);
             float h = dir.y;
             vec3 sky = h >= 0.0 ? mix(horizon, top, pow(h, 0.55)) : mix(horizon, ground, pow(-h, 0.3));
+            // Only what rises above the horizon is painted: below it, seen from high up, the ground's own haze is kept.
+            float low = -0.004;
+            if (horizonParams.x > 0.5 && h > low && h < sin(horizonParams.z) + 0.01)
+            {
+                vec4 p = texture(texture0, vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, 0.5));
+                float crest = sin(mix(horizonParams.y, horizonParams.z, p.r));
+                if (p.r > 0.0 && crest > 0.0 && h < crest + 0.002)
+                {
+                    // Lighter at the foot, where the haze is thickest; a soft crest against the sky.
+                    float up = clamp((h - low) / max(crest - low, 0.0001), 0.0, 1.0);
+                    vec3 hill = mix(horizon, hillColor, p.g * (0.7 + 0.3 * up));
+                    sky = mix(hill, sky, smoothstep(crest - 0.002, crest + 0.002, h));
+                }
+            }
             float s = max(dot(dir, toSun), 0.0);
             sky += sunColor * (pow(s, 900.0) * 1.5 + pow(s, 12.0) * 0.18);
             finalColor = vec4(sky, 1.0);
@@ -47,7 +66,7 @@ internal sealed class SkyPass : IDisposable
 
     private readonly RlShader _shader;
     private readonly bool _valid;
-    private readonly int _inverse, _eye, _top, _horizon, _ground, _toSun, _sunColor;
+    private readonly int _inverse, _eye, _top, _horizon, _ground, _toSun, _sunColor, _horizonParams, _hillColor;
 
     public SkyPass()
     {
@@ -59,14 +78,23 @@ internal sealed class SkyPass : IDisposable
         _ground = Raylib.GetShaderLocation(_shader, "ground");
         _toSun = Raylib.GetShaderLocation(_shader, "toSun");
         _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _horizonParams = Raylib.GetShaderLocation(_shader, "horizonParams");
+        _hillColor = Raylib.GetShaderLocation(_shader, "hillColor");
     }
 
     public bool IsValid => _valid;
 
     /// <summary>Fills the current viewport with the sky; depth is neither tested nor written.</summary>
-    public void Draw(in Matrix4x4 engineViewProjection, Vector3 eye, Vector3 top, Vector3 horizon, Vector3 ground, Vector3 toSun, Vector3 sunColor)
+    /// <remarks><paramref name="silhouettes"/> is the device copy of the horizon's silhouettes, id 0 for none.</remarks>
+    public void Draw(in Matrix4x4 engineViewProjection, Vector3 eye, Vector3 top, Vector3 horizon, Vector3 ground, Vector3 toSun, Vector3 sunColor,
+        Raylib_cs.Texture2D silhouettes, Vector3 hillColor)
     {
         if (!_valid) return;
+        const float radians = MathF.PI / 180f;
+        Raylib.SetShaderValue(_shader, _horizonParams,
+            new Vector3(silhouettes.Id != 0 ? 1f : 0f, RenderSettings.HorizonMinDegrees * radians, RenderSettings.HorizonMaxDegrees * radians),
+            ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _hillColor, hillColor, ShaderUniformDataType.Vec3);
         Matrix4x4.Invert(engineViewProjection, out Matrix4x4 inverse);
         Raylib.SetShaderValueMatrix(_shader, _inverse, RaylibFrame.ToRaylib(inverse));
         Raylib.SetShaderValue(_shader, _eye, eye, ShaderUniformDataType.Vec3);
@@ -81,6 +109,7 @@ internal sealed class SkyPass : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_shader);
+        if (silhouettes.Id != 0) Rlgl.SetTexture(silhouettes.Id);
         // The vertex shader ignores the matrices; the quad is given straight in clip space.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Vertex3f(-1f, -1f, 0f);
@@ -88,6 +117,8 @@ internal sealed class SkyPass : IDisposable
         Rlgl.Vertex3f(1f, 1f, 0f);
         Rlgl.Vertex3f(-1f, 1f, 0f);
         Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
     }

@@ -7,18 +7,23 @@ public static class QualitySettings
     public const int DefaultLevel = 1;
 
     // Software rendering has a small triangle budget and anti-aliasing costs about half the frame there,
-    // so only the two top levels ask for it and the low ones keep the view short.
+    // so only the two top levels ask for it and the low ones keep the view short. A shadow map costs a
+    // second pass over what stands near the camera and a lookup in every lit pixel, so the two low levels
+    // make do with blob shadows under vehicles and people. The edge-smoothing pass cost the default level
+    // 6 to 9 ms a frame in software, more than its frame allows, so only the medium level (no multisampling)
+    // smooths edges.
     static readonly QualityLevel[] Levels =
     [
         new("Lowest", 250f, 0, 0f, 0.25f, 0.5f),
         new("Low", 400f, 0, 0.25f, 0.5f, 0.75f),
-        new("Medium", 600f, 0, 0.5f, 0.75f, 1f),
-        new("High", 900f, 4, 0.75f, 1f, 1.25f),
-        new("Highest", 1400f, 4, 1f, 1f, 1.6f),
+        new("Medium", 600f, 0, 0.5f, 0.75f, 1f, ShadowMapSize: 1024, ShadowDistance: 60f, SmoothEdges: true),
+        new("High", 900f, 4, 0.75f, 1f, 1.25f, ShadowMapSize: 2048, ShadowDistance: 90f),
+        new("Highest", 1400f, 4, 1f, 1f, 1.6f, ShadowMapSize: 2048, ShadowDistance: 120f),
     ];
 
     static readonly string[] LevelNames = Array.ConvertAll(Levels, l => l.Name);
     static int _current = DefaultLevel;
+    static bool _held;
 
     /// <summary>Raised with the new level index after the level changes.</summary>
     public static event Action<int>? Changed;
@@ -44,11 +49,35 @@ public static class QualitySettings
     /// <summary>Scales each renderer's own cull distance; content also reads it to thin out scenery.</summary>
     public static float LodBias => Current.LodBias;
 
-    /// <summary>Back to the default level without raising the event (a fresh runtime, tests).</summary>
-    public static void Reset() => _current = DefaultLevel;
+    /// <summary>Back to the default level without raising the event, and no longer held (a fresh runtime, tests).</summary>
+    public static void Reset()
+    {
+        _current = DefaultLevel;
+        _held = false;
+    }
+
+    /// <summary>
+    /// Fixes the level for the rest of the run (a level asked for on the command line): the game's own
+    /// choice from the stored settings, made when the driving scene wakes, then leaves it as it is.
+    /// </summary>
+    public static void HoldQualityLevel(int index)
+    {
+        _held = false;
+        SetQualityLevel(index);
+        _held = true;
+    }
 
     /// <summary>Shadow amount at the current level, 0 to 1.</summary>
     public static float ShadowFactor => Current.ShadowFactor;
+
+    /// <summary>Texels a side of the sun's shadow map at the current level; 0 when blob shadows stand in for it.</summary>
+    public static int ShadowMapSize => Current.ShadowMapSize;
+
+    /// <summary>Metres round the camera that the shadow map covers at the current level.</summary>
+    public static float ShadowDistance => Current.ShadowDistance;
+
+    /// <summary>True when the current level smooths jagged edges with a filter pass (levels without multisampling).</summary>
+    public static bool SmoothEdges => Current.SmoothEdges;
 
     /// <summary>Detail amount at the current level, 0 to 1.</summary>
     public static float DetailFactor => Current.DetailFactor;
@@ -59,11 +88,11 @@ public static class QualitySettings
     /// <summary>The settings of level <paramref name="index"/>, clamped to the valid range.</summary>
     public static QualityLevel GetLevel(int index) => Levels[Clamp(index)];
 
-    /// <summary>Switches to level <paramref name="index"/> (clamped to 0..4); raises <see cref="Changed"/> if it differs.</summary>
+    /// <summary>Switches to level <paramref name="index"/> (clamped to 0..4); raises <see cref="Changed"/> if it differs. Nothing while the level is held.</summary>
     public static void SetQualityLevel(int index)
     {
         int level = Clamp(index);
-        if (level == _current) return;
+        if (level == _current || _held) return;
         _current = level;
         Changed?.Invoke(level);
     }

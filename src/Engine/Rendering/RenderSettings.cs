@@ -24,6 +24,24 @@ public static class RenderSettings
     public static Color SkyGroundColor { get; set; }
     public static Material? Skybox { get; set; }
 
+    /// <summary>
+    /// Silhouettes of distant hills and mountains painted into the sky above the horizon, or null for a bare
+    /// horizon. One row of texels round the compass (u 0 to 1 from south through west, north and east: the
+    /// angle atan2(x, z) over a full turn, plus a half): red is the angle of the silhouette's crest from
+    /// <see cref="HorizonMinDegrees"/> (0, nothing there) to <see cref="HorizonMaxDegrees"/> (1), green how near it
+    /// stands (1 near and clear, 0 far and lost in the haze). Seen from high up, a crest may lie below the horizon.
+    /// </summary>
+    public static Texture2D? Horizon { get; set; }
+
+    /// <summary>Degrees above the horizon of a crest with a full red texel in <see cref="Horizon"/>.</summary>
+    public const float HorizonMaxDegrees = 12f;
+
+    /// <summary>Degrees of a crest with red 0 (below the horizon, where nothing is painted).</summary>
+    public const float HorizonMinDegrees = -6f;
+
+    /// <summary>Colour of the nearest silhouettes; farther ones fade towards the sky's horizon colour.</summary>
+    public static Color HorizonHillColor { get; set; }
+
     /// <summary>The sun; when null the renderer uses the first enabled directional light.</summary>
     public static Light? Sun { get; set; }
 
@@ -41,6 +59,8 @@ public static class RenderSettings
         SkyGroundColor = new Color(0.36f, 0.37f, 0.33f);
         Skybox = null;
         Sun = null;
+        Horizon = null;
+        HorizonHillColor = new Color(0.38f, 0.47f, 0.55f);
     }
 
     /// <summary>The sky colours in force: the sky material's where it has them, else the settings'.</summary>

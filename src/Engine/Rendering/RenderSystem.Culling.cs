@@ -38,6 +38,7 @@ public sealed partial class RenderSystem
             view.Hidden = covered && view.Target is null;
             Fill(view, cam);
         }
+        PrepareShadow();
     }
 
     private void GatherCandidates()

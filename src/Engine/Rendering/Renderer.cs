@@ -16,6 +16,12 @@ public abstract class Renderer : Behaviour
     /// <summary>Metres beyond which this renderer is skipped (scaled by the quality level's LOD bias); 0 for no limit.</summary>
     public float CullDistance;
 
+    /// <summary>
+    /// Drawn into the sun's shadow map at the levels that have one. Ground and road surfaces turn it off: they
+    /// receive shadows but cast none worth the pass, and leaving them out keeps them free of self-shadowing.
+    /// </summary>
+    public bool CastShadows = true;
+
     /// <summary>The material as shared with other renderers; changing it changes them all.</summary>
     public Material? SharedMaterial
     {

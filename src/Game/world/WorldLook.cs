@@ -12,6 +12,8 @@ public sealed class WorldLook : Behaviour
     public static readonly Color SkyTop = new(0.27f, 0.52f, 0.84f);
     public static readonly Color Horizon = new(0.76f, 0.84f, 0.90f);
     public static readonly Color Ambient = new(0.50f, 0.53f, 0.58f);
+    /// <summary>The nearest mountains on the horizon: a hazy blue-green.</summary>
+    public static readonly Color Hills = new(0.36f, 0.47f, 0.50f);
 
     /// <summary>Haze strength of the region: 1 for the coast and plains, more in the highlands.</summary>
     public float Haze = 1f;
@@ -29,8 +31,11 @@ public sealed class WorldLook : Behaviour
         RenderSettings.Fog = true;
         RenderSettings.FogColor = Horizon;
         float far = QualitySettings.DrawDistance;
-        RenderSettings.FogEndDistance = far * 0.97f / MathF.Max(haze, 0.5f);
-        RenderSettings.FogStartDistance = MathF.Min(90f + far * 0.12f, RenderSettings.FogEndDistance * 0.5f);
+        // The haze thickens only over the last half of the drawing distance (the renderer squares it as well),
+        // so the view keeps its colours and only its far edge melts into the sky.
+        RenderSettings.FogEndDistance = far * 0.98f / MathF.Max(haze, 0.5f);
+        RenderSettings.FogStartDistance = RenderSettings.FogEndDistance * 0.45f;
+        RenderSettings.HorizonHillColor = Hills;
     }
 
     protected override void OnEnable() => Refresh();

@@ -10,3 +10,13 @@ public sealed class DisplayFactAttribute : FactAttribute
             Skip = "no display (DISPLAY is not set): run under xvfb-run to draw real frames";
     }
 }
+
+/// <summary>A table of cases that needs a real display; skipped without one, as <see cref="DisplayFactAttribute"/>.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Environment.GetEnvironmentVariable("ANTARKOTA_REQUIRE_DISPLAY") != "1")
+            Skip = "no display (DISPLAY is not set): run under xvfb-run to draw real frames";
+    }
+}

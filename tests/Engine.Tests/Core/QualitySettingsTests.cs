@@ -2,7 +2,7 @@ namespace Antarkota.Engine.Tests.Core;
 
 public class QualitySettingsTests : IDisposable
 {
-    public void Dispose() => QualitySettings.SetQualityLevel(QualitySettings.DefaultLevel);
+    public void Dispose() => QualitySettings.Reset();
 
     [Theory]
     [InlineData(-5, 0)]
@@ -35,6 +35,34 @@ public class QualitySettingsTests : IDisposable
     }
 
     [Fact]
+    public void AHeldLevelOutlastsLaterChoicesUntilReset()
+    {
+        QualitySettings.HoldQualityLevel(3);
+        QualitySettings.SetQualityLevel(1);
+        Assert.Equal(3, QualitySettings.GetQualityLevel());
+        QualitySettings.HoldQualityLevel(0);
+        Assert.Equal(0, QualitySettings.GetQualityLevel());
+        QualitySettings.Reset();
+        QualitySettings.SetQualityLevel(2);
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
+    public void OnlyTheLevelsAboveTheDefaultDrawAShadowMapAndItGrowsWithTheLevel()
+    {
+        for (int i = 0; i < QualitySettings.Count; i++)
+        {
+            var level = QualitySettings.GetLevel(i);
+            Assert.Equal(i > QualitySettings.DefaultLevel, level.ShadowMapSize > 0);
+            if (i > QualitySettings.DefaultLevel + 1)
+            {
+                Assert.True(level.ShadowMapSize >= QualitySettings.GetLevel(i - 1).ShadowMapSize);
+                Assert.True(level.ShadowDistance > QualitySettings.GetLevel(i - 1).ShadowDistance);
+            }
+        }
+    }
+
+    [Fact]
     public void LevelsGrowInCostAndOnlyTheTopTwoUseAntiAliasing()
     {
         Assert.Equal(["Lowest", "Low", "Medium", "High", "Highest"], QualitySettings.Names);
@@ -42,6 +70,8 @@ public class QualitySettingsTests : IDisposable
         {
             var level = QualitySettings.GetLevel(i);
             Assert.Equal(i >= 3 ? 4 : 0, level.MsaaSamples);
+            // Jagged edges are smoothed one way or the other only above the default level.
+            Assert.Equal(i > QualitySettings.DefaultLevel, level.SmoothEdges || level.MsaaSamples > 0);
             if (i > 0) Assert.True(level.DrawDistance > QualitySettings.GetLevel(i - 1).DrawDistance);
         }
     }

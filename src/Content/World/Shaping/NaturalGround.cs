@@ -60,8 +60,9 @@ public sealed class NaturalGround
         float beach = 2.2f * (1f - MathF.Exp(-d / 45f));
         float inland = SmoothStep(30f, 420f, d);
         float e = Elevation(p);
-        // Rolling hills on the plains; in the highlands sharper ridges and deeper valleys.
-        float hillAmp = 2.4f + 0.42f * e;
+        // Rolling hills on the plains; in the highlands sharper ridges and deeper valleys, tall enough to
+        // read as mountains from the road.
+        float hillAmp = 2.4f + 0.42f * e + 0.5f * e * SmoothStep(12f, 30f, e);
         float rolling = 0.5f + 0.5f * Noise.Fractal(p.X / 760f, p.Y / 760f, HillSeed, 3);
         float ridge = 1f - MathF.Abs(Noise.Fractal(p.X / 900f, p.Y / 900f, HillSeed + 50, 3));
         float hills = hillAmp * (rolling + (ridge * ridge - rolling) * Math.Clamp(e / 30f, 0f, 1f))

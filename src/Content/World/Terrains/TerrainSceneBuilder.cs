@@ -42,16 +42,17 @@ public sealed class TerrainSceneBuilder : SceneBuilder
             var chunk = Child(world, $"Chunk {c.Tile.X},{c.Tile.Z}{(c.IsApron ? " (beyond the border)" : "")}");
             chunk.Transform.Position = c.Origin;
             centres[k] = new Vector2(c.Origin.X, c.Origin.Z) + new Vector2(GroundField.TileSize * 0.5f);
-            MeshRenderer? ground = Renderer(chunk, "Ground", c.Ground, WorldMaterials.Surface, 0f);
-            MeshRenderer? roads = Renderer(chunk, "Roads", c.Roads, WorldMaterials.Surface, 0f);
-            MeshRenderer? paint = Renderer(chunk, "Markings", c.Markings, WorldMaterials.Surface, PaintDistance);
+            // The surfaces take shadows but cast none: only what stands on them goes into the sun's map.
+            MeshRenderer? ground = Renderer(chunk, "Ground", c.Ground, WorldMaterials.Surface, 0f, casts: false);
+            MeshRenderer? roads = Renderer(chunk, "Roads", c.Roads, WorldMaterials.Surface, 0f, casts: false);
+            MeshRenderer? paint = Renderer(chunk, "Markings", c.Markings, WorldMaterials.Surface, PaintDistance, casts: false);
             for (int q = 0; q < 4; q++)
             {
                 Renderer(chunk, $"Scenery {q}", c.Props[q], WorldMaterials.Surface, SceneryDistance);
                 Renderer(chunk, $"Trees {q}", c.Trees[q], WorldMaterials.Surface, TreeDistance);
             }
-            Renderer(chunk, "Sea", c.Water, WorldMaterials.Water, 0f);
-            far[k] = Renderer(chunk, "Ground far", c.GroundFar, WorldMaterials.Surface, 0f);
+            Renderer(chunk, "Sea", c.Water, WorldMaterials.Water, 0f, casts: false);
+            far[k] = Renderer(chunk, "Ground far", c.GroundFar, WorldMaterials.Surface, 0f, casts: false);
             near[k] = [ground, roads, paint];
             // Colliders start switched off; the streamer puts them into the world over the next frames.
             var solid = new List<Collider>(2);
@@ -88,6 +89,7 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         RenderSettings.Sun = light;
         root.AddComponent<WorldLook>().Haze = HazeOf(info);
         WorldLook.Apply(HazeOf(info));
+        root.AddComponent<HorizonRing>().Peaks = HorizonPeaks();
         yield return 1f;
     }
 
@@ -98,7 +100,7 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         return go;
     }
 
-    static MeshRenderer? Renderer(GameObject chunk, string name, Mesh? mesh, Material material, float cull)
+    static MeshRenderer? Renderer(GameObject chunk, string name, Mesh? mesh, Material material, float cull, bool casts = true)
     {
         if (mesh == null) return null;
         var go = Child(chunk, name);
@@ -106,6 +108,7 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         var r = go.AddComponent<MeshRenderer>();
         r.SharedMaterial = material;
         r.CullDistance = cull;
+        r.CastShadows = casts;
         return r;
     }
 
@@ -142,6 +145,24 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         zone.AddComponent<SceneLoader>().nextScene = b.To;
         var arrival = Child(parent, "Arrival");
         arrival.Transform.SetPositionAndRotation(b.Arrival, Quat.Euler(0f, b.ArrivalHeading, 0f));
+    }
+
+    // Every volcano and range of the atlas, at the heights the ground gives their summits.
+    static HorizonPeak[] HorizonPeaks()
+    {
+        NaturalGround ground = WorldModel.Current.Natural;
+        var peaks = new List<HorizonPeak>();
+        foreach (var h in AtlasData.Highlands)
+        {
+            Vector2 c = GeoFrame.ToPlane(h.Lon, h.Lat);
+            peaks.Add(new HorizonPeak(c, (float)h.RadiusDegrees * GeoFrame.MetresPerDegree, ground.Elevation(c) + 12f, Cone: false));
+        }
+        foreach (var v in AtlasData.Volcanoes)
+        {
+            Vector2 c = GeoFrame.ToPlane(v.Lon, v.Lat);
+            peaks.Add(new HorizonPeak(c, (float)v.RadiusDegrees * GeoFrame.MetresPerDegree, ground.Elevation(c), Cone: true));
+        }
+        return peaks.ToArray();
     }
 
     static float HazeOf(TerrainInfo info) => info.SceneName is "Terrain1" or "Terrain10" or "Terrain11" or "Terrain15" ? 1.15f : 1f;
