@@ -48,7 +48,7 @@ public static class JavaMap
         {
             var go = Part(root, city.Name, disc, cityMaterial);
             go.Transform.Position = city.Anchor with { Y = 4f };
-            go.AddComponent<SphereCollider>().Radius = CityRadius;
+            go.AddComponent<BoxCollider>().Size = new Vector3(2f * CityRadius, 40f, 2f * CityRadius);
             cities[city.Name] = go.Transform;
         }
 

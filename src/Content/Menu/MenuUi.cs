@@ -29,6 +29,7 @@ public static class MenuUi
                     new UiLabel("Kosong") { Size = new(900, 60), Text = "No screenshots yet: F12 takes one during a drive", FontSize = 32, Color = Dim }),
                 Wrapped("CanvasMP3", MediaPanelsUi.Music(UiAnchor.Center, new(0, 30)), m, go => m.CanvasMP3 = go),
                 Wrapped("CanvasVideo", MediaPanelsUi.Video(UiAnchor.Center, new(0, 30)), m, go => m.CanvasVideo = go),
+                Shop(m),
                 Confirm(m),
             },
         }.Build();
@@ -181,16 +182,6 @@ public static class MenuUi
                         new UiButton("Play") { Size = new(380, 100), Label = "Select", FontSize = 48, Color = Green, OnClick = m.SelectCar, Made = go => m.Play = go },
                     },
                 },
-                new UiPanel("Shop")
-                {
-                    Size = new(900, 360), Color = new Color(0.14f, 0.08f, 0.08f, 0.97f), FocusScope = true, Active = false,
-                    Made = go => { m.Shop = go; go.GetComponent<FocusScope>()!.OnBack.AddListener(m.TutupShop); },
-                    Children =
-                    {
-                        new UiLabel("Pesan") { Anchor = UiAnchor.Top, Offset = new(0, -40), Size = new(820, 160), Text = "Not enough money for this bus.\nFinish trips to earn fares.", FontSize = 40 },
-                        new UiButton("TutupShop") { Anchor = UiAnchor.Bottom, Offset = new(0, 40), Size = new(300, 90), Label = "OK", FontSize = 40, OnClick = m.TutupShop },
-                    },
-                },
                 new UiLabel("LiveryPath") { Active = false, Bind = t => path = t },
                 FileBrowserUi.Node("LiveryBrowser", b =>
                 {
@@ -202,6 +193,18 @@ public static class MenuUi
             },
         };
     }
+
+    // Beside the garage, not in it: the garage is hidden while the shop shows.
+    static UiPanel Shop(MenuManager m) => new("Shop")
+    {
+        Size = new(900, 360), Color = new Color(0.14f, 0.08f, 0.08f, 0.97f), FocusScope = true, Active = false,
+        Made = go => { m.Shop = go; go.GetComponent<FocusScope>()!.OnBack.AddListener(m.TutupShop); },
+        Children =
+        {
+            new UiLabel("Pesan") { Anchor = UiAnchor.Top, Offset = new(0, -40), Size = new(820, 160), Text = "Not enough money for this bus.\nFinish trips to earn fares.", FontSize = 40 },
+            new UiButton("TutupShop") { Anchor = UiAnchor.Bottom, Offset = new(0, 40), Size = new(300, 90), Label = "OK", FontSize = 40, OnClick = m.TutupShop },
+        },
+    };
 
     static UiPanel Map(MenuManager m, JavaMap.Made map)
     {
