@@ -69,11 +69,13 @@ public static class MenuScene
         var models = BusCatalog.All;
         m.vehicleNames = models.Select(b => b.Name).ToArray();
         m.Values = Prices;
-        m.vehicleMaterial = models.Select(b => new Material { Name = "livery " + b.Name }).ToArray();
-        // The body's glass is part of its shell, so one material carries the livery over both.
-        m.vehicleKaca = m.vehicleMaterial;
-        m.vehicleLivery = new Texture2D?[models.Count];
-        m.vehicles = models.Select((b, i) => (GameObject?)GarageBus(b, m.vehicleMaterial[i]!)).ToArray();
+        var liveries = models.Select(BusLivery.Material).ToArray();
+        m.vehicleMaterial = liveries;
+        // The glass lies over the livery skin on the shell, so one material carries the livery for both.
+        m.vehicleKaca = liveries;
+        m.vehicleLivery = liveries.Select(l => (Texture2D?)l.MainTexture).ToArray();
+        var paint = new BusMaterials().Paint;
+        m.vehicles = models.Select((b, i) => (GameObject?)GarageBus(b, paint, liveries[i])).ToArray();
 
         var map = JavaMap.Build();
         m.MapCamera = map.Camera.GameObject;
@@ -105,10 +107,11 @@ public static class MenuScene
     }
 
     /// <summary>A bus as the garage shows it: the shell and wheels only, tagged as the player's, nothing that drives.</summary>
-    static GameObject GarageBus(BusModel model, Material paint) => Prefab.Create("Garage " + model.Name, root =>
+    static GameObject GarageBus(BusModel model, Material paint, Material livery) => Prefab.Create("Garage " + model.Name, root =>
     {
         root.Tag = Tags.Player;
         BusPrefab.Part(root, "Bodi", BusBody.Build(model), paint);
+        BusPrefab.Part(root, "Livery", BusLivery.Sides(model), livery);
         var wheelMesh = BusWheels.Mesh(model);
         foreach (var hub in BusWheels.Hubs(model))
             BusPrefab.Part(root, hub.Name, wheelMesh, paint).Transform.LocalPosition = hub.Hub;

@@ -71,8 +71,12 @@ public class MenuToDriveTests
         var gm = EngineObject.FindObjectOfType<GameManager>()!;
         rig.Host.Step(3);
         Assert.Equal(2, PlayerPrefs.GetInt(PrefKeys.CarID));
-        Assert.Contains("Patas", GameObject.FindWithTag(Antarkota.Game.Tags.Player)!.Name);
+        var bus = GameObject.FindWithTag(Antarkota.Game.Tags.Player)!;
+        Assert.Contains("Patas", bus.Name);
         Assert.NotNull(gm);
+        // The drive's bus wears the picture, read by the bus itself from the stored path.
+        var skin = Assert.IsType<Texture2D>(bus.Transform.Find("Livery")!.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
+        Assert.Equal((8, 200), (skin.Width, (int)skin.Pixels[0]));
     }
 
     [Fact]
@@ -88,20 +92,34 @@ public class MenuToDriveTests
         Assert.Same(rig.Menu.CanvasHome, rig.Menu.ShownPanel);
         Assert.Equal(MenuScene.Name, SceneManager.GetActiveScene().Name);
 
-        var seen = new List<float>();
-        // Spread over frames as in the window, so the bar has somewhere to go.
+        // A drive that takes ten frames of building, each over the load's slice, so the bar has somewhere to go.
+        SceneCatalog.Register("SlowDrive", new SlowScene());
         rig.Host.Runtime.DeterministicLoads = false;
-        rig.Menu.PlayScene = GamePlayScene.Name;
+        rig.Menu.PlayScene = "SlowDrive";
         rig.Menu.TombolPlay();
+        var seen = new List<float>();
+        var bar = rig.Menu.loadingBar!;
         while (SceneManager.GetActiveScene().Name == MenuScene.Name && seen.Count < 600)
         {
+            seen.Add(bar.FillAmount);
             rig.Host.Step();
-            if (rig.Menu != null && rig.Menu.loadingBar != null) seen.Add(rig.Menu.loadingBar.FillAmount);
         }
-        Assert.Equal(GamePlayScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.Equal("SlowDrive", SceneManager.GetActiveScene().Name);
         Assert.Equal(0f, seen[0]);
-        Assert.Contains(seen, v => v is > 0f and < 1f);
+        Assert.True(seen.Count(v => v is > 0f and < 1f) >= 3, "the bar moved: " + string.Join(" ", seen));
         Assert.Equal(seen.OrderBy(v => v), seen);
+    }
+
+    sealed class SlowScene : SceneBuilder
+    {
+        public override IEnumerable<float> Build(Scene scene, object? prepared)
+        {
+            for (int i = 1; i <= 10; i++)
+            {
+                Thread.Sleep(6);
+                yield return i / 10f;
+            }
+        }
     }
 
     [Fact]
@@ -114,7 +132,7 @@ public class MenuToDriveTests
         rig.Click("Garage");
         rig.Menu.LiveryPath!.Content = bad;
         rig.Menu.ImageLoaded();
-        Assert.Null(rig.Menu.vehicleMaterial[0]!.MainTexture);
+        Assert.Same(rig.Menu.vehicleLivery[0], rig.Menu.vehicleMaterial[0]!.MainTexture);
         Assert.False(PlayerPrefs.HasKey(PrefKeys.Gambar(0)));
     }
 
@@ -128,13 +146,14 @@ public class MenuToDriveTests
             PlayerPrefs.SetString(PrefKeys.Gambar(2), picture);
         });
         rig.Click("Garage");
-        Assert.Null(rig.Menu.vehicleMaterial[2]!.MainTexture);
+        Assert.Same(rig.Menu.vehicleLivery[2], rig.Menu.vehicleMaterial[2]!.MainTexture);
         rig.Click("Next");
         rig.Click("Next");
-        Assert.NotNull(rig.Menu.vehicleMaterial[2]!.MainTexture);
-        Assert.Null(rig.Menu.vehicleMaterial[1]!.MainTexture);
+        var worn = Assert.IsType<Texture2D>(rig.Menu.vehicleMaterial[2]!.MainTexture);
+        Assert.Equal(90, worn.Pixels[0]);
+        Assert.Same(rig.Menu.vehicleLivery[1], rig.Menu.vehicleMaterial[1]!.MainTexture);
         rig.Click("ResetLivery");
-        Assert.Null(rig.Menu.vehicleMaterial[2]!.MainTexture);
+        Assert.Same(rig.Menu.vehicleLivery[2], rig.Menu.vehicleMaterial[2]!.MainTexture);
         Assert.False(PlayerPrefs.HasKey(PrefKeys.Gambar(2)));
         // Resetting a bus without a picture is harmless.
         rig.Click("ResetLivery");
