@@ -20,7 +20,7 @@ public static class MenuUi
 
     public static void Build(MenuManager m, JavaMap.Made map)
     {
-        new UiCanvas("CanvasMenu")
+        var menu = new UiCanvas("CanvasMenu")
         {
             Children =
             {
@@ -33,6 +33,8 @@ public static class MenuUi
                 Confirm(m),
             },
         }.Build();
+        // Every button of the menu presses in when clicked, the media panels' and the file browsers' too.
+        ButtonClick.AddToAll(menu.GameObject);
 
         new UiCanvas("CanvasLoading", 30)
         {
@@ -140,15 +142,36 @@ public static class MenuUi
         Options("Template", "Overlay", ("None", () => m.PilihTemplate(0)), ("1", () => m.PilihTemplate(1)), ("2", () => m.PilihTemplate(2)), ("3", () => m.PilihTemplate(3))),
         Btn("Hapus", "Delete all data", m.TombolHapus, 460, 90, 36, new Color(0.7f, 0.18f, 0.15f)));
 
+    // A template overlay: a coloured plate with the game's title, for the garage's picture of the bus.
+    static UiNode Overlay(int n, UiAnchor anchor, Vector2 offset, Vector2 size, Color color, GameObject?[] made, Text?[] titles) => new UiPanel("Template" + n)
+    {
+        Anchor = anchor, Offset = offset, Size = size, Color = color, RaycastTarget = false, Active = false, Made = go => made[n - 1] = go,
+        Children = { new UiLabel("DataJudul" + n) { Anchor = UiAnchor.Fill, FontSize = 48, Bold = true, Color = new Color(0.08f, 0.06f, 0.04f), Bind = t => titles[n - 1] = t } },
+    };
+
     static UiPanel Garage(MenuManager m)
     {
         Text? path = null;
+        var overlays = new GameObject?[3];
+        var titles = new Text?[3];
         return new UiPanel("CanvasGarage")
         {
             Anchor = UiAnchor.Fill, FocusScope = true, Active = false,
-            Made = go => { m.CanvasGarage = go; Back(go, m); go.AddComponent<BrowserLivery>(); },
+            Made = go =>
+            {
+                m.CanvasGarage = go;
+                Back(go, m);
+                go.AddComponent<BrowserLivery>();
+                // On the menu's own object, which starts with the scene: the garage panel starts hidden.
+                var t = m.GameObject.AddComponent<TemplateManager>();
+                (t.Template1, t.Template2, t.Template3) = (overlays[0], overlays[1], overlays[2]);
+                (t.DataJudul1, t.DataJudul2, t.DataJudul3) = (titles[0], titles[1], titles[2]);
+            },
             Children =
             {
+                Overlay(1, UiAnchor.BottomLeft, new(40, 190), new(520, 90), new Color(0.98f, 0.72f, 0.2f, 0.9f), overlays, titles),
+                Overlay(2, UiAnchor.Left, new(40, 230), new(300, 80), new Color(0.8f, 0.12f, 0.12f, 0.9f), overlays, titles),
+                Overlay(3, UiAnchor.BottomRight, new(-40, 190), new(520, 90), new Color(0.12f, 0.55f, 0.85f, 0.9f), overlays, titles),
                 new UiPanel("Info")
                 {
                     Anchor = UiAnchor.Top, Offset = new(0, -30), Size = new(1100, 170), Color = Panel,

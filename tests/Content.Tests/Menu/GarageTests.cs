@@ -200,4 +200,16 @@ public class GarageTests
         rig.Click("Rate");
         Assert.Equal(["market://details?id=" + rig.Menu.StorePackage], rig.Host.UrlOpener.Opened.Select(u => u.OriginalString));
     }
+
+    [Fact]
+    public void Every_button_of_the_menu_presses_in_and_the_garage_shows_the_chosen_overlay()
+    {
+        using var rig = new MenuRig(before: () => PlayerPrefs.SetInt(PrefKeys.Template, 2));
+        var buttons = EngineObject.FindObjectsOfType<Button>(includeInactive: true);
+        Assert.All(buttons, b => Assert.NotNull(b.GetComponent<ButtonClick>()));
+        Assert.Contains(buttons, b => b.GameObject.Name == "Row0");
+        rig.Click("Garage");
+        Assert.Equal([false, true, false], new[] { "Template1", "Template2", "Template3" }.Select(n => GameObject.Find(n) != null).ToArray());
+        Assert.Equal("ANTARKOTA", GameObject.Find("DataJudul2")!.GetComponent<Text>()!.Content);
+    }
 }
