@@ -20,7 +20,7 @@ public static class JavaMap
 
     const float CameraHeight = 150f;
 
-    public sealed record Made(Camera Camera, MapTouchCamera Touch, IReadOnlyDictionary<string, Transform> Cities);
+    public sealed record Made(Camera Camera, MapTouchCamera Touch, IReadOnlyDictionary<string, Transform> Cities, MapCityColours Colours);
 
     public static Made Build()
     {
@@ -64,13 +64,16 @@ public static class JavaMap
         var centre = Centre(cities.Values);
         camObject.Transform.SetPositionAndRotation(new Vector3(centre.X - 5200f, CameraHeight, centre.Z), Quat.Euler(90f, 0f, 0f));
         cam.OrthographicSize = 11000f;
+        var colours = camObject.AddComponent<MapCityColours>();
+        colours.Cities = cities.Values.Select(t => t.GetComponent<MeshRenderer>()!).ToArray();
+        (colours.Other, colours.From, colours.To) = (cityMaterial, Unlit(new Color(0.2f, 0.85f, 0.35f)), Unlit(new Color(1f, 0.75f, 0.15f)));
         var touch = camObject.AddComponent<MapTouchCamera>();
         touch.Cam = cam;
         touch.MaxSize = 14000f;
         touch.PanMin = new Vector2(centre.X - 22000f, centre.Z - 9000f);
         touch.PanMax = new Vector2(centre.X + 22000f, centre.Z + 9000f);
         camObject.SetActive(false);
-        return new Made(cam, touch, cities);
+        return new Made(cam, touch, cities, colours);
     }
 
     static Vector3 Centre(IEnumerable<Transform> cities)

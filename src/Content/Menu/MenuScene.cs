@@ -19,7 +19,8 @@ public static class MenuScene
     public static readonly int[] Prices = [0, 25_000, 60_000, 120_000, 250_000, 1_234_567];
 
     /// <summary>The menu opened on one panel ("Menu.Garage", "Menu.Map", ...), for looking at it.</summary>
-    public static readonly string[] Views = ["Settings", "Garage", "Map", "About", "Gallery", "MP3", "Video", "Hapus", "Shop", "Loading"];
+    public static readonly string[] Views =
+        ["Settings", "Garage", "Garage1", "Garage2", "Garage3", "Garage4", "Garage5", "Map", "MapRoute", "About", "Gallery", "MP3", "Video", "Hapus", "Shop", "Loading"];
 
     public static void Register()
     {
@@ -99,6 +100,14 @@ public static class MenuScene
                 "Settings" => m.TombolSettings, "Garage" => m.TombolGarage, "Map" => m.TombolMap, "About" => m.TombolAbout,
                 "Gallery" => m.TombolGallery, "MP3" => m.TombolMP3, "Video" => m.TombolVideo, "Hapus" => m.TombolHapus,
                 "Shop" => () => { m.TombolGarage(); m.NextCar(); m.BuyCar(); },
+                "MapRoute" => () =>
+                {
+                    m.TombolMap();
+                    var pick = FindObjectOfType<PilihKota>();
+                    pick?.SelectCity("Surabaya");
+                    pick?.SelectCity("Malang");
+                },
+                ['G', 'a', 'r', 'a', 'g', 'e', var n] => () => { m.TombolGarage(); for (int i = '0'; i < n; i++) m.NextCar(); },
                 "Loading" => () => { m.TombolLoading(); if (m.loadingBar != null) m.loadingBar.FillAmount = 0.6f; },
                 _ => m.TombolHome,
             };

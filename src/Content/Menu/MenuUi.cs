@@ -252,6 +252,7 @@ public static class MenuUi
                 (picker.KotaAsal, picker.KotaTujuan, picker.IndikatorAsal, picker.IndikatorTujuan) = (asal, tujuan, indAsal, indTujuan);
                 (picker.klikSound, picker.falseSound) = (SoundBank.ButtonClick, SoundBank.HardImpact);
                 map.Touch.Picker = picker;
+                map.Colours.Picker = picker;
             },
             Children =
             {
