@@ -136,6 +136,63 @@ public class FocusWindowTests
         Assert.False(w.Host.ShouldClose);
     }
 
+    [WindowFact]
+    public void With_the_mouse_a_player_buys_bus_2_gives_it_a_picture_picks_Surabaya_to_Malang_and_the_drive_wears_it()
+    {
+        using var w = new Window();
+        PlayerPrefs.SetInt(PrefKeys.Currency, MenuScene.Prices[2]);
+        Directory.CreateDirectory(UserFolders.Pictures);
+        string picture = Path.Combine(UserFolders.Pictures, "a #livery 100%.png");
+        var pixels = new byte[4 * 4 * 4];
+        for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (30, 220, 60, 255);
+        using (var file = File.Create(picture)) new StbImageWriteSharp.ImageWriter().WritePng(pixels, 4, 4, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file);
+
+        SceneManager.LoadScene(MenuScene.Name);
+        w.Frames(5);
+        var menu = EngineObject.FindObjectOfType<Antarkota.Game.Menu.MenuManager>()!;
+        foreach (var name in new[] { "Garage", "Next", "Next", "Buy" }) Click(w, name);
+        Assert.True(Antarkota.Game.Menu.MenuManager.IsOwned(2));
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.Currency));
+        Click(w, "Livery");
+        var browser = menu.LiveryBrowser!;
+        browser.OpenQuickLink(browser.QuickLinks.Select((l, i) => (l, i)).First(x => x.l.Folder == UserFolders.Pictures).i);
+        w.Frames(2);
+        browser.Pick(browser.Entries.Select((e, i) => (e, i)).First(x => x.e.Name == Path.GetFileName(picture)).i);
+        Click(w, "Submit");
+        Assert.Equal(picture, PlayerPrefs.GetString(PrefKeys.Gambar(2)));
+        Click(w, "Play");
+        var cam = menu.MapCamera!.GetComponent<Camera>()!;
+        foreach (var city in new[] { "Surabaya", "Malang" })
+        {
+            var p = cam.WorldToScreenPoint(GameObject.Find(city)!.Transform.Position);
+            ClickAt(w, new System.Numerics.Vector2(p.X, p.Y));
+        }
+        Assert.Equal(("Surabaya", "Malang"), (PlayerPrefs.GetString(PrefKeys.KotaAsal), PlayerPrefs.GetString(PrefKeys.KotaTujuan)));
+        Click(w, "Mulai");
+        for (int i = 0; i < 600 && SceneManager.GetActiveScene().Name != GamePlayScene.Name; i++) w.Frames(1);
+        w.Frames(3);
+        var bus = GameObject.FindWithTag(Antarkota.Game.Tags.Player)!;
+        Assert.Contains("Patas", bus.Name);
+        var skin = Assert.IsType<Texture2D>(bus.Transform.Find("Livery")!.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
+        Assert.Equal((4, 220), (skin.Width, (int)skin.Pixels[1]));
+    }
+
+    static void Click(Window w, string name)
+    {
+        var target = EngineObject.FindObjectsOfType<Button>().First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+        ClickAt(w, target.GetComponent<RectTransform>()!.ScreenRect.Center);
+    }
+
+    static void ClickAt(Window w, System.Numerics.Vector2 at)
+    {
+        w.Keys.MoveMouse(at);
+        w.Frames(1);
+        w.Keys.PressMouse();
+        w.Frames(1);
+        w.Keys.ReleaseMouse();
+        w.Frames(1);
+    }
+
     // Tab through the shown scope's controls until the named one has the focus.
     static void TabTo(Window w, string name)
     {

@@ -62,14 +62,14 @@ public static class JavaMap
         cam.NearClipPlane = 1f;
         cam.FarClipPlane = CameraHeight + 100f;
         var centre = Centre(cities.Values);
-        camObject.Transform.SetPositionAndRotation(new Vector3(centre.X - 5200f, CameraHeight, centre.Z), Quat.Euler(90f, 0f, 0f));
-        cam.OrthographicSize = 11000f;
+        camObject.Transform.SetPositionAndRotation(new Vector3(centre.X - 4600f, CameraHeight, centre.Z), Quat.Euler(90f, 0f, 0f));
+        cam.OrthographicSize = 13000f;
         var colours = camObject.AddComponent<MapCityColours>();
         colours.Cities = cities.Values.Select(t => t.GetComponent<MeshRenderer>()!).ToArray();
         (colours.Other, colours.From, colours.To) = (cityMaterial, Unlit(new Color(0.2f, 0.85f, 0.35f)), Unlit(new Color(1f, 0.75f, 0.15f)));
         var touch = camObject.AddComponent<MapTouchCamera>();
         touch.Cam = cam;
-        touch.MaxSize = 14000f;
+        touch.MaxSize = 16000f;
         touch.PanMin = new Vector2(centre.X - 22000f, centre.Z - 9000f);
         touch.PanMax = new Vector2(centre.X + 22000f, centre.Z + 9000f);
         camObject.SetActive(false);
