@@ -149,6 +149,30 @@ public static class MenuUi
         Children = { new UiLabel("DataJudul" + n) { Anchor = UiAnchor.Fill, FontSize = 48, Bold = true, Color = new Color(0.08f, 0.06f, 0.04f), Bind = t => titles[n - 1] = t } },
     };
 
+    // A picture address pasted here is fetched and worn by the shown bus; Search opens the livery search.
+    static UiNode WebRow(MenuManager m)
+    {
+        InputField? field = null;
+        return new UiRow("Web")
+        {
+            Anchor = UiAnchor.Top, Offset = new(0, -215), Size = new(1100, 70), Spacing = 12, Align = TextAnchor.MiddleCenter,
+            Made = go =>
+            {
+                var web = go.AddComponent<WebView>();
+                m.Web = web;
+                field = UiFactory.InputField("WebAddress", go.Transform, "Paste a picture address (https://...)", new Vector2(700, 70), 28);
+                field.Transform.SetSiblingIndex(0);
+                web.inputcurrent = null;
+                field.OnSubmit.AddListener(text => web.CurrentViewUrl(text));
+            },
+            Children =
+            {
+                Btn("WebApply", "Wear", () => { if (field != null) m.Web?.CurrentViewUrl(field.Text); }, 160, 70, 32),
+                Btn("WebSearch", "Search", () => m.Web?.BrowseWeb(), 200, 70, 32),
+            },
+        };
+    }
+
     static UiPanel Garage(MenuManager m)
     {
         Text? path = null;
@@ -191,6 +215,7 @@ public static class MenuUi
                         },
                     },
                 },
+                WebRow(m),
                 new UiButton("Prev") { Anchor = UiAnchor.Left, Offset = new(120, 0), Size = new(150, 150), Label = "<", FontSize = 90, OnClick = m.PrevCar },
                 new UiButton("Next") { Anchor = UiAnchor.Right, Offset = new(-120, 0), Size = new(150, 150), Label = ">", FontSize = 90, OnClick = m.NextCar },
                 new UiRow("Tombol")

@@ -17,6 +17,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The double that stands in for the video decoder: registered paths play as a test pattern.</summary>
     public PatternVideoDecoder VideoDecoder { get; } = new();
 
+    /// <summary>The picture loader's double: requests wait for the test's answers.</summary>
+    public ScriptedWebPictureLoader WebPictures { get; } = new();
+
     /// <summary>The scripted input device: keys, mouse, touches, joysticks and named axes for the next frames.</summary>
     public InjectedInput Input { get; } = new();
 
@@ -30,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
         if (quiet) Debug.ToConsole = false;
         Application.IsHeadless = true;
         // A headless run talks to no desktop: every platform service is its double.
-        PlatformServices.Current = new PlatformServices { UrlOpener = UrlOpener, VideoDecoder = VideoDecoder };
+        PlatformServices.Current = new PlatformServices { UrlOpener = UrlOpener, VideoDecoder = VideoDecoder, WebPictures = WebPictures };
         QualitySettings.Reset();
         Runtime = new Runtime { DeterministicLoads = deterministicLoads };
         InputSystem.Install(Runtime, Input);

@@ -7,7 +7,8 @@ namespace Antarkota.Engine.Platform;
 /// <remarks>
 /// Each service has a folder beside this file holding its interface, its desktop form and its test double
 /// (UrlOpener/: <see cref="IUrlOpener"/>, <see cref="SystemUrlOpener"/>, <see cref="RecordingUrlOpener"/>;
-/// VideoDecoder/: <see cref="IVideoDecoder"/>, <see cref="FfmpegVideoDecoder"/>, <see cref="PatternVideoDecoder"/>).
+/// VideoDecoder/: <see cref="IVideoDecoder"/>, <see cref="FfmpegVideoDecoder"/>, <see cref="PatternVideoDecoder"/>;
+/// WebPictureLoader/: <see cref="IWebPictureLoader"/>, <see cref="HttpWebPictureLoader"/>, <see cref="ScriptedWebPictureLoader"/>).
 /// A new service is that folder, one required property here and its form in <see cref="Desktop"/>; being
 /// required, the compiler then points at every host that still has to say which form it uses.
 /// </remarks>
@@ -28,6 +29,10 @@ public sealed record PlatformServices
     /// <summary>Decodes the player's videos for the video panel (frames and sound).</summary>
     public required IVideoDecoder VideoDecoder { get; init; }
 
+    /// <summary>Fetches pictures from web addresses (the garage's web liveries).</summary>
+    public required IWebPictureLoader WebPictures { get; init; }
+
     /// <summary>The forms that work on a Linux desktop.</summary>
-    public static PlatformServices Desktop() => new() { UrlOpener = new SystemUrlOpener(), VideoDecoder = new FfmpegVideoDecoder() };
+    public static PlatformServices Desktop() =>
+        new() { UrlOpener = new SystemUrlOpener(), VideoDecoder = new FfmpegVideoDecoder(), WebPictures = new HttpWebPictureLoader() };
 }

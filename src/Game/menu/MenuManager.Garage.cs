@@ -15,6 +15,9 @@ public sealed partial class MenuManager
     /// <summary>The browser's label of the chosen file's full path.</summary>
     public Text? LiveryPath;
 
+    /// <summary>The web livery loader; it works on the shown bus's materials.</summary>
+    public WebView? Web;
+
     public void NextCar()
     {
         if (ID < BusCount - 1) ID++;
@@ -143,6 +146,11 @@ public sealed partial class MenuManager
         {
             var at = RespawnPoint;
             shown = at != null ? Instantiate(template, at.Position, at.Rotation) : Instantiate(template);
+        }
+        if (Web != null)
+        {
+            Web.bodyMaterial = ID < vehicleMaterial.Length ? vehicleMaterial[ID] : null;
+            Web.kacaMaterial = ID < vehicleKaca.Length ? vehicleKaca[ID] : null;
         }
         if (vehicleNameText != null) vehicleNameText.Content = ID < vehicleNames.Length ? vehicleNames[ID] : "";
         if (vehiclePriceText != null) vehiclePriceText.Content = FormatPrice(ID < Values.Length ? Values[ID] : 0);

@@ -183,4 +183,25 @@ public class MenuToDriveTests
         rig.Host.Step();
         Assert.True(cam.OrthographicSize < size);
     }
+
+    [Fact]
+    public void A_pasted_picture_address_is_worn_by_the_shown_bus_while_the_game_runs_and_is_not_stored()
+    {
+        using var rig = new MenuRig();
+        rig.Click("Garage");
+        rig.Click("Next");
+        var field = EngineObject.FindObjectsOfType<InputField>().Single(f => f.GameObject.Name == "WebAddress");
+        field.Text = "https://example.org/livery.png";
+        rig.Click("WebApply");
+        var pixels = new byte[4 * 4];
+        for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 3]) = (77, 255);
+        using var png = new MemoryStream();
+        new ImageWriter().WritePng(pixels, 2, 2, ColorComponents.RedGreenBlueAlpha, png);
+        rig.Host.WebPictures.Answer(0, png.ToArray());
+        rig.Host.Step(3);
+        var worn = Assert.IsType<Texture2D>(rig.Menu.vehicleMaterial[1]!.MainTexture);
+        Assert.Equal(77, worn.Pixels[0]);
+        Assert.Same(rig.Menu.vehicleLivery[0], rig.Menu.vehicleMaterial[0]!.MainTexture);
+        Assert.False(PlayerPrefs.HasKey(PrefKeys.Gambar(1)));
+    }
 }
