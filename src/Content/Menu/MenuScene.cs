@@ -83,38 +83,6 @@ public static class MenuScene
         MenuUi.Build(m, map);
     }
 
-    /// <summary>Opens one panel of the menu at its first frame, as its button would.</summary>
-    public sealed class MenuView : Behaviour
-    {
-        public string View = "";
-        bool opened;
-
-        // The first Update, so the menu's own start has run.
-        protected override void Update()
-        {
-            if (opened) return;
-            opened = true;
-            var m = FindObjectOfType<MenuManager>()!;
-            Action open = View switch
-            {
-                "Settings" => m.TombolSettings, "Garage" => m.TombolGarage, "Map" => m.TombolMap, "About" => m.TombolAbout,
-                "Gallery" => m.TombolGallery, "MP3" => m.TombolMP3, "Video" => m.TombolVideo, "Hapus" => m.TombolHapus,
-                "Shop" => () => { m.TombolGarage(); m.NextCar(); m.BuyCar(); },
-                "MapRoute" => () =>
-                {
-                    m.TombolMap();
-                    var pick = FindObjectOfType<PilihKota>();
-                    pick?.SelectCity("Surabaya");
-                    pick?.SelectCity("Malang");
-                },
-                ['G', 'a', 'r', 'a', 'g', 'e', var n] => () => { m.TombolGarage(); for (int i = '0'; i < n; i++) m.NextCar(); },
-                "Loading" => () => { m.TombolLoading(); if (m.loadingBar != null) m.loadingBar.FillAmount = 0.6f; },
-                _ => m.TombolHome,
-            };
-            open();
-        }
-    }
-
     /// <summary>A bus as the garage shows it: the shell and wheels only, tagged as the player's, nothing that drives.</summary>
     static GameObject GarageBus(BusModel model, Material paint, Material livery) => Prefab.Create("Garage " + model.Name, root =>
     {

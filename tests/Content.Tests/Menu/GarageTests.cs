@@ -36,18 +36,18 @@ public class GarageTests
     {
         int last = MenuScene.Prices.Length - 1;
         // The stored bus is the one shown when the menu starts.
-        using var again = new MenuRig(before: () => PlayerPrefs.SetInt(PrefKeys.CarID, last));
-        again.Click("Garage");
-        var before = again.Menu.ShownModel!;
-        int clicks = again.Menu.ClicksPlayed;
-        again.Click("Next");
-        Assert.Equal(last, again.Menu.ID);
-        Assert.Equal(clicks + 1, again.Menu.ClicksPlayed);
+        using var rig = new MenuRig(before: () => PlayerPrefs.SetInt(PrefKeys.CarID, last));
+        rig.Click("Garage");
+        var before = rig.Menu.ShownModel!;
+        int clicks = rig.Menu.ClicksPlayed;
+        rig.Click("Next");
+        Assert.Equal(last, rig.Menu.ID);
+        Assert.Equal(clicks + 1, rig.Menu.ClicksPlayed);
         Assert.True(before == null, "the old model is destroyed");
         Assert.Single(GameObject.FindGameObjectsWithTag(Antarkota.Game.Tags.Player));
-        Assert.Equal("Garage " + again.Menu.vehicleNames[last], again.Menu.ShownModel!.Name.Replace("(Clone)", ""));
-        again.Click("Prev");
-        Assert.Equal(last - 1, again.Menu.ID);
+        Assert.Equal("Garage " + rig.Menu.vehicleNames[last], rig.Menu.ShownModel!.Name.Replace("(Clone)", ""));
+        rig.Click("Prev");
+        Assert.Equal(last - 1, rig.Menu.ID);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public class GarageTests
         Assert.True(MenuManager.IsOwned(0), "the first-run step gives bus 0 back");
         Assert.Equal(3, PlayerPrefs.GetInt(PrefKeys.FirstRun));
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.Currency));
-        // The shown bus 1 is for sale again.
+        // The shown bus 1 is for sale rig.
         Assert.False(rig.Menu.Play.ActiveSelf);
         Assert.True(rig.Menu.Buy!.ActiveSelf);
         rig.Host.Step();
