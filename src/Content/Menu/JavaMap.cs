@@ -24,34 +24,7 @@ public static class JavaMap
 
     public static Made Build()
     {
-        var root = new GameObject("PetaJawa") { Layer = Layer };
-        var land = new MeshBuilder { Color = new Color(0.36f, 0.55f, 0.3f) };
-        foreach (var island in AtlasData.Lands)
-            Fill(land, island.Outline.Select(p => GeoFrame.ToWorld(p.Lon, p.Lat) with { Y = 0f }).ToList());
-        Part(root, "Daratan", land.ToMesh("map land"), Unlit(Color.White));
-
-        var roads = new MeshBuilder { Color = new Color(0.97f, 0.86f, 0.45f) };
-        foreach (var road in JavaAtlas.Roads)
-        {
-            // Every tenth sample is plenty at this scale and keeps the lines light.
-            var line = new List<Vector3>();
-            for (int i = 0; i < road.Points.Length; i += 10) line.Add(road.Points[i] with { Y = 2f });
-            line.Add(road.Points[^1] with { Y = 2f });
-            roads.AddStrip(line, 110f);
-        }
-        Part(root, "Jalan", roads.ToMesh("map roads"), Unlit(Color.White));
-
-        var disc = MeshBuilder.Cylinder(CityRadius, 4f, 24, "map city");
-        var cityMaterial = Unlit(new Color(0.85f, 0.2f, 0.15f));
-        var cities = new Dictionary<string, Transform>();
-        foreach (var city in JavaAtlas.Cities)
-        {
-            var go = Part(root, city.Name, disc, cityMaterial);
-            go.Transform.Position = city.Anchor with { Y = 4f };
-            go.AddComponent<BoxCollider>().Size = new Vector3(2f * CityRadius, 40f, 2f * CityRadius);
-            cities[city.Name] = go.Transform;
-        }
-
+        var (cities, cityMaterial) = Geometry(0f, 110f, CityRadius, colliders: true);
         var camObject = new GameObject("MapCamera") { Layer = Layer };
         var cam = camObject.AddComponent<Camera>();
         cam.Orthographic = true;
@@ -76,13 +49,49 @@ public static class JavaMap
         return new Made(cam, touch, cities, colours);
     }
 
+    /// <summary>
+    /// The map's meshes at height <paramref name="y"/>: land, roads <paramref name="roadWidth"/> wide, city discs
+    /// (with colliders named after the cities when asked); the city objects and their material.
+    /// </summary>
+    public static (Dictionary<string, Transform> Cities, Material CityMaterial) Geometry(float y, float roadWidth, float cityRadius, bool colliders)
+    {
+        var root = new GameObject("PetaJawa") { Layer = Layer };
+        var land = new MeshBuilder { Color = new Color(0.36f, 0.55f, 0.3f) };
+        foreach (var island in AtlasData.Lands)
+            Fill(land, island.Outline.Select(p => GeoFrame.ToWorld(p.Lon, p.Lat) with { Y = y }).ToList());
+        Part(root, "Daratan", land.ToMesh("map land"), Unlit(Color.White));
+
+        var roads = new MeshBuilder { Color = new Color(0.97f, 0.86f, 0.45f) };
+        foreach (var road in JavaAtlas.Roads)
+        {
+            // Every tenth sample is plenty at this scale and keeps the lines light.
+            var line = new List<Vector3>();
+            for (int i = 0; i < road.Points.Length; i += 10) line.Add(road.Points[i] with { Y = y + 2f });
+            line.Add(road.Points[^1] with { Y = y + 2f });
+            roads.AddStrip(line, roadWidth);
+        }
+        Part(root, "Jalan", roads.ToMesh("map roads"), Unlit(Color.White));
+
+        var disc = MeshBuilder.Cylinder(cityRadius, 4f, 24, "map city");
+        var cityMaterial = Unlit(new Color(0.85f, 0.2f, 0.15f));
+        var cities = new Dictionary<string, Transform>();
+        foreach (var city in JavaAtlas.Cities)
+        {
+            var go = Part(root, city.Name, disc, cityMaterial);
+            go.Transform.Position = city.Anchor with { Y = y + 4f };
+            if (colliders) go.AddComponent<BoxCollider>().Size = new Vector3(2f * cityRadius, 40f, 2f * cityRadius);
+            cities[city.Name] = go.Transform;
+        }
+        return (cities, cityMaterial);
+    }
+
     static Vector3 Centre(IEnumerable<Transform> cities)
     {
         var all = cities.Select(c => c.Position).ToList();
         return all.Aggregate(Vector3.Zero, (a, b) => a + b) / Math.Max(1, all.Count);
     }
 
-    static Material Unlit(Color color) => new(Shader.Unlit) { Name = "map", Color = color };
+    public static Material Unlit(Color color) => new(Shader.Unlit) { Name = "map", Color = color };
 
     static GameObject Part(GameObject parent, string name, Mesh mesh, Material material)
     {

@@ -15,6 +15,7 @@ public sealed class MiniMap : Behaviour
 
     protected override void LateUpdate()
     {
+        if (target == null) target = GameObject.FindWithTag(Tags.Player);
         if (target == null) return;
         Transform.LocalRotation = Quat.Euler(0f, 0f, -Heading(target.Transform));
     }

@@ -12,6 +12,8 @@ public sealed class MiniMapCam : Behaviour
 
     protected override void LateUpdate()
     {
+        // The drive's bus may be made after the camera starts.
+        if (target == null) target = GameObject.FindWithTag(Tags.Player);
         if (target == null) return;
         Vector3 bus = target.Transform.Position;
         Transform.Position = new Vector3(bus.X, Transform.Position.Y, bus.Z);
