@@ -24,6 +24,7 @@ public static class ContentCatalog
         s_done = true;
         SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
         MenuScene.Register();
+        DriveMaps.RegisterView();
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
         SceneCatalog.Register(TrafficLineupScene.Name, TrafficLineupScene.Build);

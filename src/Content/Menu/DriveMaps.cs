@@ -14,6 +14,15 @@ public static class DriveMaps
     /// <summary>Height of the map under the world: beyond every driving camera's far plane.</summary>
     public const float Depth = -6000f;
 
+    /// <summary>"GamePlayRouteMap": a drive with its route map open, gliding to the destination (for looking at it).</summary>
+    public const string ViewName = "GamePlayRouteMap";
+
+    public static void RegisterView() => SceneCatalog.Register(ViewName, scene =>
+    {
+        Scenes.GamePlayScene.Build(scene);
+        new GameObject("RouteMapView").AddComponent<RouteMapView>();
+    });
+
     public static void Build(GameManager gm)
     {
         JavaMap.Geometry(Depth, 14f, 45f, colliders: false);
