@@ -1,13 +1,14 @@
 using System.Numerics;
+using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game.Gameplay;
 
 namespace Antarkota.Content.Menu;
 
 /// <summary>
-/// The drive's minimap (in the dashboard's minimap frame) and route map (in its map panel), both drawn from the
-/// atlas's map far below the world, where no driving camera reaches, by cameras that see only the map's layer:
-/// the minimap at a low rate into a small target, the route map only while its panel is open.
+/// The drive's minimap (in the dashboard's minimap frame, the atlas's roads drawn in software round the bus) and
+/// route map (in its map panel: the atlas's map far below the world, where no driving camera reaches, seen by a
+/// camera of the map's layer only while the panel is open).
 /// </summary>
 public static class DriveMaps
 {
@@ -29,12 +30,15 @@ public static class DriveMaps
 
         if (gm.Minimap != null)
         {
-            var target = new RenderTexture(256, 256) { Name = "minimap" };
-            var cam = MapCamera("MiniMapCam", target, 420f);
-            cam.GameObject.AddComponent<MiniMapCam>();
-            var low = cam.GameObject.AddComponent<LowRateCamera>();
-            low.Cam = cam;
-            new UiRawImage("MiniMapView") { Anchor = UiAnchor.Fill, Size = new(-12, -12), Texture = target }.Build(gm.Minimap.Transform);
+            // Drawn in software from the atlas's roads: a camera view of its own cost the drive 8 ms a frame.
+            RawImage? view = null;
+            new UiRawImage("MiniMapView") { Anchor = UiAnchor.Fill, Size = new(-12, -12), Bind = r => view = r }.Build(gm.Minimap.Transform);
+            var centre = new GameObject("MiniMapCam");
+            centre.AddComponent<MiniMapCam>();
+            var mini = centre.AddComponent<MiniMapPicture>();
+            mini.Target = view;
+            mini.Roads = JavaAtlas.Roads.Select(r => Every(r.Points, 3)).ToArray();
+            mini.Cities = JavaAtlas.Cities.Select(c => new Vector2(c.Anchor.X, c.Anchor.Z)).ToArray();
             new UiImage("MiniMap")
             {
                 Size = new(16, 34), Color = new Color(0.2f, 0.6f, 1f), RaycastTarget = false,
@@ -71,6 +75,15 @@ public static class DriveMaps
                 },
             }.Build(gm.PanelMap.Transform);
         }
+    }
+
+    // Every n-th point of a road (and its last), as map-plane (x, z).
+    static Vector2[] Every(Vector3[] points, int n)
+    {
+        var kept = new List<Vector2>();
+        for (int i = 0; i < points.Length; i += n) kept.Add(new Vector2(points[i].X, points[i].Z));
+        kept.Add(new Vector2(points[^1].X, points[^1].Z));
+        return kept.ToArray();
     }
 
     // Close over the map (its tallest part, the city discs, is 8 m high) with the far plane left far: the haze

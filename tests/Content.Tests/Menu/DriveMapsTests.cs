@@ -8,7 +8,7 @@ namespace Antarkota.Content.Tests.Menu;
 public class DriveMapsTests
 {
     [Fact]
-    public void The_drive_has_a_minimap_over_the_bus_and_a_route_map_drawn_only_while_its_panel_is_open()
+    public void The_drive_has_a_minimap_of_the_roads_round_the_bus_and_a_route_map_drawn_only_while_its_panel_is_open()
     {
         using var host = new ContentHost();
         PlayerPrefs.SetString(PrefKeys.KotaAsal, "Jakarta");
@@ -20,13 +20,14 @@ public class DriveMapsTests
 
         var mini = EngineObject.FindObjectOfType<MiniMapCam>()!;
         Assert.Equal((bus.Transform.Position.X, bus.Transform.Position.Z), (mini.Transform.Position.X, mini.Transform.Position.Z));
-        var miniCam = mini.GetComponent<Camera>()!;
-        Assert.Equal(1 << JavaMap.Layer, miniCam.CullingMask);
-        Assert.NotNull(miniCam.TargetTexture);
-        // Drawn at a low rate: on in one frame of six.
-        int on = 0;
-        for (int i = 0; i < 12; i++) { host.Host.Step(); if (miniCam.Enabled) on++; }
-        Assert.Equal(2, on);
+        // The minimap is a picture of the roads round the bus, not a camera view: the bus stands by a road, in the middle.
+        Assert.Null(mini.GetComponent<Camera>());
+        // Its next redraw, a fifth of a second on.
+        host.Host.Step(15);
+        var picture = mini.GetComponent<MiniMapPicture>()!.Picture!;
+        int size = picture.Width;
+        bool RoadNear(int dx, int dy) => picture.Pixels[((size / 2 + dy) * size + size / 2 + dx) * 4] > 200;
+        Assert.True(Enumerable.Range(-10, 21).Any(dx => Enumerable.Range(-10, 21).Any(dy => RoadNear(dx, dy))), "a road by the bus");
         Assert.NotNull(EngineObject.FindObjectOfType<MiniMap>());
 
         var route = EngineObject.FindObjectOfType<CamMapManager>()!;
