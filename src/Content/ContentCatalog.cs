@@ -1,5 +1,6 @@
 using Antarkota.Content.Demos;
 using Antarkota.Content.Media;
+using Antarkota.Content.Menu;
 using Antarkota.Content.Scenes;
 using Antarkota.Content.World;
 using Antarkota.Engine;
@@ -12,8 +13,8 @@ public static class ContentCatalog
 {
     static bool s_done;
 
-    /// <summary>The scene a plain start opens: the drive, until the menu exists.</summary>
-    public static string FirstScene => GamePlayScene.Name;
+    /// <summary>The scene a plain start opens: the home screen.</summary>
+    public static string FirstScene => MenuScene.Name;
 
     /// <summary>The scene the drive bench measures.</summary>
     public static string DriveScene => SceneCatalog.Contains("GamePlay") ? "GamePlay" : "CoreDemo";
@@ -24,8 +25,9 @@ public static class ContentCatalog
         s_done = true;
         LocalAdvertProvider.House = HouseAdverts.All;
         SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
-        SceneCatalog.Register(MenuStandInScene.Name, MenuStandInScene.Build);
         SceneCatalog.Register(GalleryScene.Name, GalleryScene.Build);
+        MenuScene.Register();
+        DriveMaps.RegisterView();
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
         SceneCatalog.Register(TrafficLineupScene.Name, TrafficLineupScene.Build);

@@ -74,4 +74,11 @@ public static class BusCatalog
             new Livery(Rgb(0.07f, 0.1f, 0.25f), Rgb(0.1f, 0.13f, 0.3f), Rgb(0.03f, 0.03f, 0.05f), Rgb(0.1f, 0.75f, 0.85f), Rgb(0.95f, 0.75f, 0.2f)),
             13.5f, 4.8f, 15000f),
     ];
+
+    /// <summary>The garage index of <paramref name="model"/>, or -1 for a model outside the catalogue.</summary>
+    public static int IndexOf(BusModel model)
+    {
+        for (int i = 0; i < All.Count; i++) if (ReferenceEquals(All[i], model)) return i;
+        return -1;
+    }
 }

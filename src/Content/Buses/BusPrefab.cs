@@ -2,6 +2,7 @@ using System.Numerics;
 using Antarkota.Game.World;
 using Antarkota.Engine;
 using Antarkota.Game;
+using Antarkota.Game.Menu;
 using Antarkota.Game.Vehicle;
 
 namespace Antarkota.Content.Buses;
@@ -93,6 +94,13 @@ public static class BusPrefab
         penumpang.pickupPoint.Transform.LocalPosition = new Vector3(-s.HalfWidth + 0.6f, s.CabinFloor, (door.Z0 + door.Z1) * 0.5f);
         pickup.pickupPoint = Child(root, "Bagasi");
         pickup.pickupPoint.Transform.LocalPosition = new Vector3(0, s.Clearance + 0.1f, s.Axles[^1] + 2f);
+
+        // Last, so the children the fittings are found by keep their places. Each bus wears its own livery
+        // material, and the drive puts on it the picture the garage stored for this bus.
+        var livery = BusLivery.Material(s);
+        Part(root, "Livery", BusLivery.Sides(s), livery);
+        var stored = root.AddComponent<StoredLivery>();
+        (stored.BusIndex, stored.Livery) = (BusCatalog.IndexOf(s), livery);
     }
 
     // The patch under the bus at the quality levels without a shadow map: a little wider and longer than the

@@ -57,6 +57,7 @@ public static class GamePlayScene
         new GameObject("RouteDebugView").AddComponent<RouteDebugView>();
 
         GamePlayUi.Build(gm);
+        Menu.DriveMaps.Build(gm);
         DrivingControlsUi.Build(gm, cam, driverSeat);
         ScreenshotUi.Build(gm.PanelTopMenu!.Transform.Parent!.GameObject);
         AdvertsUi.Build();

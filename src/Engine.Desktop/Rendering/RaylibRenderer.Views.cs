@@ -104,13 +104,15 @@ public sealed partial class RaylibRenderer
         ground = Rgb(skyGround);
         float fogEnd = Math.Min(RenderSettings.FogEndDistance, view.Far);
         float fogStart = Math.Min(RenderSettings.FogStartDistance, fogEnd * 0.9f);
-        if (RenderSettings.Fog)
+        // A view straight down without perspective (a map) has no distance to haze over.
+        bool fogged = RenderSettings.Fog && !view.Camera.Orthographic;
+        if (fogged)
         {
             // Far ground fades into fog, so the sky near the horizon fades the same way and the two meet.
             horizon = Vector3.Lerp(horizon, fog, 0.6f);
             ground = Vector3.Lerp(ground, fog, 0.5f);
         }
-        var range = new Vector3(fogStart, fogEnd, RenderSettings.Fog ? 1f : 0f);
+        var range = new Vector3(fogStart, fogEnd, fogged ? 1f : 0f);
         // The half of a surface facing the sky gets the ambient light in full, the half facing the ground less of it.
         return new PassLighting(toSun, sunColor, ambient, ambient * 0.55f, view.Position, fog, range);
     }

@@ -29,6 +29,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The double of the share sheet: the requests, and the apps a test says are installed.</summary>
     public RecordingShareSheet ShareSheet { get; } = new();
 
+    /// <summary>The picture loader's double: requests wait for the test's answers.</summary>
+    public ScriptedWebPictureLoader WebPictures { get; } = new();
+
     /// <summary>The scripted input device: keys, mouse, touches, joysticks and named axes for the next frames.</summary>
     public InjectedInput Input { get; } = new();
 
@@ -45,7 +48,7 @@ public sealed class HeadlessHost : IDisposable
         PlatformServices.Current = new PlatformServices
         {
             UrlOpener = UrlOpener, VideoDecoder = VideoDecoder, ScreenshotSaver = ScreenshotSaver, Adverts = Adverts,
-            Clipboard = Clipboard, ShareSheet = ShareSheet,
+            Clipboard = Clipboard, ShareSheet = ShareSheet, WebPictures = WebPictures,
         };
         QualitySettings.Reset();
         Runtime = new Runtime { DeterministicLoads = deterministicLoads };

@@ -7,7 +7,8 @@ namespace Antarkota.Engine.Platform;
 /// <remarks>
 /// Each service has a folder beside this file holding its interface, its desktop form and its test double
 /// (UrlOpener/: <see cref="IUrlOpener"/>, <see cref="SystemUrlOpener"/>, <see cref="RecordingUrlOpener"/>;
-/// VideoDecoder/: <see cref="IVideoDecoder"/>, <see cref="FfmpegVideoDecoder"/>, <see cref="PatternVideoDecoder"/>).
+/// VideoDecoder/: <see cref="IVideoDecoder"/>, <see cref="FfmpegVideoDecoder"/>, <see cref="PatternVideoDecoder"/>;
+/// WebPictureLoader/: <see cref="IWebPictureLoader"/>, <see cref="HttpWebPictureLoader"/>, <see cref="ScriptedWebPictureLoader"/>).
 /// A new service is that folder, one required property here and its form in <see cref="Desktop"/>; being
 /// required, the compiler then points at every host that still has to say which form it uses.
 /// </remarks>
@@ -40,6 +41,9 @@ public sealed record PlatformServices
     /// <summary>Hands a file to other apps to share.</summary>
     public required IShareSheet ShareSheet { get; init; }
 
+    /// <summary>Fetches pictures from web addresses (the garage's web liveries).</summary>
+    public required IWebPictureLoader WebPictures { get; init; }
+
     /// <summary>The forms that work on a Linux desktop.</summary>
     public static PlatformServices Desktop() => new()
     {
@@ -50,5 +54,6 @@ public sealed record PlatformServices
         // The desktop's clipboard belongs to the window, which its host brings (Engine.Desktop's RaylibClipboard).
         Clipboard = new MemoryClipboard(),
         ShareSheet = new DesktopShareSheet(),
+        WebPictures = new HttpWebPictureLoader(),
     };
 }

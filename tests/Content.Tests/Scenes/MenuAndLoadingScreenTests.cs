@@ -1,4 +1,6 @@
+using Antarkota.Content.Menu;
 using Antarkota.Content.Scenes;
+using Antarkota.Content.Tests.Menu;
 using Antarkota.Engine;
 using Antarkota.Game.Gameplay;
 
@@ -7,28 +9,21 @@ namespace Antarkota.Content.Tests.Scenes;
 public class MenuAndLoadingScreenTests
 {
     [Fact]
-    public void The_menu_stand_in_starts_a_drive_and_a_drive_returns_to_it()
+    public void The_menu_starts_a_drive_and_a_drive_returns_to_it()
     {
-        using var host = new ContentHost();
-        SceneManager.LoadScene(MenuStandInScene.Name);
-        host.Host.Step();
-        // A click on the button where it is drawn, as the mouse would make it.
-        var drive = GameObject.Find("Drive")!.GetComponent<RectTransform>()!;
-        host.Host.Input.MoveMouse(drive.ScreenRect.Center);
-        host.Host.Step();
-        host.Host.Input.PressMouse();
-        host.Host.Step();
-        host.Host.Input.ReleaseMouse();
-        host.Host.Step(2);
-        Assert.Equal(GamePlayScene.Name, SceneManager.GetActiveScene().Name);
+        using var rig = new MenuRig();
+        rig.Click("Garage");
+        rig.Click("Play");
+        rig.Click("Mulai");
+        Assert.True(rig.Host.StepUntil(() => SceneManager.GetActiveScene().Name == GamePlayScene.Name, 600));
         var gm = EngineObject.FindObjectOfType<GameManager>()!;
 
-        host.Host.StepSeconds(4f);
+        rig.Host.StepSeconds(4f);
         gm.KembaliKemenu();
-        host.Host.StepSeconds(3f);
-        host.Host.Step();
-        Assert.Equal([MenuStandInScene.Name], SceneManager.LoadedScenes.Select(s => s.Name));
-        Assert.NotNull(GameObject.Find("Drive"));
+        rig.Host.StepSeconds(3f);
+        rig.Host.Step();
+        Assert.Equal([MenuScene.Name], SceneManager.LoadedScenes.Select(s => s.Name));
+        Assert.NotNull(MenuRig.FindShown("Garage"));
     }
 
     [Fact]

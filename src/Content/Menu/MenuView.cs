@@ -1,0 +1,36 @@
+using Antarkota.Engine;
+using Antarkota.Game.Menu;
+
+namespace Antarkota.Content.Menu;
+
+/// <summary>Opens one panel of the menu at its first frame, as its button would.</summary>
+public sealed class MenuView : Behaviour
+{
+    public string View = "";
+    bool opened;
+
+    // The first Update, so the menu's own start has run.
+    protected override void Update()
+    {
+        if (opened) return;
+        opened = true;
+        var m = FindObjectOfType<MenuManager>()!;
+        Action open = View switch
+        {
+            "Settings" => m.TombolSettings, "Garage" => m.TombolGarage, "Map" => m.TombolMap, "About" => m.TombolAbout,
+            "Gallery" => m.TombolGallery, "MP3" => m.TombolMP3, "Video" => m.TombolVideo, "Hapus" => m.TombolHapus,
+            "Shop" => () => { m.TombolGarage(); m.NextCar(); m.BuyCar(); },
+            "MapRoute" => () =>
+            {
+                m.TombolMap();
+                var pick = FindObjectOfType<PilihKota>();
+                pick?.SelectCity("Surabaya");
+                pick?.SelectCity("Malang");
+            },
+            ['G', 'a', 'r', 'a', 'g', 'e', var n] => () => { m.TombolGarage(); for (int i = '0'; i < n; i++) m.NextCar(); },
+            "Loading" => () => { m.TombolLoading(); if (m.loadingBar != null) m.loadingBar.FillAmount = 0.6f; },
+            _ => m.TombolHome,
+        };
+        open();
+    }
+}
