@@ -78,6 +78,7 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         var borders = Child(root, "Borders");
         foreach (BorderInfo b in info.Borders) Border(borders, b);
         MovingWorld.Build(root, info.SceneName);
+        RoadsideLife.Build(root, terrain);
         yield return 0.95f;
 
         var sun = Child(root, "Sun");

@@ -16,7 +16,7 @@ public sealed class PreviewCamera : Behaviour
     /// <summary>The terrain to show.</summary>
     public string Terrain = "Terrain2";
 
-    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "junction", "ferry" (which sets the ferry sailing), "tour", or a teleport point's index; "@3" after it picks quality level 3.</summary>
+    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "junction", "ferry" (which sets the ferry sailing), "tour", "at:NAME" (beside the named object), or a teleport point's index; "@3" after it picks quality level 3.</summary>
     public string View = "driver";
 
     float tourS;
@@ -40,10 +40,13 @@ public sealed class PreviewCamera : Behaviour
 
     // The "ferry" view sets the ferry sailing its round as soon as the terrain is in.
     bool ferrySent;
+    bool atPlaced;
 
     protected override void LateUpdate()
     {
         if (View == "ferry" && !ferrySent) SendFerry();
+        // The named object comes with the terrain, a few frames after the camera.
+        if (!atPlaced && View.StartsWith("at:", StringComparison.Ordinal)) Place();
         Fly();
         if (tourRoad == null) return;
         tourS += 24f * Time.DeltaTime;
@@ -94,6 +97,14 @@ public sealed class PreviewCamera : Behaviour
             : points.Count > 0 ? points[points.Count / 2] : new ScenePoint("centre", Terrain, Vector3.Zero, 0f);
         if (int.TryParse(View, out int index) && points.Count > 0) start = points[Math.Clamp(index, 0, points.Count - 1)];
         Vector3 fwd = GeoFrame.Direction(start.HeadingDegrees);
+        // "at:NAME": from above and beside the named object, such as a figure of the roadside life.
+        if (View.StartsWith("at:", StringComparison.Ordinal) && GameObject.Find(View[3..]) is { } seen)
+        {
+            Vector3 p = seen.Transform.Position;
+            Look(p + new Vector3(18f, 15f, -22f), p);
+            atPlaced = true;
+            return;
+        }
         switch (View)
         {
             case "follow":
