@@ -25,7 +25,19 @@ sealed class LifeBuilder
             }
     }
 
-    public RoadsideLife.Census Count => new(walkers, animals, zones);
+    public RoadsideLife.Census Count => new(walkers, animals, zones, flags);
+
+    // One wind over the whole terrain: every flag flies the same way.
+    const float WindHeading = 125f;
+    Transform? flagFrames;
+    int flags;
+
+    void Flag(GameObject group, Vector3 at)
+    {
+        flagFrames ??= LifeFlags.Frames(life);
+        LifeFlags.Flag(group, flagFrames, Ground(at), WindHeading);
+        flags++;
+    }
 
     static Vector3 Ground(Vector3 p) => p with { Y = JavaAtlas.GroundHeight(p) };
 
@@ -61,6 +73,7 @@ sealed class LifeBuilder
                 Walker(group, route, a, 0.7f, gap * 3 + k);
             }
         }
+        for (int k = 0; k < 4; k++) Flag(group, At(hx - 1.2f, -hz + 6f + k * 7f));
         Gate(group, At(-hx + 12f, hz - 3f), At(-hx + 8.6f, hz - 3f), At(hx - 6f, hz - 3f), f);
         SoundZone(group, At(hx + 6f, 0f), new Vector3(22f, 8f, hz * 2f), yard.Heading);
     }
@@ -132,6 +145,8 @@ sealed class LifeBuilder
             var route = Route(group, i % 2 == 0 ? [near, far] : [far, near], LoopType.PingPong, delayEvery: 1, delay: 9f + 4f * i);
             Walker(group, route, i % 2 == 0 ? near : far, 1.2f, i + 1);
         }
+        foreach (float side in new[] { 1f, -1f })
+            Flag(group, c + road.DirectionAt(s) * 5f * side + left * side * (half + 2.6f));
         for (int k = 0; k < 2; k++)
         {
             float from = MathF.Max(10f, s - 140f), to = MathF.Min(road.Length - 10f, s + 140f);

@@ -6,15 +6,15 @@ namespace Antarkota.Content.World;
 
 /// <summary>
 /// The people and animals of a terrain, placed from what its scenery put down: crowds in each terminal's yard
-/// with a ticket gate at the hall, browsers round the market stalls, a few people standing by each shelter
+/// with a ticket gate at the hall and flags by the road, browsers round the market stalls, a few people standing by each shelter
 /// (apart from the stop's own passengers), and at each town on the roads people crossing, a cyclist and a
-/// becak on the verge, a herder with two cattle and a grazing herd in the fields either side. City sound zones
+/// becak on the verge, red and white flags either side, a herder with two cattle and a grazing herd in the fields either side. City sound zones
 /// lie across the road at terminals and markets. One parent, "Life", holds it all.
 /// </summary>
 public static class RoadsideLife
 {
     /// <summary>Walkers and animals made, for the benches' lines and the checks.</summary>
-    public readonly record struct Census(int Walkers, int Animals, int SoundZones);
+    public readonly record struct Census(int Walkers, int Animals, int SoundZones, int Flags);
 
     public static Census Build(GameObject root, PreparedTerrain terrain)
     {
