@@ -50,7 +50,7 @@ public static class GamePlayScene
         gm.TrafficLow = Group(traffic, "TrafficLow");
         gm.TrafficMedium = Group(traffic, "TrafficMedium");
         gm.TrafficHight = Group(traffic, "TrafficHight");
-        TrafficPools.Build(new TrafficMaterials());
+        TrafficPools.Build(new TrafficMaterials(), Effects.EffectPools.Bins);
 
         // F3 draws the registered waypoint routes (passengers' seat paths, trains, the ferry); off by default.
         new GameObject("RouteDebugView").AddComponent<RouteDebugView>();
