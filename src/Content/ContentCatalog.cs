@@ -34,5 +34,6 @@ public static class ContentCatalog
         WorldScenes.Register();
         DrivingShowcase.Register();
         RouteDemoScene.Register();
+        SceneryDemoScene.Register();
     }
 }
