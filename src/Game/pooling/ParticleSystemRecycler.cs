@@ -5,7 +5,7 @@ namespace Antarkota.Game.Pooling;
 /// <summary>
 /// Looks after a pooled particle effect: starts it (and every effect below it) each time the pool hands the
 /// object out, stops it when the object goes back, and with a lifetime gives its object back by itself once
-/// that many seconds have passed.
+/// that many seconds have passed since it was handed out.
 /// </summary>
 public sealed class ParticleSystemRecycler : Behaviour, IPooled
 {
@@ -16,30 +16,45 @@ public sealed class ParticleSystemRecycler : Behaviour, IPooled
     /// <summary>The effect on this object (found when created; may be absent).</summary>
     public ParticleSystem? particles;
 
-    protected override void Awake() => particles = GetComponent<ParticleSystem>();
+    // The effects on the object and below it, gathered once: a hand-out then allocates nothing.
+    [NotCopied] ParticleSystem[] all = [];
+    // When the lifetime runs out; a waiting lifetime is a time, not a routine, so a hand-out allocates nothing.
+    [NotCopied] float returnAt = float.PositiveInfinity;
 
-    // The pool activates the object on every hand-out; deactivating it ends a lifetime still waiting.
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        if (TimeOut > 0f) StartCoroutine(KillParticles());
+        particles = GetComponent<ParticleSystem>();
+        all = GetComponentsInChildren<ParticleSystem>(true);
+    }
+
+    // The pool activates the object on every hand-out and deactivates it on the way back, which ends a
+    // lifetime still waiting: an idle object's lifetime never fires.
+    protected override void OnEnable() => returnAt = TimeOut > 0f ? Time.Now + TimeOut : float.PositiveInfinity;
+
+    protected override void OnDisable() => returnAt = float.PositiveInfinity;
+
+    protected override void Update()
+    {
+        if (Time.Now >= returnAt) KillParticles();
     }
 
     public void OnSpawn()
     {
         if (!AutoPlay || particles == null) return;
         // Each effect once, its own among them: played twice, a burst would come out twice.
-        foreach (var p in GetComponentsInChildren<ParticleSystem>(true)) p.Play(false);
+        foreach (var p in all) p.Play(false);
     }
 
     public void OnRecycle()
     {
         if (particles == null) return;
-        foreach (var p in GetComponentsInChildren<ParticleSystem>(true)) p.Stop(false);
+        foreach (var p in all) p.Stop(false);
     }
 
-    public System.Collections.IEnumerator KillParticles()
+    /// <summary>The end of the lifetime: the object goes back to its pool.</summary>
+    public void KillParticles()
     {
-        yield return new WaitForSeconds(TimeOut);
+        returnAt = float.PositiveInfinity;
         GameObject.Recycle();
     }
 }

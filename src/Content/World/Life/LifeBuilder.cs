@@ -49,7 +49,7 @@ sealed class LifeBuilder
         float hx = yard.Footprint.X + 0.5f, hz = yard.Footprint.Y + 0.5f;
         Vector3 At(float x, float z) => new Vector3(yard.Base.X, yard.Base.Y, yard.Base.Z) + r * x + f * z;
         var group = Child(life, $"Terminal life {routes}");
-        for (int ring = 0; ring < 4; ring++)
+        for (int ring = 0; ring < 5; ring++)
         {
             float x0 = -hx + 21f + ring * 2.4f, x1 = hx - 3f - ring * 2f;
             float z0 = -hz + 6f + ring * 3f, z1 = hz - 6f - ring * 3f;
@@ -186,7 +186,7 @@ sealed class LifeBuilder
 
     void Herd(GameObject group, Vector3 field, bool goats, float heading)
     {
-        int count = goats ? 4 : 5;
+        int count = 6;
         for (int i = 0; i < count; i++)
         {
             float a = i * 2.4f, d = 2.5f + 1.7f * i;
