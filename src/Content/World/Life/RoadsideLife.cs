@@ -16,7 +16,9 @@ public static class RoadsideLife
     /// <summary>Walkers and animals made, for the benches' lines and the checks.</summary>
     public readonly record struct Census(int Walkers, int Animals, int SoundZones, int Flags);
 
-    public static Census Build(GameObject root, PreparedTerrain terrain)
+    /// <summary>Builds the terrain's life under <paramref name="root"/>, a group at a time: each step yields, so a background
+    /// load spreads the groups over its frames. The census is complete once the steps are done.</summary>
+    public static IEnumerable<Census> Build(GameObject root, PreparedTerrain terrain)
     {
         var life = new GameObject("Life");
         life.Transform.SetParent(root.Transform, false);
@@ -31,12 +33,18 @@ public static class RoadsideLife
                     case "Terminal": b.Terminal(p); break;
                     case "Stall": b.Market(p); break;
                     case "Shelter": b.Shelter(p); break;
+                    default: continue;
                 }
+                yield return b.Count;
             }
         }
         foreach (RoadPath road in JavaAtlas.Roads)
             foreach (RoadPath.Town town in road.Towns)
-                if (terrain.Info.Contains(road.PointAt(town.S))) b.Town(road, town.S);
-        return b.Count;
+            {
+                if (!terrain.Info.Contains(road.PointAt(town.S))) continue;
+                b.Town(road, town.S);
+                yield return b.Count;
+            }
+        yield return b.Count;
     }
 }
