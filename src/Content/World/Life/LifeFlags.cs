@@ -69,7 +69,7 @@ public static class LifeFlags
             for (int j = 0; j <= Rows; j++)
             {
                 float u = i / (float)Columns, v = j / (float)Rows;
-                float wave = 0.16f * u * MathF.Sin(u * 5f - phase) + 0.04f * u * MathF.Sin(v * 3f + phase);
+                float wave = 0.26f * u * MathF.Sin(u * 5f - phase) + 0.05f * u * MathF.Sin(v * 3f + phase);
                 grid[i, j] = new Vector3(u * Width * (1f - 0.05f * u * u), v * Height - 0.08f * u * u, wave);
             }
         for (int i = 0; i < Columns; i++)
