@@ -6,6 +6,7 @@ using Antarkota.Engine.Desktop;
 using Antarkota.Game;
 using Antarkota.Game.Cameras;
 using Antarkota.Game.Pooling;
+using Antarkota.Game.World;
 using Debug = Antarkota.Engine.Debug;
 
 namespace Antarkota.App;
@@ -40,14 +41,15 @@ public static class DriveBench
             if (!window) psi.ArgumentList.Add("--headless");
             using var child = Process.Start(psi)!;
             var err = child.StandardError.ReadToEndAsync();
-            string? row = null, steps = null;
+            string? row = null, steps = null, life = null;
             while (child.StandardOutput.ReadLine() is { } line)
             {
                 if (line.StartsWith($"{level} ", StringComparison.Ordinal)) row = line;
                 else if (line.StartsWith(StepsLine, StringComparison.Ordinal)) steps = line;
+                else if (line.StartsWith(LifeLine, StringComparison.Ordinal)) life = line;
             }
             child.WaitForExit();
-            if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : ""));
+            if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : "") + (life != null ? "\n" + life : ""));
             else
             {
                 failures++;
@@ -78,6 +80,7 @@ public static class DriveBench
                           $"   {run.CarsMedian,5} {run.CarsMost,5}" +
                           (s_allocatedIn.Length > 0 ? $"   (allocated in: {s_allocatedIn})" : ""));
         Console.WriteLine($"{StepsLine}{s_stages}; {s_views}");
+        Console.WriteLine(s_life);
         Boot.Shutdown();
         return 0;
     }
@@ -104,7 +107,30 @@ public static class DriveBench
 
     readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp, int CarsMedian = 0, int CarsMost = 0);
 
-    static string s_allocatedIn = "", s_stages = "", s_views = "";
+    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "";
+
+    // The roadside life the drive passes: what is awake in the scenes, and how much of it near the bus's start.
+    static string LifeNear(Vector3 at)
+    {
+        int walkers = 0, animals = 0, nearWalkers = 0, nearAnimals = 0;
+        foreach (var w in EngineObject.FindObjectsOfType<RoadsideWalker>())
+        {
+            if (w is SapiWalk) continue;
+            walkers++;
+            if (Vector3.Distance(w.Transform.Position, at) < LifeRadius) nearWalkers++;
+        }
+        foreach (var a in EngineObject.FindObjectsOfType<GrazingIdler>())
+        {
+            animals++;
+            if (Vector3.Distance(a.Transform.Position, at) < LifeRadius) nearAnimals++;
+        }
+        foreach (var w in EngineObject.FindObjectsOfType<SapiWalk>())
+            if (Vector3.Distance(w.Transform.Position, at) < LifeRadius) nearAnimals++;
+        return $"{LifeLine}{walkers} walkers and {animals} grazing animals awake, {nearWalkers} walkers and {nearAnimals} animals within {LifeRadius:F0} m of the start";
+    }
+
+    const float LifeRadius = 800f;
+    const string LifeLine = "  life: ";
 
     static double Median(double[] values)
     {
@@ -132,6 +158,7 @@ public static class DriveBench
         // The bus is found before the measured frames: looking for it allocates, following it does not.
         Transform? bus = GameObject.FindWithTag(Tags.Player)?.Transform;
         Vector3 last = bus?.Position ?? Vector3.Zero;
+        s_life = LifeNear(last);
         double driven = 0;
         var cars = new int[Measured];
         var registry = EngineObject.FindObjectOfType<RecyclerManager>();

@@ -41,5 +41,6 @@ public static class ContentCatalog
         ExtrasShowcase.Register();
         RouteDemoScene.Register();
         DashboardShowcase.Register();
+        SceneryDemoScene.Register();
     }
 }

@@ -28,6 +28,7 @@ public static class BusPrefab
         var penumpang = root.AddComponent<PenumpangManager>();
         var pickup = root.AddComponent<PickupManager>();
         root.AddComponent<SpawnManager>();
+        root.AddComponent<BusEffects>().exhaust = new Vector3(s.Width * 0.3f, 0.35f, s.Rear - 0.1f);
 
         Part(root, "Bodi", BusBody.Build(s), m.Paint);
         Shadow(root, s);

@@ -28,14 +28,20 @@ public static class PassengerFigure
     static readonly AnimationClip Run = Bob("run", 0.32f, 0.07f, 0f);
     static readonly AnimationClip Sit = Bob("sit", 1f, 0f, -0.42f);
 
+    /// <summary>The body mesh of figure <paramref name="index"/> (outfits cycle), shared by every figure that wears it.</summary>
+    public static Mesh BodyMesh(int index)
+    {
+        var meshes = s_meshes ??= Outfits.Select((o, i) => FigureMesh(o.Shirt, o.Trousers, o.Skin, i)).ToArray();
+        return meshes[index % meshes.Length];
+    }
+
     /// <summary>Adds figure <paramref name="index"/> (its outfit cycles) under <paramref name="parent"/>, standing at <paramref name="at"/>.</summary>
     public static GameObject Add(GameObject parent, int index, Vector3 at, float headingDegrees, Material paint)
     {
-        var meshes = s_meshes ??= Outfits.Select((o, i) => FigureMesh(o.Shirt, o.Trousers, o.Skin, i)).ToArray();
         var root = BusPrefab.Child(parent, $"Penumpang{index + 1}");
         root.Transform.LocalPosition = at;
         root.Transform.LocalRotation = Quat.Euler(0, headingDegrees, 0);
-        BusPrefab.Part(root, Body, meshes[index % meshes.Length], paint);
+        BusPrefab.Part(root, Body, BodyMesh(index), paint);
         var blob = root.AddComponent<BlobShadow>();
         blob.Size = new Vector2(0.75f, 0.6f);
         blob.Opacity = 0.45f;

@@ -18,7 +18,8 @@ public static class TrafficPools
     /// <summary>Copies per label: the small and common many, the long and rare few.</summary>
     public static int SizeOf(TrafficModel m) => m.IsTwoWheeler ? 8 : m.Length > 5f ? 3 : 6;
 
-    public static RecyclerManager Build(TrafficMaterials materials)
+    /// <summary>The registry of the traffic's pools, with <paramref name="more"/> (the drive's effects) beside them.</summary>
+    public static RecyclerManager Build(TrafficMaterials materials, Func<Transform, RecycleBin[]>? more = null)
     {
         var go = new GameObject("RecyclerManager");
         // Filled before it wakes: the registry reads its pools once, when created.
@@ -33,7 +34,7 @@ public static class TrafficPools
             MaxItems = SizeOf(m),
             PreAllocateCount = SizeOf(m),
             PoolParent = parent.Transform,
-        }).ToArray();
+        }).Concat(more?.Invoke(go.Transform) ?? []).ToArray();
         go.SetActive(true);
         return registry;
     }

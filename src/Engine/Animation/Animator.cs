@@ -32,7 +32,7 @@ public sealed class Animator : Behaviour
     [NotCopied] AnimatorState? current;
     [NotCopied] float time;
     [NotCopied] float fade, fadeLength;
-    [NotCopied] Dictionary<(string, AnimatedProperty), Vector3>? fadeFrom;
+    [NotCopied] Dictionary<(string, AnimatedProperty), Vector3>? fadeFrom, fadeFromStore;
     [NotCopied] readonly Dictionary<string, Transform?> paths = new();
 
     public AnimatorState AddState(string name, AnimationClip? clip, string? next = null, float speed = 1f)
@@ -89,9 +89,11 @@ public sealed class Animator : Behaviour
 
     AnimatorState? Find(string name)
     {
-        var s = States.Find(x => x.Name == name);
-        if (s == null) Debug.LogWarning($"Animator on {Name}: no state \"{name}\"");
-        return s;
+        // A plain loop: walkers ask for their state every frame, and a lambda over the name would allocate.
+        for (int i = 0; i < States.Count; i++)
+            if (States[i].Name == name) return States[i];
+        Debug.LogWarning($"Animator on {Name}: no state \"{name}\"");
+        return null;
     }
 
     static float LengthOf(AnimatorState s) => s.Clip?.Length ?? 0f;
@@ -148,7 +150,9 @@ public sealed class Animator : Behaviour
 
     Dictionary<(string, AnimatedProperty), Vector3> Capture(AnimatorState next)
     {
-        var d = new Dictionary<(string, AnimatedProperty), Vector3>();
+        // One map per animator, reused: grazing animals cross-fade every few seconds through a whole drive.
+        var d = fadeFromStore ??= new Dictionary<(string, AnimatedProperty), Vector3>();
+        d.Clear();
         if (next.Clip == null) return d;
         foreach (var c in next.Clip.Curves)
         {

@@ -158,12 +158,20 @@ public class GamePlaySceneTests
         using var host = new ContentHost();
         Load();
         var registry = RecyclerManager.Instance!;
-        Assert.Equal(TrafficCatalog.All.Select(m => m.Label), registry.Pools.Select(p => p.Label));
-        int frames = TrafficCatalog.All.Max(TrafficPools.SizeOf);
+        // The traffic's pools, then the drive's effects beside them.
+        var cars = registry.Pools.Take(TrafficCatalog.All.Count).ToArray();
+        Assert.Equal(TrafficCatalog.All.Select(m => m.Label), cars.Select(p => p.Label));
+        Assert.Equal([BusEffects.Dust, BusEffects.Smoke, BusEffects.Splash, BusEffects.Sparks], registry.Pools.Skip(cars.Length).Select(p => p.Label));
+        int frames = registry.Pools.Max(p => p.PreAllocateCount);
         host.Host.Step(frames);
         Assert.All(registry.Pools, p => Assert.Equal(p.MaxItems, p.PooledObjects.Count));
         var scene = SceneManager.GetSceneByName(GamePlayScene.Name);
-        Assert.All(registry.Pools.SelectMany(p => p.PooledObjects), car =>
+        Assert.All(registry.Pools.Skip(cars.Length).SelectMany(p => p.PooledObjects), effect =>
+        {
+            Assert.False(effect.ActiveInHierarchy);
+            Assert.Equal(scene, effect.Scene);
+        });
+        Assert.All(cars.SelectMany(p => p.PooledObjects), car =>
         {
             Assert.False(car.ActiveInHierarchy);
             // Under the drive's own parent: a terrain unloaded later must not take parked cars with it.

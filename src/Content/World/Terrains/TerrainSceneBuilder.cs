@@ -79,6 +79,8 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         var borders = Child(root, "Borders");
         foreach (BorderInfo b in info.Borders) Border(borders, b);
         MovingWorld.Build(root, info.SceneName);
+        // The people and animals a group at a time, so that a background load spreads them over its frames.
+        foreach (var _ in RoadsideLife.Build(root, terrain)) yield return 0.95f;
         yield return 0.95f;
 
         var sun = Child(root, "Sun");

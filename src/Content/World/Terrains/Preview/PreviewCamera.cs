@@ -16,7 +16,7 @@ public sealed class PreviewCamera : Behaviour
     /// <summary>The terrain to show.</summary>
     public string Terrain = "Terrain2";
 
-    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "junction", "ferry" (which sets the ferry sailing), "tour", or a teleport point's index; "@3" after it picks quality level 3.</summary>
+    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "junction", "ferry" (which sets the ferry sailing), "tour", "at:NAME" or "near:NAME" (above or close beside the named object), or a teleport point's index; "@3" after it picks quality level 3.</summary>
     public string View = "driver";
 
     float tourS;
@@ -40,10 +40,13 @@ public sealed class PreviewCamera : Behaviour
 
     // The "ferry" view sets the ferry sailing its round as soon as the terrain is in.
     bool ferrySent;
+    bool atPlaced;
 
     protected override void LateUpdate()
     {
         if (View == "ferry" && !ferrySent) SendFerry();
+        // The named object comes with the terrain, a few frames after the camera.
+        if (!atPlaced && (View.StartsWith("at:", StringComparison.Ordinal) || View.StartsWith("near:", StringComparison.Ordinal))) Place();
         Fly();
         if (tourRoad == null) return;
         tourS += 24f * Time.DeltaTime;
@@ -94,6 +97,15 @@ public sealed class PreviewCamera : Behaviour
             : points.Count > 0 ? points[points.Count / 2] : new ScenePoint("centre", Terrain, Vector3.Zero, 0f);
         if (int.TryParse(View, out int index) && points.Count > 0) start = points[Math.Clamp(index, 0, points.Count - 1)];
         Vector3 fwd = GeoFrame.Direction(start.HeadingDegrees);
+        // "at:NAME" from above and beside the named object, such as a figure of the roadside life; "near:NAME" close by.
+        bool near = View.StartsWith("near:", StringComparison.Ordinal);
+        if ((near || View.StartsWith("at:", StringComparison.Ordinal)) && GameObject.Find(View[(View.IndexOf(':') + 1)..]) is { } seen)
+        {
+            Vector3 p = seen.Transform.Position;
+            Look(p + (near ? new Vector3(5f, 3.5f, -6f) : new Vector3(18f, 15f, -22f)), p + (near ? Vector3.UnitY * 2.5f : Vector3.Zero));
+            atPlaced = true;
+            return;
+        }
         switch (View)
         {
             case "follow":
