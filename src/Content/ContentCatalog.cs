@@ -31,5 +31,6 @@ public static class ContentCatalog
         WorldScenes.Register();
         DrivingShowcase.Register();
         RouteDemoScene.Register();
+        TripShowcase.Register();
     }
 }

@@ -84,8 +84,8 @@ public static class GamePlayUi
                                     Anchor = UiAnchor.Right, Pivot = new(1, 1), Offset = new(-40, 165), Size = new(320, 0), Fit = UiFit.Height, Spacing = 20,
                                     Children =
                                     {
-                                        ContextButton("ButtonBukaPintu", "Buka Pintu", go => gm.ButtonBukaPintu = go),
-                                        ContextButton("ButtonPickup", "Muat Barang", go => gm.ButtonPickup = go),
+                                        ContextButton("ButtonBukaPintu", "Buka Pintu", go => gm.ButtonBukaPintu = go, gm.AngkutPenumpang),
+                                        ContextButton("ButtonPickup", "Muat Barang", go => gm.ButtonPickup = go, gm.PickupBarang),
                                         ContextButton("ButtonPintuKapal", "Pintu Kapal", go => gm.ButtonPintuKapal = go),
                                         ContextButton("ButtonKapal", "Naik Kapal", go => gm.ButtonKapal = go),
                                     },
@@ -100,10 +100,10 @@ public static class GamePlayUi
                 },
                 new UiPanel("LayarGPS") { Anchor = UiAnchor.Fill, Active = false, Made = go => gm.LayarGPS = go },
                 new UiPanel("Layar360") { Anchor = UiAnchor.Fill, Active = false, Made = go => gm.Layar360 = go },
-                Dialog("PanelFinish", "Sampai di tujuan", go => gm.PanelFinish = go, new UiLabel("Money") { Size = new(600, 100), Text = "0", FontSize = 72 }),
-                Dialog("PanelFailed", "Bus masuk laut", go => gm.PanelFailed = go),
+                TripPanelsUi.Finish(gm),
+                TripPanelsUi.Failed(gm),
                 Dialog("PanelMap", "Peta", go => gm.PanelMap = go),
-                Dialog("Shop", "Toko", go => gm.Shop = go),
+                TripPanelsUi.Shop(gm),
             },
         }.Build();
         gm.CameraGPS = Hidden(ViewCamera("CameraGPS"));
@@ -168,8 +168,8 @@ public static class GamePlayUi
         Children = { new UiLabel("Label") { Anchor = UiAnchor.Fill, Text = label, FontSize = 72, Color = Ink } },
     };
 
-    static UiButton ContextButton(string name, string label, Action<GameObject> made) =>
-        new(name) { Size = new(320, 90), Label = label, Active = false, Made = made };
+    static UiButton ContextButton(string name, string label, Action<GameObject> made, Action? run = null) =>
+        new(name) { Size = new(320, 90), Label = label, Active = false, Made = made, OnClick = run };
 
     static UiImage Dialog(string name, string title, Action<GameObject> made, params UiNode[] content)
     {

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Antarkota.Content.Scenes;
+using Antarkota.Engine;
+using Antarkota.Game.Cameras;
+using Antarkota.Game.Gameplay;
+using Antarkota.Game.Vehicle;
+
+namespace Antarkota.Content.Demos;
+
+/// <summary>The trip's moments as scenes to open and look at: boarding at the departure stop, the passengers seated, arrival.</summary>
+/// <remarks>
+/// "TripBoarding" is the driving scene at the Jakarta start with the door button pressed once the loading
+/// screen is gone, seen from the orbit view on the door's side; "TripSeated" the same from the driver's seat
+/// a while later; "TripFinish" the finish flag raised, so the finish panel shows the fare and the balance.
+/// The showcase swings the left door open itself, as the dashboard's door step will.
+/// </remarks>
+public sealed class TripShowcase : Behaviour
+{
+    public int cameraPresses;
+    public float orbitSwing = 110f;
+    public bool board = true, finish;
+    /// <summary>Degrees the driver's view looks round (toward the passengers behind); 0 ahead.</summary>
+    public float lookRound;
+
+    int m_frame, m_start;
+    bool m_doorOpen;
+
+    public static void Register()
+    {
+        Add("TripBoarding", presses: 1, board: true, finish: false);
+        Add("TripSeated", presses: 3, board: true, finish: false, lookRound: 205f);
+        Add("TripFinish", presses: 1, board: false, finish: true);
+    }
+
+    static void Add(string name, int presses, bool board, bool finish, float lookRound = 0f) => SceneCatalog.Register(name, scene =>
+    {
+        GamePlayScene.Build(scene);
+        var s = new GameObject("Showcase").AddComponent<TripShowcase>();
+        (s.cameraPresses, s.board, s.finish, s.lookRound) = (presses, board, finish, lookRound);
+    });
+
+    protected override void Update()
+    {
+        m_frame++;
+        var gm = FindObjectOfType<GameManager>();
+        if (m_frame == 2 && FindObjectOfType<CameraController>() is { } rig)
+        {
+            for (int i = 0; i < cameraPresses; i++) rig.NextCameraMode();
+            if (rig.mode == CameraController.ModeEnum.Orbit && rig.Target != null)
+            {
+                rig.Orbit.rotationYAxis = rig.Target.EulerAngles.Y + orbitSwing;
+                rig.Orbit.rotationXAxis = 12f;
+                rig.Orbit.distance = 9f;
+            }
+        }
+        if (m_frame > 2 && lookRound != 0f && FindObjectOfType<CamRotate>() is { } look)
+            look.Transform.LocalRotation = Quat.Euler(8f, lookRound, 0f);
+        if (gm == null) return;
+        if (m_start == 0)
+        {
+            if (gm.CanvasLoading is { ActiveSelf: true } || m_frame < 10) return;
+            m_start = m_frame;
+        }
+        int t = m_frame - m_start;
+        if (board && t == 20) gm.AngkutPenumpang();
+        if (board && gm.rotateKiri && !m_doorOpen && gm.PintuKiri != null)
+        {
+            m_doorOpen = true;
+            gm.PintuKiri.LocalRotation *= Quat.AngleAxis(85f, Vector3.UnitY);
+        }
+        if (finish && t == 20 && gm.vehicleManager != null) gm.vehicleManager.Finish = true;
+    }
+}
