@@ -25,7 +25,10 @@ public static class BusSeats
     {
         int row = (seat - 1) / 2;
         float side = seat % 2 == 1 ? -1f : 1f;
-        return new Vector3(side * SeatX, s.CabinFloor, DoorZ(s) - 1.3f - RowPitch * row);
+        float first = DoorZ(s) - 1.3f;
+        // A short bus packs its five rows closer rather than seating anyone behind its back wall.
+        float pitch = MathF.Min(RowPitch, (first - (s.Rear + 0.5f)) / (Count / 2 - 1));
+        return new Vector3(side * SeatX, s.CabinFloor, first - pitch * row);
     }
 
     /// <summary>The middle of the front door's opening along the bus.</summary>
