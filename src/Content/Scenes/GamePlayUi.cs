@@ -77,6 +77,7 @@ public static class GamePlayUi
                                         Indicator("IndRetingKanan", ">", i => gm.IndRetingKanan = i),
                                     },
                                 },
+                                GaugesUi.Dial(),
                                 RoundButton("TombolParkir", "P", UiAnchor.BottomRight, new(-60, 260), go => gm.ParkingTarget = go.GetComponent<Image>()),
                                 // Context buttons stack up the right edge above the pedals, those shown one under another.
                                 new UiColumn("TombolKonteks")
