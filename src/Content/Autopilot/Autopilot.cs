@@ -17,7 +17,7 @@ namespace Antarkota.Content.Autopilot;
 /// moves the bus or touches its physics: every effect goes through the three axes. The run ends with one
 /// summary line in the log.
 /// </remarks>
-public sealed class Autopilot : Behaviour
+public sealed partial class Autopilot : Behaviour
 {
     public float cruiseSpeed = 23f;
     public float borderSpeed = 16f;
@@ -95,12 +95,13 @@ public sealed class Autopilot : Behaviour
             m_log.Arrived = true;
             Debug.Log($"Autopilot: arrived at {m_log.Destination} after {m_log.Distance / 1000f:F2} km");
         }
-        if (m_arrived) (Steer, PedalValue) = (0f, speed > 0.3f ? -1f : 0f);
-        else (Steer, PedalValue) = (Steering(pos, speed, here), Pedal(speed, WantedSpeed(here, speed, toGo)));
+        bool hold = !m_arrived && Serving(here, speed);
+        if (m_arrived || hold) (Steer, PedalValue) = (0f, speed > 0.3f ? -1f : 0f);
+        else (Steer, PedalValue) = (Steering(pos, speed, here), Pedal(speed, MathF.Min(WantedSpeed(here, speed, toGo), StopSpeed(here))));
         if (!writeAxes) return;
         m_steer.Update(Steer);
         m_pedal.Update(PedalValue);
-        m_handbrake.Update(m_arrived ? 1f : 0f);
+        m_handbrake.Update(m_arrived || hold ? 1f : 0f);
     }
 
     bool FindBus()
@@ -121,6 +122,7 @@ public sealed class Autopilot : Behaviour
         m_route = AutopilotRoute.Plan(origin, destination);
         m_log = new AutopilotLog { Origin = origin, Destination = destination };
         m_index = 0;
+        PlanStops();
         if (m_route != null)
             Debug.Log($"Autopilot: {origin} to {destination}, {m_route.Length / 1000f:F1} km by " +
                       string.Join(", ", m_route.Legs.Select(l => l.Road.Name)));
