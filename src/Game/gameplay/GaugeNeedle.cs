@@ -30,12 +30,24 @@ public static class GaugeNeedle
     /// Rounded to a thousandth first: a speed of 2.5 km/h arrives from the physics in m/s and comes back as
     /// 2.4999998 after the product, which would otherwise show 2.
     /// </remarks>
-    public static string SpeedText(float metresPerSecond)
+    public static long SpeedKmh(float metresPerSecond)
     {
         double kmh = Math.Round(Math.Abs((double)metresPerSecond * 3.6), 3, MidpointRounding.AwayFromZero);
-        return Math.Round(kmh, 0, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
+        return (long)Math.Round(kmh, 0, MidpointRounding.AwayFromZero);
     }
 
+    /// <summary>The speed label's text for a road speed in m/s.</summary>
+    public static string SpeedText(float metresPerSecond) => Number(SpeedKmh(metresPerSecond));
+
     /// <summary>A gear number as the dial writes it: reverse shows as its plain number.</summary>
-    public static string GearText(int gear) => Math.Abs((long)gear).ToString(CultureInfo.InvariantCulture);
+    public static string GearText(int gear) => Number(Math.Abs((long)gear));
+
+    // The dials write their labels every frame: the texts of everyday numbers are made once.
+    static readonly string?[] s_numbers = new string?[1000];
+
+    static string Number(long n)
+    {
+        if (n is < 0 or >= 1000) return n.ToString(CultureInfo.InvariantCulture);
+        return s_numbers[n] ??= n.ToString(CultureInfo.InvariantCulture);
+    }
 }

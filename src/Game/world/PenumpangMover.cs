@@ -39,20 +39,28 @@ public sealed class PenumpangMover : Behaviour
         else Idle();
     }
 
-    public void Move() => anim?.Play(Walk);
+    public void Move() => Play(Walk);
 
-    public void Idle() => anim?.Play(IdleState);
+    public void Idle() => Play(IdleState);
 
     public void Sit()
     {
         inSpecialAction = true;
-        anim?.Play(SitState);
+        Play(SitState);
     }
 
     public void Run()
     {
         inSpecialAction = true;
-        anim?.Play(RunState);
+        Play(RunState);
+    }
+
+    // Every figure asks for its state every frame; the animator is only asked to change it, which keeps a
+    // stop full of waiting people from costing a state search each frame.
+    void Play(string state)
+    {
+        if (anim == null || anim.GetCurrentAnimatorStateInfo(0).IsName(state)) return;
+        anim.Play(state);
     }
 
     /// <summary>The passenger disappears (into the bus, off the road).</summary>
