@@ -18,7 +18,7 @@ public sealed class TripShowcase : Behaviour
 {
     public int cameraPresses;
     public float orbitSwing = 110f;
-    public bool board = true, finish;
+    public bool board = true, finish, load;
     /// <summary>Degrees the driver's view looks round (toward the passengers behind); 0 ahead.</summary>
     public float lookRound;
 
@@ -30,6 +30,12 @@ public sealed class TripShowcase : Behaviour
         Add("TripBoarding", presses: 1, board: true, finish: false);
         Add("TripSeated", presses: 3, board: true, finish: false, lookRound: 205f);
         Add("TripFinish", presses: 1, board: false, finish: true);
+        SceneCatalog.Register("TripLoading", scene =>
+        {
+            GamePlayScene.Build(scene);
+            var s = new GameObject("Showcase").AddComponent<TripShowcase>();
+            (s.cameraPresses, s.board, s.load, s.orbitSwing) = (1, false, true, 150f);
+        });
     }
 
     static void Add(string name, int presses, bool board, bool finish, float lookRound = 0f) => SceneCatalog.Register(name, scene =>
@@ -68,6 +74,21 @@ public sealed class TripShowcase : Behaviour
             m_doorOpen = true;
             gm.PintuKiri.LocalRotation *= Quat.AngleAxis(85f, Vector3.UnitY);
         }
+        if (load && t == 40) ToFirstPickup(gm);
+        if (load && t == 200) gm.PickupBarang();
         if (finish && t == 20 && gm.vehicleManager != null) gm.vehicleManager.Finish = true;
+    }
+
+    // A goods pickup laid out 25 m ahead of the departure bay, and the bus put down in it, as a teleport would.
+    static void ToFirstPickup(GameManager gm)
+    {
+        if (gm.player == null) return;
+        var bus = gm.player.Transform;
+        var at = bus.Position + bus.Forward * 25f;
+        var wait = at - bus.Right * 3.6f;
+        var stop = new World.StopInfo(World.StopKind.Goods, "", "", "Terminal", at, bus.EulerAngles.Y, wait);
+        Buses.StopPrefabs.GoodsPickup(new GameObject("Pickup showcase"), stop, World.WorldMaterials.Surface, 0);
+        bus.Position = at + new Vector3(0, 0.2f, 0);
+        if (gm.player.GetComponent<Rigidbody>() is { } body) (body.Velocity, body.AngularVelocity) = (Vector3.Zero, Vector3.Zero);
     }
 }

@@ -13,6 +13,7 @@ public sealed partial class GameManager
     protected override void Update()
     {
         Keuangan.LoadCurrency();
+        BalanceStep();
         TerrainBorderStep();
         PickupStep();
         PassengerStep();

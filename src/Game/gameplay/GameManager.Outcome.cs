@@ -16,6 +16,17 @@ public sealed partial class GameManager
     public bool farePaid;
 
     bool menuReturnStarted;
+    int shownBalance = -1;
+
+    /// <summary>The top bar's balance follows the store; written only when it changed.</summary>
+    void BalanceStep()
+    {
+        if (Uang == null) return;
+        int balance = Keuangan.Balance;
+        if (balance == shownBalance) return;
+        shownBalance = balance;
+        Uang.Content = MoneyFinish.FareText(balance);
+    }
 
     void FinishStep()
     {
@@ -39,7 +50,6 @@ public sealed partial class GameManager
         else Debug.Log($"GameManager: trip paid {fare}, balance {balance}");
         string shown = MoneyFinish.FareText(balance);
         if (SaldoFinish != null) SaldoFinish.Content = shown;
-        if (Uang != null) Uang.Content = shown;
     }
 
     void SeaStep()

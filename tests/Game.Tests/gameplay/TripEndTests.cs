@@ -19,10 +19,14 @@ public class TripEndTests
         PlayerPrefs.SetInt(PrefKeys.Currency, before);
         var balance = new GameObject("Saldo").AddComponent<Text>();
         r.Gm.SaldoFinish = balance;
+        r.Gm.Uang = new GameObject("Uang").AddComponent<Text>();
+        r.Step();
+        Assert.Equal(before.ToString(), r.Gm.Uang.Content);
         r.Bus.GetComponent<VehicleManager>()!.Finish = true;
         r.Step(120);
         Assert.Equal(after, PlayerPrefs.GetInt(PrefKeys.Currency));
         Assert.Equal(after.ToString(), balance.Content);
+        Assert.Equal(after.ToString(), r.Gm.Uang.Content);
         Assert.True(r.Gm.PanelFinish!.ActiveSelf);
         Assert.False(r.Gm.PanelTopMenu!.ActiveSelf);
     }
