@@ -9,7 +9,8 @@ namespace Antarkota.Content.Demos;
 
 /// <summary>The trip's moments as scenes to open and look at: boarding at the departure stop, the passengers seated, arrival.</summary>
 /// <remarks>
-/// "TripBoarding" is the driving scene at the Jakarta start with the door button pressed once the loading
+/// "TripFailed" raises the sea flag (the failed panel, then the menu); "TripShop" asks for a paid teleport on
+/// a fresh store (the shop panel). "TripBoarding" is the driving scene at the Jakarta start with the door button pressed once the loading
 /// screen is gone, seen from the orbit view on the door's side; "TripSeated" the same from the driver's seat
 /// a while later; "TripFinish" the finish flag raised, so the finish panel shows the fare and the balance.
 /// The showcase swings the left door open itself, as the dashboard's door step will.
@@ -18,7 +19,7 @@ public sealed class TripShowcase : Behaviour
 {
     public int cameraPresses;
     public float orbitSwing = 110f;
-    public bool board = true, finish, load;
+    public bool board = true, finish, load, sea, shop;
     /// <summary>Degrees the driver's view looks round (toward the passengers behind); 0 ahead.</summary>
     public float lookRound;
 
@@ -30,6 +31,18 @@ public sealed class TripShowcase : Behaviour
         Add("TripBoarding", presses: 1, board: true, finish: false);
         Add("TripSeated", presses: 3, board: true, finish: false, lookRound: 205f);
         Add("TripFinish", presses: 1, board: false, finish: true);
+        SceneCatalog.Register("TripFailed", scene =>
+        {
+            GamePlayScene.Build(scene);
+            var s = new GameObject("Showcase").AddComponent<TripShowcase>();
+            (s.cameraPresses, s.board, s.sea) = (1, false, true);
+        });
+        SceneCatalog.Register("TripShop", scene =>
+        {
+            GamePlayScene.Build(scene);
+            var s = new GameObject("Showcase").AddComponent<TripShowcase>();
+            (s.cameraPresses, s.board, s.shop) = (1, false, true);
+        });
         SceneCatalog.Register("TripLoading", scene =>
         {
             GamePlayScene.Build(scene);
@@ -76,6 +89,9 @@ public sealed class TripShowcase : Behaviour
         }
         if (load && t == 40) ToFirstPickup(gm);
         if (load && t == 200) gm.PickupBarang();
+        if (sea && t == 20 && gm.vehicleManager != null) gm.vehicleManager.Laut = true;
+        // A fresh store has too little for a paid teleport.
+        if (shop && t == 20) gm.teleportPlayerPay();
         if (finish && t == 20 && gm.vehicleManager != null) gm.vehicleManager.Finish = true;
     }
 

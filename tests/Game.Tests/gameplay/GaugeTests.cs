@@ -73,5 +73,33 @@ public class GaugeTests
         Assert.Equal(goal - 360f, Normalised(needle.Transform.EulerAngles.Z), 0);
     }
 
+    [Fact]
+    public void TheComboDialShowsEngineSpeedGearAndRoadSpeedOfTheBus()
+    {
+        FreshStore.Reset();
+        using var host = new HeadlessHost(1f / 60f);
+        var bus = new GameObject("Bus") { Tag = Tags.Player };
+        var body = bus.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        bus.AddComponent<VehiclePhysics>();
+        var engine = bus.AddComponent<Antarkota.Game.Vehicle.VehicleManager>();
+        var gauge = new GameObject("Dial").AddComponent<ComboGauge>();
+        gauge.maxValue = 6000f;
+        gauge.Speed = new GameObject("Speed").AddComponent<Text>();
+        gauge.Gear = new GameObject("Gear").AddComponent<Text>();
+        gauge.needle = new GameObject("Needle");
+        host.Step();
+        Assert.Same(engine, gauge.vehicleManager);
+        body.Velocity = new Vector3(0, 0, -5f);
+        for (int i = 0; i < 120; i++) host.Step();
+        // Rolling backwards at 5 m/s: the sign is dropped.
+        Assert.Equal("18", gauge.Speed.Content);
+        Assert.Equal(GaugeNeedle.GearText(engine.simulatedGear), gauge.Gear.Content);
+        Assert.Equal(MathF.Abs(engine.simulatedEngineRpm), gauge.currentValue);
+        float goal = 574f - GaugeNeedle.Percent(gauge.currentValue, 6000f) * 249f;
+        Assert.Equal(goal, gauge.angle, 0);
+        Assert.Equal(gauge.angle, gauge.prevAngle + 0.2f * (goal - gauge.prevAngle), 2);
+    }
+
     static float Normalised(float a) => ((a % 360f) + 540f) % 360f - 180f;
 }
