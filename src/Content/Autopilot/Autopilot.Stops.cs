@@ -30,6 +30,8 @@ public sealed partial class Autopilot
 
     /// <summary>Stops served on this drive: passenger stops boarded and loads taken.</summary>
     public int StopsBoarded { get; private set; }
+    /// <summary>Passengers of the stops boarded.</summary>
+    public int PassengersBoarded { get; private set; }
     public int LoadsTaken { get; private set; }
 
     // Only a driver at the wheel works the stops: as an adviser it leaves the buttons, like the axes, to the player.
@@ -99,6 +101,7 @@ public sealed partial class Autopilot
             m_boarding = stop.daftarPenumpang;
             trip.AngkutPenumpang();
             StopsBoarded++;
+            PassengersBoarded += m_boarding.Length;
             Debug.Log($"Autopilot: boarding {m_boarding.Length} at {stop.Tanda?.Transform.Parent?.GameObject.Name}");
             m_pressed = true;
         }

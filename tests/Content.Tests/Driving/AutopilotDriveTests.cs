@@ -93,7 +93,8 @@ public class AutopilotDriveTests
         var gm = EngineObject.FindObjectOfType<GameManager>()!;
         Assert.True(pilot.StopsBoarded >= 2, $"boarded at {pilot.StopsBoarded} stops");
         var seated = gm.player!.GetComponentsInChildren<PenumpangMover>().Where(p => p.inSpecialAction).ToList();
-        Assert.True(seated.Count >= 4, $"{seated.Count} passengers seated on arrival");
+        // Everyone boarded on the way rides along to the end, across both terrain switches, and sits.
+        Assert.Equal(pilot.PassengersBoarded, seated.Count);
         Assert.True(gm.PanelFinish!.ActiveSelf && !gm.PanelKontrol!.ActiveSelf);
         Assert.Equal("300", gm.PanelFinish.GetComponentsInChildren<Text>().Single(t => t.Name == "Money").Content);
         Assert.Equal(300, PlayerPrefs.GetInt(PrefKeys.Currency));
