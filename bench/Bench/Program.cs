@@ -27,10 +27,25 @@ public static class Program
             ColliderStreamTimes.Run(args.Length > 1 ? args[1] : "Terrain2");
             return;
         }
+        if (args.Length > 0 && args[0] == "screenshot-save")
+        {
+            ScreenshotSaveTimes.Run(args.Length > 1 && int.TryParse(args[1], out int shots) && shots > 0 ? shots : 20);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "pool-fill")
+        {
+            PoolFillTimes.Run(args.Length > 1 && int.TryParse(args[1], out int c) && c > 0 ? c : 8);
+            return;
+        }
         if (args.Length > 0 && args[0] == "render-boxes")
         {
             int Arg(int i, int fallback, int least) => args.Length > i && int.TryParse(args[i], out int v) && v >= least ? v : fallback;
             Environment.ExitCode = RenderComparison.Run(Arg(1, 600, 20), Arg(2, 2000, 1), Arg(3, 200, 0), args.Length > 4 ? args[4] : null);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "video-play")
+        {
+            Environment.ExitCode = VideoPlayTimes.Run(args.Length > 1 && int.TryParse(args[1], out int s) && s >= 4 ? s : 10, args.Contains("window"));
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,7 +1,9 @@
 using Antarkota.Content.Demos;
+using Antarkota.Content.Media;
 using Antarkota.Content.Scenes;
 using Antarkota.Content.World;
 using Antarkota.Engine;
+using Antarkota.Engine.Platform;
 
 namespace Antarkota.Content;
 
@@ -20,17 +22,23 @@ public static class ContentCatalog
     {
         if (s_done) return;
         s_done = true;
+        LocalAdvertProvider.House = HouseAdverts.All;
         SceneCatalog.Register(GamePlayScene.Name, GamePlayScene.Build);
         SceneCatalog.Register(MenuStandInScene.Name, MenuStandInScene.Build);
+        SceneCatalog.Register(GalleryScene.Name, GalleryScene.Build);
         SceneCatalog.Register("CoreDemo", CoreDemoScene.Build);
         SceneCatalog.Register(BusLineupScene.Name, BusLineupScene.Build);
+        SceneCatalog.Register(TrafficLineupScene.Name, TrafficLineupScene.Build);
         SceneCatalog.Register(GamePlayScene.DriverSeatName, scene => GamePlayScene.Build(scene, driverSeat: true));
         PhysicsDemoScene.Register();
         EngineDemoScene.Register();
         SceneCatalog.Register(SoundDemoScene.Name, SoundDemoScene.Build);
+        SceneCatalog.Register(MediaPlayersScene.Name, MediaPlayersScene.Build);
         WorldScenes.Register();
         DrivingShowcase.Register();
+        ExtrasShowcase.Register();
         RouteDemoScene.Register();
+        DashboardShowcase.Register();
         TripShowcase.Register();
     }
 }

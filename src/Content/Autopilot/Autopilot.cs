@@ -1,4 +1,5 @@
 using System.Numerics;
+using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Gameplay;
@@ -13,9 +14,11 @@ namespace Antarkota.Content.Autopilot;
 /// <remarks>
 /// Steering aims at a point ahead on the route (farther the faster it goes) and turns the wheel to the bend that
 /// reaches it. The speed it holds is the lowest of its cruising speed, what each bend ahead allows at a gentle
-/// sideways pull, reached by braking gently from here, and a border speed near each terrain border. It never
-/// moves the bus or touches its physics: every effect goes through the three axes. The run ends with one
-/// summary line in the log.
+/// sideways pull, reached by braking gently from here, and a border speed near each terrain border. At a level
+/// crossing whose gates are down it stops short of the gate and waits with the handbrake on (unless the gates
+/// came down too late to stop without braking hard: then it goes on over, as a driver would). It never moves
+/// the bus or touches its physics: every effect goes through the three axes. The run ends with one summary line
+/// in the log.
 /// </remarks>
 public sealed partial class Autopilot : Behaviour
 {
@@ -31,6 +34,10 @@ public sealed partial class Autopilot : Behaviour
 
     const float BorderZone = 50f, BorderAfter = 30f, ArriveDistance = 6f;
 
+    /// <summary>Metres from the bus's middle to where it stops before a crossing's point: its half length and a
+    /// few metres before the gate; the braking it plans for closed gates, and the hardest it will use (m/s²).</summary>
+    const float CrossingStop = LevelCrossings.GateSetBack + 9f, CrossingBrake = 2f, CrossingBrakeHard = 4.5f;
+
     readonly VirtualAxis m_steer = new("Horizontal"), m_pedal = new("Vertical"), m_handbrake = new("Jump");
     GameObject? m_bus;
     VehiclePhysics? m_vehicle;
@@ -39,7 +46,12 @@ public sealed partial class Autopilot : Behaviour
     AutopilotLog m_log = new();
     float m_wheelbase = 6f, m_rearAxle = -3f;
     int m_index;
-    bool m_arrived;
+    bool m_arrived, m_waiting;
+    // The crossings' gate groups once found in the loaded terrain, and when to look again for those not found.
+    GameObject?[] m_gates = [];
+    string[] m_gateNames = [];
+    float[] m_lookAgain = [];
+    int m_stoppingFor = -1;
 
     /// <summary>The steering it wants now, −1..1.</summary>
     public float Steer { get; private set; }
@@ -96,12 +108,23 @@ public sealed partial class Autopilot : Behaviour
             Debug.Log($"Autopilot: arrived at {m_log.Destination} after {m_log.Distance / 1000f:F2} km");
         }
         bool hold = !m_arrived && Serving(here, speed);
-        if (m_arrived || hold) (Steer, PedalValue) = (0f, speed > 0.3f ? -1f : 0f);
-        else (Steer, PedalValue) = (Steering(pos, speed, here), Pedal(speed, MathF.Min(WantedSpeed(here, speed, toGo), StopSpeed(here))));
+        if (m_arrived || hold)
+        {
+            m_waiting = false;
+            (Steer, PedalValue) = (0f, speed > 0.3f ? -1f : 0f);
+        }
+        else
+        {
+            float wanted = MathF.Min(WantedSpeed(here, speed, toGo), StopSpeed(here));
+            // Waiting at the gates: held on the brakes, not crept forward by the gas that holds a speed.
+            m_waiting = GatesAhead(here, speed) is float stop && stop < 3f;
+            if (m_waiting) wanted = 0f;
+            (Steer, PedalValue) = (Steering(pos, speed, here), m_waiting ? (speed > 0.3f ? -1f : 0f) : Pedal(speed, wanted));
+        }
         if (!writeAxes) return;
         m_steer.Update(Steer);
         m_pedal.Update(PedalValue);
-        m_handbrake.Update(m_arrived || hold ? 1f : 0f);
+        m_handbrake.Update(m_arrived || hold || (m_waiting && speed < 0.5f) ? 1f : 0f);
     }
 
     bool FindBus()
@@ -120,6 +143,9 @@ public sealed partial class Autopilot : Behaviour
         string origin = CityName(PlayerPrefs.GetString(PrefKeys.KotaAsal), CityTable.DefaultOrigin);
         string destination = CityName(PlayerPrefs.GetString(PrefKeys.KotaTujuan), CityTable.DefaultDestination);
         m_route = AutopilotRoute.Plan(origin, destination);
+        m_gates = new GameObject?[m_route?.Crossings.Count ?? 0];
+        m_gateNames = m_route?.Crossings.Select(c => LevelCrossings.GroupName(c.Crossing)).ToArray() ?? [];
+        m_lookAgain = new float[m_gates.Length];
         m_log = new AutopilotLog { Origin = origin, Destination = destination };
         m_index = 0;
         PlanStops();
@@ -166,9 +192,47 @@ public sealed partial class Autopilot : Behaviour
             float reach = ahead <= BorderZone ? borderSpeed : MathF.Sqrt(borderSpeed * borderSpeed + 2f * brakePlan * (ahead - BorderZone));
             wanted = MathF.Min(wanted, reach);
         }
+        if (GatesAhead(here, speed) is float stop) wanted = MathF.Min(wanted, MathF.Sqrt(2f * CrossingBrake * MathF.Max(0f, stop)));
         // Roll to a stop at the finish.
         wanted = MathF.Min(wanted, MathF.Sqrt(2f * brakePlan * MathF.Max(0f, toGo - 2f)));
         return wanted;
+    }
+
+    /// <summary>
+    /// Metres to where the bus stops for the next crossing whose gates are down, or null: none is down ahead, or
+    /// the bus is already too close to stop for it without braking hard.
+    /// </summary>
+    float? GatesAhead(float here, float speed)
+    {
+        var crossings = m_route!.Crossings;
+        float horizon = speed * speed / (2f * CrossingBrake) + 60f;
+        for (int i = 0; i < crossings.Count; i++)
+        {
+            float stop = crossings[i].Along - CrossingStop - here;
+            if (stop < -4f) continue;
+            if (stop > horizon) break;
+            GameObject? gates = Gates(i);
+            if (gates == null || gates.Transform.ChildCount < 4 || !gates.Transform.GetChild(3).GameObject.ActiveSelf)
+            {
+                if (m_stoppingFor == i) m_stoppingFor = -1;
+                continue;
+            }
+            // Too close to stop without braking hard when the gates came down: over the tracks before the train
+            // comes, as a driver would. Once it has chosen to stop, it stops, however slowly it comes up to them.
+            if (m_stoppingFor != i && stop < speed * speed / (2f * CrossingBrakeHard) && speed > 2f) continue;
+            m_stoppingFor = i;
+            return stop;
+        }
+        return null;
+    }
+
+    GameObject? Gates(int i)
+    {
+        if (m_gates[i] != null) return m_gates[i];
+        // Not in a loaded terrain yet: look again in a second rather than search the scene every step.
+        if (Time.Now < m_lookAgain[i]) return null;
+        m_lookAgain[i] = Time.Now + 1f;
+        return m_gates[i] = GameObject.Find(m_gateNames[i]);
     }
 
     // The pedal axis: gas in proportion to the speed missing, the backward pedal to brake (never to reverse).

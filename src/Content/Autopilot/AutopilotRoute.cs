@@ -38,6 +38,9 @@ public sealed class AutopilotRoute
     /// <summary>Distances along the route where it crosses from one terrain into another.</summary>
     public List<float> Borders { get; } = new();
 
+    /// <summary>The level crossings the route drives over, in order: where along it, and the crossing.</summary>
+    public List<(float Along, LevelCrossingInfo Crossing)> Crossings { get; } = new();
+
     /// <summary>The route from a city's terminal to another city's terminal; null (with a log line) when there is none.</summary>
     public static AutopilotRoute? Plan(string origin, string destination)
     {
@@ -77,6 +80,7 @@ public sealed class AutopilotRoute
         }
         route.Finish();
         route.FindBorders(w.Borders);
+        route.FindCrossings(JavaAtlas.LevelCrossings);
         return route;
     }
 
@@ -217,6 +221,24 @@ public sealed class AutopilotRoute
             if (!Borders.Any(x => MathF.Abs(x - along[best]) < 1f)) Borders.Add(along[best]);
         }
         Borders.Sort();
+    }
+
+    // Where the route runs over each level crossing of its roads.
+    void FindCrossings(IReadOnlyList<LevelCrossingInfo> crossings)
+    {
+        foreach (LevelCrossingInfo c in crossings)
+        {
+            if (!Legs.Any(l => l.Road.Name == c.Road)) continue;
+            int best = 0;
+            float bestD = float.MaxValue;
+            for (int i = 0; i < points.Count; i++)
+            {
+                float d = Vector2.Distance(new Vector2(points[i].X, points[i].Z), new Vector2(c.Position.X, c.Position.Z));
+                if (d < bestD) { bestD = d; best = i; }
+            }
+            if (bestD < RoadPath.LaneWidth * 2f) Crossings.Add((along[best], c));
+        }
+        Crossings.Sort((a, b) => a.Along.CompareTo(b.Along));
     }
 
     /// <summary>Metres on the ground from a position to the route's line near point <paramref name="index"/>.</summary>

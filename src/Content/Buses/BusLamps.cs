@@ -81,6 +81,29 @@ public static class BusLamps
         return b.ToMesh(name);
     }
 
+    /// <summary>
+    /// The pool of light the head lamps throw on the road ahead: bands just above the ground, widening and
+    /// fading with distance (the light objects draw unlit and see-through, so the fade is in the vertex alpha).
+    /// </summary>
+    public static Mesh RoadLight(BusModel s)
+    {
+        var b = new MeshBuilder();
+        float z0 = s.Front + 0.4f;
+        // Band edges: distance ahead of the nose, half width there, and the light's strength.
+        (float Z, float Half, float Alpha)[] edges = [(0f, 1.1f, 0.28f), (4f, 1.6f, 0.22f), (9f, 2.2f, 0.12f), (15f, 2.8f, 0.04f), (20f, 3.2f, 0f)];
+        for (int i = 0; i + 1 < edges.Length; i++)
+        {
+            var (za, ha, aa) = edges[i];
+            var (zb, hb, ab) = edges[i + 1];
+            b.Color = new Color(1f, 0.95f, 0.78f, (aa + ab) * 0.5f);
+            ShapeKit.AddFace(b, [new(-ha, RoadLightHeight, z0 + za), new(-hb, RoadLightHeight, z0 + zb), new(hb, RoadLightHeight, z0 + zb), new(ha, RoadLightHeight, z0 + za)], Vector3.UnitY);
+        }
+        return b.ToMesh("road light");
+    }
+
+    // Above the road surface, clear of its paint.
+    const float RoadLightHeight = 0.06f;
+
     /// <summary>Red glows behind both pairs of rear lamps.</summary>
     public static Mesh RearGlow(BusModel s)
     {

@@ -19,7 +19,8 @@ public sealed class BusMaterials
     public Material LampuStroboOn { get; } = new(Shader.Find(StrobeShaderName))
     {
         Name = "strobe on",
-        Color = new Color(0.3f, 0.45f, 1f),
+        // Dark glass: the flip-book's glow is what shows, in the colour of each play.
+        Color = new Color(0.06f, 0.07f, 0.1f),
         EmissionColor = new Color(0.2f, 0.4f, 1f),
     };
 
@@ -27,6 +28,8 @@ public sealed class BusMaterials
     public Material GlowBright { get; } = Glow("glow bright", new Color(1f, 0.98f, 0.9f, 0.35f));
     public Material GlowRed { get; } = Glow("glow red", new Color(1f, 0.1f, 0.05f, 0.45f));
     public Material GlowAmber { get; } = Glow("glow amber", new Color(1f, 0.6f, 0.05f, 0.6f));
+    /// <summary>The head lamps' light on the road: the mesh's own vertex colours give its warmth and fade.</summary>
+    public Material GlowRoad { get; } = Glow("glow road", Color.White);
 
     static Material Lamp(string name, Color color, Color emission) => new() { Name = name, Color = color, EmissionColor = emission };
 

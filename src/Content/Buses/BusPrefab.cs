@@ -1,4 +1,5 @@
 using System.Numerics;
+using Antarkota.Game.World;
 using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Vehicle;
@@ -22,6 +23,7 @@ public static class BusPrefab
 
         var v = root.AddComponent<VehicleManager>();
         root.AddComponent<KapalManager>();
+        root.AddComponent<FeaturedManager>();
         var penumpang = root.AddComponent<PenumpangManager>();
         var pickup = root.AddComponent<PickupManager>();
         root.AddComponent<SpawnManager>();
@@ -43,13 +45,21 @@ public static class BusPrefab
         v.LampuRetingKananG = Lamp(lamps, "LampuRetingKananG", BusLamps.Repeater(s, 1f), m.LampuMati);
         v.StroboLamp = Lamp(lamps, "StroboLamp", BusLamps.Beacon(s), m.LampuStroboOff);
         v.StroboList = Lamp(lamps, "StroboList", BusLamps.StrobeBar(s), m.LampuStroboOff);
+        BusStrobe.Add(v.StroboLamp, m.LampuStroboOn.Shader);
+        BusStrobe.Add(v.StroboList, m.LampuStroboOn.Shader);
 
         v.LampuNyalaDepan = Glow(root, "LampuNyalaDepan", BusLamps.HeadlampGlow(s, 1f, "headlamp halos"), m.GlowWhite);
+        // The beams' pool on the road comes and goes with the halos.
+        Part(v.LampuNyalaDepan, "Sorot", BusLamps.RoadLight(s), m.GlowRoad);
         v.LampuJauh = Glow(root, "LampuJauh", BusLamps.HeadlampGlow(s, 1.6f, "high-beam halos"), m.GlowBright);
         v.LampuNyalaBelakang = Glow(root, "LampuNyalaBelakang", BusLamps.RearGlow(s), m.GlowRed);
         // The indicator lights' blinker flips the inner object; the outer one is what the dashboard shows and hides.
         var reting = Child(root, "Reting");
-        Part(reting, "Kedip", BusLamps.IndicatorGlow(s), m.GlowAmber);
+        var kedip = Part(reting, "Kedip", BusLamps.IndicatorGlow(s), m.GlowAmber);
+        var tick = reting.AddComponent<AudioSource>();
+        tick.Clip = SoundBank.IndicatorTick;
+        var blinker = reting.AddComponent<LampuReting>();
+        (blinker.flashing_Label, blinker.tick) = (kedip, tick);
         reting.SetActive(false);
         v.Reting = reting;
 

@@ -64,6 +64,11 @@ public static class DrivingControlsUi
             view.Transform.SetPositionAndRotation(new Vector3(0f, 14f, 0f), Quat.Euler(58f, 0f, 0f));
             view.AddComponent<Cam360>();
         }
+        if (gm.CameraGPS is { } nav)
+        {
+            nav.AddComponent<CamGPS>();
+            nav.GetComponent<Camera>()!.FieldOfView = 50f;
+        }
         return controller;
     }
 

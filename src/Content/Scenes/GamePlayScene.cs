@@ -1,5 +1,6 @@
 using System.Numerics;
 using Antarkota.Content.Buses;
+using Antarkota.Content.Traffic;
 using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game;
@@ -49,12 +50,15 @@ public static class GamePlayScene
         gm.TrafficLow = Group(traffic, "TrafficLow");
         gm.TrafficMedium = Group(traffic, "TrafficMedium");
         gm.TrafficHight = Group(traffic, "TrafficHight");
+        TrafficPools.Build(new TrafficMaterials());
 
         // F3 draws the registered waypoint routes (passengers' seat paths, trains, the ferry); off by default.
         new GameObject("RouteDebugView").AddComponent<RouteDebugView>();
 
         GamePlayUi.Build(gm);
         DrivingControlsUi.Build(gm, cam, driverSeat);
+        ScreenshotUi.Build(gm.PanelTopMenu!.Transform.Parent!.GameObject);
+        AdvertsUi.Build();
     }
 
     static GameObject Anchor(GameObject parent, CityInfo city)

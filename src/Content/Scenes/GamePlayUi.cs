@@ -10,19 +10,23 @@ namespace Antarkota.Content.Scenes;
 /// Declared as the tree it draws, on the 1920×1080 reference; rows and columns place what sits side by side.
 /// At the start the loading screen and the fade are up, the controls and top bar are shown, and the finish,
 /// failed, map and shop panels, the context buttons and the navigation and 360-degree views wait hidden
-/// until their moment. The drive's keys are never taken by the interface: it declares no focus scope.
+/// until their moment. The drive's keys are never taken by the interface: it declares no focus scope (the
+/// pad's menu, a canvas of its own, has one while it is open). The dashboard's switches are round buttons with
+/// painted icons, lit while their control is on and named with their key on hover; their keys come from
+/// the one binding table, which the help overlay lists.
 /// </remarks>
 public static class GamePlayUi
 {
-    static readonly Color Idle = new(0.55f, 0.55f, 0.55f, 0.9f);
+    static readonly Color Idle = new(0.38f, 0.4f, 0.43f, 0.9f);
     static readonly Color Panel = new(0.08f, 0.1f, 0.14f, 0.85f);
     static readonly Color Ink = new(0.1f, 0.1f, 0.12f);
     static readonly Color Amber = new(0.95f, 0.7f, 0.15f);
     static readonly Color Control = new(0.9f, 0.9f, 0.92f, 0.8f);
+    static readonly Color Plate = new(0.06f, 0.07f, 0.09f, 0.7f);
 
     public static void Build(GameManager gm)
     {
-        new UiCanvas("CanvasGameplay")
+        var canvas = new UiCanvas("CanvasGameplay")
         {
             Children =
             {
@@ -67,18 +71,50 @@ public static class GamePlayUi
                                 new UiRow("Indikator")
                                 {
                                     Anchor = UiAnchor.Top, Offset = new(0, -100), Size = new(0, 80), Fit = UiFit.Width,
-                                    Spacing = 20, Align = TextAnchor.MiddleLeft,
+                                    Spacing = 20, Padding = new(18, 18, 0, 0), Align = TextAnchor.MiddleLeft, Color = Plate, RaycastTarget = false,
                                     Children =
                                     {
-                                        Indicator("IndRetingKiri", "<", i => gm.IndRetingKiri = i),
-                                        Indicator("IndLampu", "L", i => gm.IndLampu = i),
-                                        Indicator("IndLampuJauh", "J", i => gm.IndLampuJauh = i),
-                                        Indicator("IndParkir", "P", i => gm.IndParkir = i),
-                                        Indicator("IndRetingKanan", ">", i => gm.IndRetingKanan = i),
+                                        Indicator("IndRetingKiri", DashboardIcons.IndicatorLeft, i => gm.IndRetingKiri = i),
+                                        Indicator("IndLampu", DashboardIcons.HeadLamp, i => gm.IndLampu = i),
+                                        Indicator("IndLampuJauh", DashboardIcons.HighBeam, i => gm.IndLampuJauh = i),
+                                        Indicator("IndParkir", DashboardIcons.ParkingSign, i => gm.IndParkir = i),
+                                        Indicator("IndRetingKanan", DashboardIcons.IndicatorRight, i => gm.IndRetingKanan = i),
+                                    },
+                                },
+                                // The dashboard's switches, five abreast at the top left, clear of the wheel on the widest screens.
+                                new UiGrid("TombolDashboard")
+                                {
+                                    Anchor = UiAnchor.TopLeft, Pivot = new(0, 1), Offset = new(24, -200), Size = new(5 * 92 + 40, 3 * 92 + 20),
+                                    Columns = 5, Cell = new(92, 92), Spacing = new(10, 10),
+                                    Children =
+                                    {
+                                        Switch(gm, "TombolLampuUtama", DashboardIcons.HeadLamp, gm.TombolLampuUtama, () => gm.isShowing),
+                                        Switch(gm, "TombolLampuJauh", DashboardIcons.HighBeam, gm.TombolLampuJauhToggle, () => gm.LampuJauh != null && gm.LampuJauh.ActiveSelf),
+                                        Switch(gm, "TombolLampuKiri", DashboardIcons.IndicatorLeft, gm.TombolLampuKiri, () => gm.isKiri),
+                                        Switch(gm, "TombolLampuKanan", DashboardIcons.IndicatorRight, gm.TombolLampuKanan, () => gm.isKanan),
+                                        Switch(gm, "TombolLampuHazard", DashboardIcons.Hazard, gm.TombolLampuHazard, () => gm.isHazard),
+                                        Switch(gm, "TombolWiper", DashboardIcons.Wiper, gm.TombolWiper, () => gm.isWiper),
+                                        Switch(gm, "TombolLampuStrobo", DashboardIcons.Strobe, gm.TombolLampuStrobo, () => gm.isStrobo),
+                                        Switch(gm, "BukaPintuKiri", DashboardIcons.Door(new(-1, 0)), gm.BukaPintuKiri, () => gm.rotateKiri),
+                                        Switch(gm, "BukaPintuKanan", DashboardIcons.Door(new(1, 0)), gm.BukaPintuKanan, () => gm.rotateKanan),
+                                        Switch(gm, "BukaPintuAtas", DashboardIcons.Door(new(0, 1)), gm.BukaPintuAtas, () => gm.rotateAtas),
+                                        Switch(gm, "BukaPintuBawah", DashboardIcons.Door(new(0, -1)), gm.BukaPintuBawah, () => gm.rotateBawah),
+                                        Switch(gm, "TombolGPS", DashboardIcons.Navigation, gm.TombolGPSToggle, () => gm.LayarGPS != null && gm.LayarGPS.ActiveSelf),
+                                        Switch(gm, "Tombol360", DashboardIcons.View360, gm.Tombol360Toggle, () => gm.Layar360 != null && gm.Layar360.ActiveSelf),
+                                        Switch(gm, "TampilMap", DashboardIcons.Map, gm.TampilMap, null),
+                                    },
+                                },
+                                new UiButton("TombolParkir")
+                                {
+                                    Anchor = UiAnchor.BottomRight, Offset = new(-60, 260), Size = new(150, 150), Color = Color.White,
+                                    Sprite = DashboardIcons.ParkingOff, OnClick = () => Press(gm, gm.ToggleParking),
+                                    Made = go =>
+                                    {
+                                        gm.ParkingTarget = go.GetComponent<Image>();
+                                        Hover(go, "ToggleParking", null, null);
                                     },
                                 },
                                 GaugesUi.Dial(),
-                                RoundButton("TombolParkir", "P", UiAnchor.BottomRight, new(-60, 260), go => gm.ParkingTarget = go.GetComponent<Image>()),
                                 // Context buttons stack up the right edge above the pedals, those shown one under another.
                                 new UiColumn("TombolKonteks")
                                 {
@@ -97,21 +133,45 @@ public static class GamePlayUi
                         {
                             Anchor = UiAnchor.TopRight, Offset = new(-24, -108), Size = new(300, 300), Color = Panel, Made = go => gm.Minimap = go,
                         },
+                        // Outside the part that hides, so the controls can be brought back.
+                        new UiGrid("TombolSembunyiGroup")
+                        {
+                            Anchor = UiAnchor.TopLeft, Pivot = new(0, 1), Offset = new(24, -100), Size = new(92, 92), Cell = new(92, 92),
+                            Children = { Switch(gm, "SembunyiKontrol", DashboardIcons.Eye, gm.SembunyiKontrol, () => gm.isKontrol) },
+                        },
                     },
                 },
-                new UiPanel("LayarGPS") { Anchor = UiAnchor.Fill, Active = false, Made = go => gm.LayarGPS = go },
-                new UiPanel("Layar360") { Anchor = UiAnchor.Fill, Active = false, Made = go => gm.Layar360 = go },
+                ViewScreen(gm, "LayarGPS", "Navigasi", go => gm.LayarGPS = go),
+                ViewScreen(gm, "Layar360", "Pandangan 360", go => gm.Layar360 = go),
                 TripPanelsUi.Finish(gm),
                 TripPanelsUi.Failed(gm),
-                Dialog("PanelMap", "Peta", go => gm.PanelMap = go),
+                Dialog("PanelMap", "Peta", go => gm.PanelMap = go,
+                    new UiImage("MapArea") { Anchor = UiAnchor.Fill, Offset = new(0, -40), Size = new(-80, -220), Color = new(0.16f, 0.2f, 0.24f, 1f) },
+                    CloseButton(gm, "TutupMap", gm.TutupMap, UiAnchor.TopRight, new(-24, -24))),
                 TripPanelsUi.Shop(gm),
+                // Drawn last, over everything of the drive; shown beside the button under the pointer.
+                new UiImage("Tooltip")
+                {
+                    Anchor = UiAnchor.BottomLeft, Pivot = new(0, 0.5f), Size = new(460, 64), Color = new(0.05f, 0.06f, 0.08f, 0.92f),
+                    RaycastTarget = false, Active = false,
+                    Children = { new UiLabel("Text") { Anchor = UiAnchor.Fill, Size = new(-24, 0), FontSize = 30, Align = TextAnchor.MiddleLeft } },
+                },
             },
         }.Build();
+        // The tooltip is made after the switches it serves, so that it draws over them.
+        var tooltip = canvas.Transform.Find("Tooltip")!.GameObject;
+        var tooltipText = tooltip.GetComponentInChildren<Text>(includeInactive: true);
+        foreach (var b in canvas.GetComponentsInChildren<DashboardButton>(includeInactive: true))
+            (b.tooltip, b.tooltipText) = (tooltip, tooltipText);
+        var keys = gm.GameObject.AddComponent<DashboardKeys>();
+        keys.gameManager = gm;
+        keys.help = HelpOverlayUi.Build();
+        keys.padMenu = PadMenuUi.Build(gm);
         gm.CameraGPS = Hidden(ViewCamera("CameraGPS"));
         gm.Camera360 = Hidden(ViewCamera("Camera360"));
 
-        gm.Parking_Off = UiArt.Disc;
-        gm.Parking_On = UiArt.Disc;
+        gm.Parking_Off = DashboardIcons.ParkingOff;
+        gm.Parking_On = DashboardIcons.ParkingOn;
         gm.ParkingTarget!.Sprite = gm.Parking_Off;
 
         // The loading screen draws above the fade: in a terrain switch the screen is already black when it
@@ -157,16 +217,67 @@ public static class GamePlayUi
         return go;
     }
 
-    static UiImage Indicator(string name, string label, Action<Image> bind) => new(name)
+    static UiImage Indicator(string name, Sprite icon, Action<Image> bind) =>
+        new(name) { Size = new(64, 64), Color = Idle, Sprite = icon, RaycastTarget = false, Bind = bind };
+
+    static UiButton RoundButton(string name, string label) => new(name)
     {
-        Size = new(96, 72), Color = Idle, Bind = bind,
-        Children = { new UiLabel("Label") { Anchor = UiAnchor.Fill, Text = label, FontSize = 40, Color = Ink } },
+        Size = new(180, 180), Color = Control, Sprite = UiArt.Disc,
+        Children = { new UiLabel("Label") { Anchor = UiAnchor.Fill, Text = label, FontSize = 72, Color = Ink } },
     };
 
-    static UiButton RoundButton(string name, string label, UiAnchor anchor = UiAnchor.Center, Vector2 offset = default, Action<GameObject>? made = null) => new(name)
+    /// <summary>A dashboard switch: a round button with its icon, lit while <paramref name="isOn"/>, its name and key on hover.</summary>
+    static UiButton Switch(GameManager gm, string id, Sprite icon, Action run, Func<bool>? isOn) => new(id)
     {
-        Anchor = anchor, Offset = offset, Size = new(180, 180), Color = Control, Sprite = UiArt.Disc, Made = made,
-        Children = { new UiLabel("Label") { Anchor = UiAnchor.Fill, Text = label, FontSize = 72, Color = Ink } },
+        Color = Color.White, Sprite = ControlPictures.Round, OnClick = () => Press(gm, run),
+        Children = { new UiImage("Ikon") { Anchor = UiAnchor.Fill, Size = new(-30, -30), Sprite = icon, RaycastTarget = false } },
+        Made = go => Hover(go, id, go.Transform.Find("Ikon")?.GameObject.GetComponent<Image>(), isOn),
+    };
+
+    static UiButton CloseButton(GameManager gm, string id, Action run, UiAnchor anchor, Vector2 offset) => new(id)
+    {
+        Anchor = anchor, Offset = offset, Size = new(92, 92), Color = Color.White, Sprite = ControlPictures.Round, OnClick = () => Press(gm, run),
+        Children = { new UiImage("Ikon") { Anchor = UiAnchor.Fill, Size = new(-34, -34), Sprite = DashboardIcons.Close, RaycastTarget = false } },
+        Made = go => Hover(go, id, null, null),
+    };
+
+    // A button's press: its operation, then the click.
+    static void Press(GameManager gm, Action run)
+    {
+        run();
+        gm.PlaySound();
+    }
+
+    static void Hover(GameObject go, string id, Image? icon, Func<bool>? isOn)
+    {
+        var b = go.AddComponent<DashboardButton>();
+        (b.icon, b.isOn) = (icon, isOn);
+        var binding = ControlBindings.Find(id);
+        string name = binding?.Action ?? Names.GetValueOrDefault(id, id);
+        string key = ControlBindings.KeyHint(id);
+        b.hint = key.Length > 0 ? $"{name}  [{key}]" : name;
+    }
+
+    // Buttons that have no key of their own.
+    static readonly Dictionary<string, string> Names = new()
+    {
+        ["TutupMap"] = "Close the map",
+        ["TombolLayarMati"] = "Back to driving",
+    };
+
+    /// <summary>The screen of one of the two views: a title and a button back to driving, over the view's camera.</summary>
+    static UiPanel ViewScreen(GameManager gm, string name, string title, Action<GameObject> made) => new(name)
+    {
+        Anchor = UiAnchor.Fill, Active = false, Made = made,
+        Children =
+        {
+            new UiImage("Judul")
+            {
+                Anchor = UiAnchor.Top, Offset = new(0, -190), Size = new(560, 80), Color = Panel, RaycastTarget = false,
+                Children = { new UiLabel("Text") { Anchor = UiAnchor.Fill, Text = title, FontSize = 44 } },
+            },
+            CloseButton(gm, "TombolLayarMati", gm.TombolLayarMati, UiAnchor.Top, new(340, -190)),
+        },
     };
 
     static UiButton ContextButton(string name, string label, Action<GameObject> made, Action? run = null) =>

@@ -31,7 +31,8 @@ public static class GaugesUi
         }
         return new UiImage("ComboGauge")
         {
-            Anchor = UiAnchor.TopLeft, Offset = new(30, -110), Size = new(260, 260), Sprite = FaceSprite(), Color = Face,
+            // Bottom left, beside the steering wheel and clear of the look buttons; it takes no clicks.
+            Anchor = UiAnchor.BottomLeft, Offset = new(430, 24), Size = new(210, 210), Sprite = FaceSprite(), Color = Face, RaycastTarget = false,
             Made = go =>
             {
                 gauge = go.AddComponent<ComboGauge>();
@@ -42,13 +43,13 @@ public static class GaugesUi
             {
                 new UiImage("Jarum")
                 {
-                    Size = new(104, 8), Pivot = new(0f, 0.5f), Color = Needle, Rotation = GaugeNeedle.DefaultStartAngle,
+                    Size = new(84, 7), Pivot = new(0f, 0.5f), Color = Needle, Rotation = GaugeNeedle.DefaultStartAngle, RaycastTarget = false,
                     Made = go => { needle = go; Link(); },
                 },
-                new UiImage("Tutup") { Size = new(26, 26), Sprite = UiArt.Disc, Color = Needle },
-                new UiLabel("Kecepatan") { Offset = new(0, -52), Size = new(160, 56), Text = "0", FontSize = 48, Bold = true, Bind = t => { speed = t; Link(); } },
-                new UiLabel("Satuan") { Offset = new(0, -92), Size = new(160, 30), Text = "km/h", FontSize = 24, Color = Muted },
-                new UiLabel("Gigi") { Offset = new(0, 58), Size = new(80, 44), Text = "0", FontSize = 36, Color = Muted, Bind = t => { gear = t; Link(); } },
+                new UiImage("Tutup") { Size = new(22, 22), Sprite = UiArt.Disc, Color = Needle, RaycastTarget = false },
+                new UiLabel("Kecepatan") { Offset = new(0, -42), Size = new(140, 48), Text = "0", FontSize = 40, Bold = true, Bind = t => { speed = t; Link(); } },
+                new UiLabel("Satuan") { Offset = new(0, -76), Size = new(140, 26), Text = "km/h", FontSize = 20, Color = Muted },
+                new UiLabel("Gigi") { Offset = new(0, 48), Size = new(70, 38), Text = "0", FontSize = 30, Color = Muted, Bind = t => { gear = t; Link(); } },
             },
         };
     }

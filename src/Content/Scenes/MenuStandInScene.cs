@@ -36,6 +36,7 @@ public static class MenuStandInScene
                 },
             },
         }.Build();
+        AdvertsUi.Build();
     }
 
     // At once, as the real menu's direct scene change does: the drive's own loading screen covers its start.

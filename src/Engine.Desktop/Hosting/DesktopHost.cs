@@ -52,7 +52,7 @@ public sealed class DesktopHost : IDisposable
         this.renderer = renderer;
         Runtime = runtime;
         // The window is the desktop: links and the other platform services take their desktop forms.
-        Platform.PlatformServices.Current = Platform.PlatformServices.Desktop();
+        Platform.PlatformServices.Current = Platform.PlatformServices.Desktop() with { Clipboard = new RaylibClipboard() };
         // Input is sampled at each frame's start; the steering-wheel layer starts with it and stops at quit.
         input = RaylibInputDevice.Install(runtime);
         // The interface is drawn over the cameras' picture, before end-of-frame captures.

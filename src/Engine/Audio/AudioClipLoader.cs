@@ -19,8 +19,11 @@ public static class AudioClipLoader
     /// <summary>Above this many bytes of decoded samples an <see cref="AudioLoadMode.Auto"/> clip is streamed (about 20 s of stereo).</summary>
     public const long StreamAboveBytes = 8L * 1024 * 1024;
 
-    /// <summary>Never hold more decoded samples than this in one clip, whatever was asked.</summary>
-    private const long MaxDecodedBytes = 512L * 1024 * 1024;
+    /// <summary>Most samples one clip holds in memory, whatever was asked (64 MB, about 5.8 minutes of stereo); longer ones stream.</summary>
+    public const long MaxDecodedSamples = 16L * 1024 * 1024;
+
+    /// <summary>Most frames any clip may have, streamed or not (about 12 hours at 48 kHz).</summary>
+    public const long MaxFrames = int.MaxValue;
 
     public static AudioClip? FromFile(string path, AudioLoadMode mode = AudioLoadMode.Auto)
     {
@@ -64,9 +67,15 @@ public static class AudioClipLoader
             else
                 (reader, error) = (null, n == 0 ? "the file is empty" : "unknown format (not WAV, Ogg Vorbis or MP3)");
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
+        catch (Exception e) when (DecoderFaults.IsBadInput(e))
         {
             (reader, error) = (null, e.Message);
+        }
+        if (reader is not null && reader.LengthFrames > MaxFrames)
+        {
+            error = $"{reader.LengthFrames} frames, more than a clip may have ({MaxFrames})";
+            reader.Dispose();
+            reader = null;
         }
         if (reader is null)
         {
@@ -81,14 +90,15 @@ public static class AudioClipLoader
         var reader = OpenReader(stream, label);
         if (reader is null)
             return null;
-        long bytes = reader.LengthFrames * reader.Channels * sizeof(float);
+        long samples = reader.LengthFrames * reader.Channels;
         if (reader.LengthFrames == 0)
         {
             reader.Dispose();
             Debug.LogWarning($"Audio: cannot decode '{label}': it holds no samples");
             return null;
         }
-        bool stream_ = mode == AudioLoadMode.Streaming || (mode == AudioLoadMode.Auto && bytes > StreamAboveBytes) || bytes > MaxDecodedBytes;
+        bool stream_ = mode == AudioLoadMode.Streaming || (mode == AudioLoadMode.Auto && samples * sizeof(float) > StreamAboveBytes)
+            || samples > MaxDecodedSamples;
         if (stream_)
             return AudioClip.CreateStreamed(name, reader);
         using (reader)
@@ -97,28 +107,36 @@ public static class AudioClipLoader
 
     private static AudioClip? DecodeAll(IAudioSampleReader reader, string name, string label)
     {
-        var samples = new float[reader.LengthFrames * reader.Channels];
+        // A length that lies within what the file could hold would still be paid for up front, so a long clip's
+        // samples grow as they decode; clips short enough to load by default never regrow.
+        long declared = reader.LengthFrames * reader.Channels;
+        var samples = new float[Math.Min(declared, StreamAboveBytes / sizeof(float))];
         int done = 0;
+        string? damage = null;
         try
         {
-            while (done < samples.Length)
+            while (done < declared)
             {
+                if (done == samples.Length)
+                    Array.Resize(ref samples, (int)Math.Min(declared, 2L * samples.Length));
                 int n = reader.Read(samples.AsSpan(done));
                 if (n == 0)
                     break;
                 done += n;
             }
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException or IndexOutOfRangeException or EndOfStreamException)
+        catch (Exception e) when (DecoderFaults.IsBadInput(e))
         {
-            // Keep what decoded before the damage; a clip with nothing in it is a failure.
-            Debug.LogWarning($"Audio: '{label}' is damaged after {done / reader.Channels} frames: {e.Message}");
+            damage = e.Message;
         }
+        // Keep what decoded before the damage; a clip with nothing in it is a failure. Either way, one line.
         if (done == 0)
         {
-            Debug.LogWarning($"Audio: cannot decode '{label}': no samples could be read");
+            Debug.LogWarning($"Audio: cannot decode '{label}': {damage ?? "no samples could be read"}");
             return null;
         }
+        if (damage is not null)
+            Debug.LogWarning($"Audio: '{label}' is damaged after {done / reader.Channels} frames: {damage}");
         done -= done % reader.Channels;
         if (done < samples.Length)
             Array.Resize(ref samples, done);

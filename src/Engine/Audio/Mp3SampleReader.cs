@@ -8,6 +8,12 @@ internal sealed class Mp3SampleReader : SampleReaderBase
     // Seeks closer than this to the wanted point decode forward from the start; NLayer's own seek lands only near.
     private const double ExactSeekSeconds = 10;
 
+    /// <summary>
+    /// Most frames one byte of MPEG audio can stand for, twice the densest layout there is (8 kbit/s at 24 kHz
+    /// gives 24): a length tag claiming more than this is a lie, and would be paid for in memory.
+    /// </summary>
+    public const int MaxFramesPerByte = 48;
+
     private readonly MpegFile _file;
     private readonly Stream _stream;
     private readonly int _lead;
@@ -38,13 +44,18 @@ internal sealed class Mp3SampleReader : SampleReaderBase
         var head = new byte[64 * 1024];
         int n = stream.ReadAtLeast(head, head.Length, false);
         var gap = Mp3GaplessInfo.Parse(head.AsSpan(0, n));
+        if ((OversizedTag(stream) ?? EndlessRiffHeader(stream, head.AsSpan(0, n))) is { } lie)
+        {
+            error = lie;
+            return null;
+        }
         stream.Position = 0;
         MpegFile file;
         try
         {
             file = new MpegFile(stream);
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception e) when (DecoderFaults.IsBadInput(e))
         {
             error = $"not MPEG audio ({e.Message})";
             return null;
@@ -55,8 +66,73 @@ internal sealed class Mp3SampleReader : SampleReaderBase
             error = "no MPEG audio frames";
             return null;
         }
+        var reader = new Mp3SampleReader(stream, file, gap);
+        if (reader.LengthFrames > stream.Length * MaxFramesPerByte)
+        {
+            error = $"it declares {reader.LengthFrames} frames, more than its {stream.Length} bytes can hold";
+            file.Dispose();
+            return null;
+        }
         error = "";
-        return new Mp3SampleReader(stream, file, gap);
+        return reader;
+    }
+
+    /// <summary>
+    /// Why the ID3v2 tags at the start cannot be believed, or null. NLayer allocates a tag's declared size (up
+    /// to 256 MB) before reading it, so a tag longer than the file is refused here.
+    /// </summary>
+    private static string? OversizedTag(Stream stream)
+    {
+        Span<byte> h = stackalloc byte[10];
+        long at = 0;
+        // Tags may follow one another; each one is at least its 10-byte header, so the walk ends.
+        while (true)
+        {
+            stream.Position = at;
+            if (stream.ReadAtLeast(h, 10, false) < 10 || !h[..3].SequenceEqual("ID3"u8) || (h[6] | h[7] | h[8] | h[9]) >= 0x80)
+                return null;
+            long size = 10 + (h[6] << 21 | h[7] << 14 | h[8] << 7 | h[9]) + ((h[5] & 0x10) != 0 ? 10 : 0);
+            if (at + size > stream.Length)
+                return $"its ID3 tag at byte {at} declares {size} bytes, more than the file holds";
+            at += size;
+        }
+    }
+
+    /// <summary>
+    /// Why a RIFF/WAVE header among the first bytes would hang NLayer, or null. NLayer accepts MP3 data wrapped
+    /// in a WAVE file and walks its chunks to the data; a negative or overflowing chunk size sent that walk back
+    /// over the same chunks for ever.
+    /// </summary>
+    private static string? EndlessRiffHeader(Stream stream, ReadOnlySpan<byte> head)
+    {
+        Span<byte> word = stackalloc byte[4];
+        for (int from = 0; from < head.Length;)
+        {
+            int found = head[from..].IndexOf("RIFF"u8);
+            if (found < 0)
+                break;
+            int at = from + found;
+            from = at + 1;
+            if (at + 16 > head.Length || !head.Slice(at + 8, 4).SequenceEqual("WAVE"u8) || !head.Slice(at + 12, 4).SequenceEqual("fmt "u8))
+                continue;
+            // Each chunk moves the walk on by at least 8 bytes, so it ends at the data chunk or the end of the file.
+            long offset = 16;
+            while (true)
+            {
+                stream.Position = at + offset;
+                if (stream.ReadAtLeast(word, 4, false) < 4)
+                    break;
+                long size = BitConverter.ToInt32(word);
+                if (size < 0 || offset + 4 + size > int.MaxValue)
+                    return $"its RIFF header at byte {at} has a chunk of {size} bytes";
+                offset += 4 + size;
+                stream.Position = at + offset;
+                if (stream.ReadAtLeast(word, 4, false) < 4 || word.SequenceEqual("data"u8))
+                    break;
+                offset += 4;
+            }
+        }
+        return null;
     }
 
     protected override int ReadSource(Span<float> destination)

@@ -163,8 +163,9 @@ internal sealed class StreamedClipData : IDisposable
             }
             return frames;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException or ObjectDisposedException)
+        catch (Exception e) when (DecoderFaults.IsBadInput(e))
         {
+            // Damage met mid-stream ends the clip where its good part ends; playing on would only meet it again.
             Debug.LogWarning($"Audio: stream stopped decoding at {start} frames: {e.Message}");
             lock (SlotGate)
             {

@@ -8,6 +8,12 @@ internal sealed class VorbisSampleReader : SampleReaderBase
     private readonly VorbisReader _reader;
     private readonly long _frames;
 
+    /// <summary>
+    /// Most frames one byte of Ogg Vorbis can stand for: a silent packet of the longest block (4096 frames) still
+    /// costs about two bytes with its page overhead. A length claiming more than this is a lie.
+    /// </summary>
+    public const int MaxFramesPerByte = 2048;
+
     private VorbisSampleReader(VorbisReader reader) : base(reader.Channels, reader.SampleRate)
     {
         _reader = reader;
@@ -22,12 +28,18 @@ internal sealed class VorbisSampleReader : SampleReaderBase
     /// <summary>Opens a stream (the reader then owns it); null with the reason when it holds no Vorbis audio.</summary>
     public static VorbisSampleReader? Open(Stream stream, out string error)
     {
+        if (VorbisHeaderCheck.FindLie(stream) is { } lie)
+        {
+            error = lie;
+            return null;
+        }
+        stream.Position = 0;
         VorbisReader reader;
         try
         {
             reader = new VorbisReader(stream, closeOnDispose: true);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidDataException or EndOfStreamException or IndexOutOfRangeException or InvalidOperationException)
+        catch (Exception e) when (DecoderFaults.IsBadInput(e))
         {
             stream.Dispose();
             error = $"not Ogg Vorbis ({e.Message})";
@@ -37,6 +49,12 @@ internal sealed class VorbisSampleReader : SampleReaderBase
         {
             reader.Dispose();
             error = "no Vorbis audio";
+            return null;
+        }
+        if (reader.TotalSamples > stream.Length * MaxFramesPerByte)
+        {
+            error = $"it declares {reader.TotalSamples} frames, more than its {stream.Length} bytes can hold";
+            reader.Dispose();
             return null;
         }
         error = "";

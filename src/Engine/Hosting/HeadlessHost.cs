@@ -14,6 +14,21 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The double that stands in for the system opener: the addresses the game asked to open.</summary>
     public RecordingUrlOpener UrlOpener { get; } = new();
 
+    /// <summary>The double that stands in for the video decoder: registered paths play as a test pattern.</summary>
+    public PatternVideoDecoder VideoDecoder { get; } = new();
+
+    /// <summary>The double of the screenshot saver: it keeps the requests and answers only when a test says so.</summary>
+    public ScriptedScreenshotSaver ScreenshotSaver { get; } = new();
+
+    /// <summary>The double of the advert provider: it keeps the requests and fills them as a test says.</summary>
+    public ScriptedAdvertProvider Adverts { get; } = new();
+
+    /// <summary>The clipboard of a run without a desktop.</summary>
+    public MemoryClipboard Clipboard { get; } = new();
+
+    /// <summary>The double of the share sheet: the requests, and the apps a test says are installed.</summary>
+    public RecordingShareSheet ShareSheet { get; } = new();
+
     /// <summary>The scripted input device: keys, mouse, touches, joysticks and named axes for the next frames.</summary>
     public InjectedInput Input { get; } = new();
 
@@ -27,7 +42,11 @@ public sealed class HeadlessHost : IDisposable
         if (quiet) Debug.ToConsole = false;
         Application.IsHeadless = true;
         // A headless run talks to no desktop: every platform service is its double.
-        PlatformServices.Current = new PlatformServices { UrlOpener = UrlOpener };
+        PlatformServices.Current = new PlatformServices
+        {
+            UrlOpener = UrlOpener, VideoDecoder = VideoDecoder, ScreenshotSaver = ScreenshotSaver, Adverts = Adverts,
+            Clipboard = Clipboard, ShareSheet = ShareSheet,
+        };
         QualitySettings.Reset();
         Runtime = new Runtime { DeterministicLoads = deterministicLoads };
         InputSystem.Install(Runtime, Input);

@@ -93,31 +93,28 @@ public class Texture2D : Texture
             Debug.LogWarning($"Texture2D '{name}': no picture data");
             return false;
         }
-        byte[] bytes = data.ToArray();
         try
         {
-            // The header alone tells the size, so a huge picture is refused before any memory is spent on it.
-            using (var header = new MemoryStream(bytes, writable: false))
+            // Our own walk of the structure comes first: lengths, sizes and budgets are settled before the
+            // library reads a byte, so a lying header costs nothing.
+            if (!PictureCheck.TryCheck(data, out CheckedPicture picture, out string refusal))
             {
-                ImageInfo? info = ImageInfo.FromStream(header);
-                if (info is null)
-                {
-                    Debug.LogWarning($"Texture2D '{name}': not a picture this game can read (PNG or JPEG), or far too large");
-                    return false;
-                }
-                if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > MaxDimension || info.Value.Height > MaxDimension)
-                {
-                    Debug.LogWarning($"Texture2D '{name}': picture of {info.Value.Width}×{info.Value.Height} refused (largest side {MaxDimension})");
-                    return false;
-                }
+                Debug.LogWarning($"Texture2D '{name}': {refusal}");
+                return false;
             }
-            ImageResult img = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            using var stream = new PictureStream(picture.Bytes);
+            ImageResult img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            if (img.Width != picture.Width || img.Height != picture.Height || img.Data.Length != img.Width * img.Height * 4)
+            {
+                Debug.LogWarning($"Texture2D '{name}': damaged picture (decoded {img.Width}×{img.Height} where the file declares {picture.Width}×{picture.Height})");
+                return false;
+            }
             width = img.Width;
             height = img.Height;
             rgba = img.Data;
             return true;
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or EndOfStreamException or OverflowException)
+        catch (Exception e) when (DecoderFaults.IsBadInput(e))
         {
             Debug.LogWarning($"Texture2D '{name}': damaged picture ({e.Message})");
             return false;

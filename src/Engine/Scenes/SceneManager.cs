@@ -17,6 +17,12 @@ public static class SceneManager
     public static AsyncOperation UnloadSceneAsync(string name) => T.UnloadAsync(name);
     public static AsyncOperation UnloadSceneAsync(Scene scene) => T.UnloadAsync(scene.Name);
 
+    /// <summary>
+    /// Moves a root object (with its whole tree) into another loaded scene; false, and nothing moves, for a
+    /// child object, a template or a scene that is not loaded.
+    /// </summary>
+    public static bool MoveGameObjectToScene(GameObject go, Scene scene) => T.MoveToScene(go, scene);
+
     public static Scene? GetSceneByName(string name) => T.Find(name);
     public static bool IsLoaded(string name) => T.Find(name) is { IsLoaded: true };
     public static Scene GetActiveScene() => T.Active!;

@@ -73,6 +73,18 @@ internal sealed class SceneTable
         root.RefreshActive(rt);
     }
 
+    /// <summary>Moves a root object's tree into a loaded scene: it then goes when that scene goes.</summary>
+    public bool MoveToScene(GameObject go, Scene scene)
+    {
+        if (go.Transform.Parent != null || go.IsTemplate || !scene.IsLoaded || go.destroyed) return false;
+        if (go.scene == scene) return true;
+        go.scene?.RemoveRoot(go);
+        go.SetSceneRecursive(scene);
+        scene.AddRoot(go);
+        go.RefreshActive(rt);
+        return true;
+    }
+
     // ---- loading at once ----
 
     public void Load(string name, LoadSceneMode mode)

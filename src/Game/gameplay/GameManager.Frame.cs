@@ -14,6 +14,8 @@ public sealed partial class GameManager
     {
         Keuangan.LoadCurrency();
         BalanceStep();
+        DoorStep(Time.DeltaTime);
+        ParkingBrakeStep();
         TerrainBorderStep();
         PickupStep();
         PassengerStep();

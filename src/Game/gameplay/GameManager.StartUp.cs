@@ -1,4 +1,5 @@
 using System.Numerics;
+using Antarkota.Game.World;
 using Antarkota.Engine;
 using Antarkota.Game.Vehicle;
 

@@ -27,6 +27,8 @@ public sealed class VehiclelInput : Behaviour
     // The steering source, which follows the stored mode, kept at hand: the store is read again only when it changed.
     bool m_tiltSource;
     int m_prefsRevision;
+    /// <summary>The parking brake is set: the handbrake is held fully on whatever the pedal says (the trip controller sets it).</summary>
+    public bool parkingBrake;
     float steerInput;
     float handbrakeInput;
     float forwardInput;
@@ -81,6 +83,7 @@ public sealed class VehiclelInput : Behaviour
             : TouchControls.GetAxis("Horizontal", except: m_SteerAxis);
         steerInput = Math.Clamp(raw, -1f, 1f);
         handbrakeInput = Math.Clamp(VirtualInput.GetAxis("Jump"), 0f, 1f);
+        if (parkingBrake) handbrakeInput = 1f;
         float v = VirtualInput.GetAxis("Vertical");
         forwardInput = Math.Clamp(v, 0f, 1f);
         reverseInput = Math.Clamp(-v, 0f, 1f);

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Antarkota.Game.World;
 using Antarkota.Engine;
 using Antarkota.Game.Vehicle;
 
@@ -18,6 +19,7 @@ internal static class BusContract
         Need(bus.GetComponentsInChildren<Collider>(true).Any(c => !c.IsTrigger), "a solid collider");
         Need(bus.GetComponentsInChildren<Collider>(true).Any(c => c.IsTrigger), "a trigger volume");
         Need(bus.GetComponent<KapalManager>() != null, "KapalManager");
+        Need(bus.GetComponent<FeaturedManager>() != null, "FeaturedManager");
         Need(bus.GetComponent<PenumpangManager>()?.pickupPoint != null, "PenumpangManager with its pickup point");
         Need(bus.GetComponent<PickupManager>()?.pickupPoint != null, "PickupManager with its pickup point");
         Need(bus.GetComponent<SpawnManager>() != null, "SpawnManager");

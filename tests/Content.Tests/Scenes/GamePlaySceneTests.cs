@@ -1,10 +1,12 @@
 using System.Numerics;
 using Antarkota.Content.Buses;
 using Antarkota.Content.Scenes;
+using Antarkota.Content.Traffic;
 using Antarkota.Content.World;
 using Antarkota.Engine;
 using Antarkota.Game;
 using Antarkota.Game.Gameplay;
+using Antarkota.Game.Pooling;
 using Antarkota.Game.Vehicle;
 
 namespace Antarkota.Content.Tests.Scenes;
@@ -147,5 +149,26 @@ public class GamePlaySceneTests
     {
         public readonly HashSet<string> Staying = new();
         protected override void OnTriggerStay(Collider other) => Staying.Add(other.Tag);
+    }
+
+    [Fact]
+    public void The_traffic_pools_fill_in_the_first_frames_and_park_their_cars_in_the_drive()
+    {
+        using var host = new ContentHost();
+        Load();
+        var registry = RecyclerManager.Instance!;
+        Assert.Equal(TrafficCatalog.All.Select(m => m.Label), registry.Pools.Select(p => p.Label));
+        int frames = TrafficCatalog.All.Max(TrafficPools.SizeOf);
+        host.Host.Step(frames);
+        Assert.All(registry.Pools, p => Assert.Equal(p.MaxItems, p.PooledObjects.Count));
+        var scene = SceneManager.GetSceneByName(GamePlayScene.Name);
+        Assert.All(registry.Pools.SelectMany(p => p.PooledObjects), car =>
+        {
+            Assert.False(car.ActiveInHierarchy);
+            // Under the drive's own parent: a terrain unloaded later must not take parked cars with it.
+            Assert.Equal("PooledCars", car.Transform.Parent?.Name);
+            Assert.Equal(scene, car.Scene);
+        });
+        Assert.False(Debug.HasErrors, string.Join("\n", Debug.Lines.Select(l => l.Message)));
     }
 }

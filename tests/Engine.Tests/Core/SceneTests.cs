@@ -79,6 +79,36 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_root_moved_to_another_scene_lives_and_goes_with_it()
+    {
+        RegisterSimple("SceneM1");
+        RegisterSimple("SceneM2");
+        using var host = new HeadlessHost();
+        SceneManager.LoadScene("SceneM1");
+        SceneManager.LoadScene("SceneM2", LoadSceneMode.Additive);
+        host.Step();
+        Scene one = SceneManager.GetSceneByName("SceneM1")!, two = SceneManager.GetSceneByName("SceneM2")!;
+        var traveller = GameObject.Find("SceneM2-root")!;
+        var child = new GameObject("child");
+        child.Transform.SetParent(traveller.Transform);
+
+        // Only a root can move, and only into a loaded scene.
+        Assert.False(SceneManager.MoveGameObjectToScene(child, one));
+        Assert.True(SceneManager.MoveGameObjectToScene(traveller, one));
+        Assert.Equal((one, one), (traveller.Scene, child.Scene));
+        Assert.Contains(traveller, one.GetRootGameObjects());
+        Assert.DoesNotContain(traveller, two.GetRootGameObjects());
+
+        SceneManager.UnloadSceneAsync(two);
+        host.Step(2);
+        Assert.True(traveller != null && child.ActiveInHierarchy);
+        SceneManager.UnloadSceneAsync(one);
+        host.Step(2);
+        Assert.True(traveller == null && child == null);
+        Assert.False(SceneManager.MoveGameObjectToScene(new GameObject("late"), one));
+    }
+
+    [Fact]
     public void A_load_asked_for_during_a_frame_happens_after_it()
     {
         RegisterSimple("SceneC");

@@ -1,3 +1,4 @@
+using Antarkota.Game.World;
 using Antarkota.Engine;
 using Antarkota.Game.Vehicle;
 

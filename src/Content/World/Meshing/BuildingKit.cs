@@ -169,19 +169,6 @@ public static class BuildingKit
         PropKit.Prism(b, island + up * 12.2f, 0.8f, 0f, 2.2f, 6, WorldPalette.Gold);
     }
 
-    /// <summary>A roll-on ferry lying at its pier, bow to the pier.</summary>
-    public static void Ferry(MeshBuilder b, Vector3 dockLocal, float heading)
-    {
-        Vector3 f = GeoFrame.Direction(heading), up = Vector3.UnitY;
-        Vector3 keel = dockLocal + f * 28f - up * dockLocal.Y - up * 2.2f;
-        PropKit.Box(b, keel, new Vector3(15f, 5.2f, 52f), heading, WorldPalette.Hull);
-        PropKit.Box(b, keel + up * 0.2f, new Vector3(15.1f, 1.2f, 52.1f), heading, WorldPalette.HullStripe);
-        PropKit.Box(b, keel + up * 5.2f + f * 10f, new Vector3(13f, 3f, 20f), heading, WorldPalette.Hull);
-        PropKit.Box(b, keel + up * 8.2f + f * 13f, new Vector3(11f, 2.4f, 9f), heading, WorldPalette.Hull);
-        PropKit.Box(b, keel + up * 8.6f + f * 8.4f, new Vector3(10.6f, 1.0f, 0.1f), heading, WorldPalette.Glass);
-        PropKit.Prism(b, keel + up * 10.6f + f * 16f, 1.1f, 0.9f, 3.5f, 6, WorldPalette.Rust);
-    }
-
     /// <summary>A street lamp: a pole with an arm reaching over the road.</summary>
     public static void Lamp(MeshBuilder b, Vector3 ground, Vector3 towardsRoad)
     {

@@ -53,7 +53,7 @@ public static class RailwayMesher
     }
 
     // On the road the rails lie flush with the asphalt; elsewhere on ballast above the ground.
-    static float TrackHeight(GroundField g, Vector3 p)
+    public static float TrackHeight(GroundField g, Vector3 p)
     {
         var q = new Vector2(p.X, p.Z);
         if (g.DeckSurface(q, out float deck, out _)) return deck - 0.10f;

@@ -66,11 +66,6 @@ public sealed class SceneryPlanner
         }
 
         Stops(tile, origin, buildings, placed);
-        foreach (FerryInfo ferry in world.Ferries)
-        {
-            var dock = new Vector2(ferry.Dock.X, ferry.Dock.Z);
-            if (GroundField.TileOf(dock) == tile) BuildingKit.Ferry(Quarter(buildings, dock - o), ferry.Dock - origin, ferry.HeadingDegrees);
-        }
         Poles(tile, origin, buildings, placed);
         RailwayMesher.Build(world, tile, origin, buildings);
         Trees(tile, origin, near, trees, placed);

@@ -67,11 +67,28 @@ public sealed partial class WorldModel
         }
         foreach (GroundField.Roundabout r in Roundabouts)
         {
-            var approaches = Roads.Where(x => x.From.Name == r.Node || x.To.Name == r.Node)
-                .Select(x => x.From.Name == r.Node ? x.HeadingAt(0f, forward: false) : x.HeadingAt(x.Length)).ToArray();
+            var roads = Roads.Where(x => x.From.Name == r.Node || x.To.Name == r.Node).ToArray();
+            var approaches = roads.Select(x => x.From.Name == r.Node ? x.HeadingAt(0f, forward: false) : x.HeadingAt(x.Length)).ToArray();
             Vector3 at = new(r.Centre.X, r.Height, r.Centre.Y);
-            if (approaches.Length >= 3 && TerrainAt(at) is string terrain) lights.Add(new TrafficLightInfo(terrain, r.Node, at, approaches));
+            if (approaches.Length >= 3 && TerrainAt(at) is string terrain)
+                lights.Add(new TrafficLightInfo(terrain, r.Node, at, approaches, roads.Select(x => Approach(x, r)).ToArray()));
         }
+    }
+
+    /// <summary>Metres from a roundabout's outer edge back to where its traffic lights stop the traffic.</summary>
+    public const float StopLineSetBack = 7f;
+
+    // Traffic arrives on the carriageway to the left of the middle line (traffic keeps left).
+    static LightApproach Approach(RoadPath road, GroundField.Roundabout r)
+    {
+        bool fromNode = road.From.Name == r.Node;
+        float s = fromNode ? r.OuterRadius + StopLineSetBack : road.Length - r.OuterRadius - StopLineSetBack;
+        bool forward = !fromNode;
+        Vector3 left = road.LeftAt(s) * (forward ? 1f : -1f);
+        float width = Math.Max(1, road.Lanes / 2) * RoadPath.LaneWidth;
+        Vector3 middle = road.PointAt(s);
+        return new LightApproach(road.Name, middle + left * width * 0.5f, road.HeadingAt(s, forward), width,
+            middle + left * (road.AsphaltWidth * 0.5f + RoadPath.KerbWidth + 0.9f));
     }
 
     /// <summary>False when s lies near a border crossing or a roundabout (nothing is placed there).</summary>

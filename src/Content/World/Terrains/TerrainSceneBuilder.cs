@@ -10,7 +10,7 @@ namespace Antarkota.Content.World;
 /// Builds one terrain scene from the atlas. <see cref="Prepare"/> makes the meshes off the main thread;
 /// <see cref="Build"/> creates the objects a few chunks at a time: the chunks with their renderers and
 /// colliders (streamed into the physics world after the load), the sea triggers, the teleport and roadside camera points, the borders with their scene
-/// loaders and arrival points, the sun, and the sky and haze.
+/// loaders and arrival points, the traffic lights, level crossings, trains and ferry, the sun, and the sky and haze.
 /// </summary>
 public sealed class TerrainSceneBuilder : SceneBuilder
 {
@@ -79,6 +79,7 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         yield return 0.9f;
         var borders = Child(root, "Borders");
         foreach (BorderInfo b in info.Borders) Border(borders, b);
+        MovingWorld.Build(root, info.SceneName);
         yield return 0.95f;
 
         var sun = Child(root, "Sun");

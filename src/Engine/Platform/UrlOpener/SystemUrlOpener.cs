@@ -22,9 +22,14 @@ public sealed class SystemUrlOpener : IUrlOpener
             Debug.LogWarning($"OpenURL: refused \"{url.Scheme}:\" address.");
             return false;
         }
+        return Start(CreateStartInfo(url));
+    }
+
+    bool Start(ProcessStartInfo info)
+    {
         try
         {
-            using var process = Process.Start(CreateStartInfo(url));
+            using var process = Process.Start(info);
             return process is not null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
@@ -38,8 +43,27 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
     }
 
+    /// <summary>Starts xdg-open for an existing local folder, given as its full path, and returns at once.</summary>
+    public bool OpenFolder(string path)
+    {
+        if (!IsOpenableFolder(path))
+        {
+            Debug.LogWarning($"OpenFolder: \"{path}\" is not a folder of this computer.");
+            return false;
+        }
+        return Start(CreateStartInfo(Path.GetFullPath(path)));
+    }
+
+    /// <summary>An absolute path of an existing folder, with no control characters to confuse what reads it.</summary>
+    internal static bool IsOpenableFolder(string? path) =>
+        !string.IsNullOrWhiteSpace(path) && Path.IsPathRooted(path) && !path.Any(char.IsControl) && Directory.Exists(path);
+
     /// <summary>The process to start: xdg-open with the address as its only argument.</summary>
-    internal static ProcessStartInfo CreateStartInfo(Uri url)
+    internal static ProcessStartInfo CreateStartInfo(Uri url) => CreateStartInfo(Argument(url));
+
+    // The folder path (or encoded address) is one argv entry, never read by a shell; a leading "-" cannot occur
+    // (addresses start with a scheme, folders with "/").
+    static ProcessStartInfo CreateStartInfo(string argument)
     {
         var info = new ProcessStartInfo(Opener)
         {
@@ -50,7 +74,7 @@ public sealed class SystemUrlOpener : IUrlOpener
             CreateNoWindow = true,
         };
         // ArgumentList passes the address as one argv entry, so nothing in it is ever read by a shell.
-        info.ArgumentList.Add(Argument(url));
+        info.ArgumentList.Add(argument);
         return info;
     }
 

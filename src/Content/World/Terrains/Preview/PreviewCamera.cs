@@ -16,7 +16,7 @@ public sealed class PreviewCamera : Behaviour
     /// <summary>The terrain to show.</summary>
     public string Terrain = "Terrain2";
 
-    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "tour", or a teleport point's index; "@3" after it picks quality level 3.</summary>
+    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "junction", "ferry" (which sets the ferry sailing), "tour", or a teleport point's index; "@3" after it picks quality level 3.</summary>
     public string View = "driver";
 
     float tourS;
@@ -38,8 +38,12 @@ public sealed class PreviewCamera : Behaviour
     float yaw, pitch;
     bool flying;
 
+    // The "ferry" view sets the ferry sailing its round as soon as the terrain is in.
+    bool ferrySent;
+
     protected override void LateUpdate()
     {
+        if (View == "ferry" && !ferrySent) SendFerry();
         Fly();
         if (tourRoad == null) return;
         tourS += 24f * Time.DeltaTime;
@@ -114,6 +118,20 @@ public sealed class PreviewCamera : Behaviour
                 Vector3 rf = GeoFrame.Direction(lc.RoadHeading);
                 Look(lc.Position - rf * 24f + Vector3.UnitY * 3.5f, lc.Position + rf * 6f);
                 break;
+            case "junction":
+                TrafficLightInfo? tl = JavaAtlas.TrafficLights.FirstOrDefault(l => l.Terrain == Terrain);
+                if (tl == null) goto default;
+                // From the arriving traffic's kerb lane, 30 m before the stop line.
+                LightApproach ap = tl.Approaches[0];
+                Vector3 af = GeoFrame.Direction(ap.Heading);
+                Look(ap.StopLine - af * 30f + Vector3.UnitY * 2.8f, ap.Post + Vector3.UnitY * 2.5f);
+                break;
+            case "ferry":
+                FerryInfo? fe = JavaAtlas.Ferries.FirstOrDefault(f => f.Terrain == Terrain);
+                if (fe == null) goto default;
+                Vector3 ff = GeoFrame.Direction(fe.HeadingDegrees), fr = new(ff.Z, 0f, -ff.X);
+                Look(fe.Dock - ff * 45f + fr * 30f + Vector3.UnitY * 14f, fe.Dock + ff * 30f);
+                break;
             case "tour":
                 tourRoad = JavaAtlas.Roads.OrderByDescending(r => r.Points.Count(p => info.Contains(p))).First();
                 tourS = tourRoad.NearestS(new Vector2(start.Position.X, start.Position.Z));
@@ -122,6 +140,14 @@ public sealed class PreviewCamera : Behaviour
                 Look(start.Position + Vector3.UnitY * 2.6f, start.Position + fwd * 40f + Vector3.UnitY * 2.2f);
                 break;
         }
+    }
+
+    void SendFerry()
+    {
+        FerryInfo? f = JavaAtlas.Ferries.FirstOrDefault(x => x.Terrain == Terrain);
+        if (f == null || GameObject.Find(FerryCraft.ObjectName(f))?.GetComponent<Antarkota.Game.World.WaypointMover>() is not { } mover) return;
+        mover.Enabled = true;
+        ferrySent = true;
     }
 
     void Look(Vector3 from, Vector3 at) => Transform.SetPositionAndRotation(from, Quat.LookRotation(at - from));

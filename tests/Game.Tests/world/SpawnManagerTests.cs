@@ -1,9 +1,10 @@
 using System.Numerics;
+using Antarkota.Game.World;
 using Antarkota.Engine;
 using Antarkota.Game.Gameplay;
 using Antarkota.Game.Vehicle;
 
-namespace Antarkota.Game.Tests.Gameplay;
+namespace Antarkota.Game.Tests.World;
 
 public class SpawnManagerTests
 {

@@ -1,7 +1,7 @@
 using Antarkota.Engine;
 using Antarkota.Game.Gameplay;
 
-namespace Antarkota.Game.Vehicle;
+namespace Antarkota.Game.World;
 
 /// <summary>The bus's terrain-border detector: which terrain to load next and where the bus arrives.</summary>
 /// <remarks>
