@@ -123,8 +123,8 @@ public static class GamePlayUi
                                     {
                                         ContextButton("ButtonBukaPintu", "Buka Pintu", go => gm.ButtonBukaPintu = go, gm.AngkutPenumpang),
                                         ContextButton("ButtonPickup", "Muat Barang", go => gm.ButtonPickup = go, gm.PickupBarang),
-                                        ContextButton("ButtonPintuKapal", "Pintu Kapal", go => gm.ButtonPintuKapal = go),
-                                        ContextButton("ButtonKapal", "Naik Kapal", go => gm.ButtonKapal = go),
+                                        ContextButton("ButtonPintuKapal", "Pintu Kapal", go => gm.ButtonPintuKapal = go, gm.TombolPintuKapal),
+                                        ContextButton("ButtonKapal", "Naik Kapal", go => gm.ButtonKapal = go, gm.TombolKapalMaju),
                                     },
                                 },
                             },

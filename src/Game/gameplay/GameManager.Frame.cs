@@ -19,6 +19,7 @@ public sealed partial class GameManager
         TerrainBorderStep();
         PickupStep();
         PassengerStep();
+        FerryStep();
         FinishStep();
         SeaStep();
         GrantedTeleportStep();
