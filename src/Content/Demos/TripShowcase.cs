@@ -14,7 +14,6 @@ namespace Antarkota.Content.Demos;
 /// a fresh store (the shop panel). "TripBoarding" is the driving scene at the Jakarta start with the door button pressed once the loading
 /// screen is gone, seen from the orbit view on the door's side; "TripSeated" the same from the driver's seat
 /// a while later; "TripFinish" the finish flag raised, so the finish panel shows the fare and the balance.
-/// The showcase swings the left door open itself, as the dashboard's door step will.
 /// </remarks>
 public sealed class TripShowcase : Behaviour
 {
@@ -25,7 +24,6 @@ public sealed class TripShowcase : Behaviour
     public float lookRound;
 
     int m_frame, m_start;
-    bool m_doorOpen;
 
     public static void Register()
     {
@@ -93,11 +91,6 @@ public sealed class TripShowcase : Behaviour
         }
         int t = m_frame - m_start;
         if (board && t == 20) gm.AngkutPenumpang();
-        if (board && gm.rotateKiri && !m_doorOpen && gm.PintuKiri != null)
-        {
-            m_doorOpen = true;
-            gm.PintuKiri.LocalRotation *= Quat.AngleAxis(85f, Vector3.UnitY);
-        }
         if (load && t == 40) ToFirstPickup(gm);
         if (ferry && t == 40) OntoFerryDeck(gm);
         if (ferry && t > 60 && gm.kapalManager is { KapalMaju: true } && gm.player?.Transform.Parent == null) gm.TombolKapalMaju();
