@@ -87,6 +87,8 @@ public sealed partial class Autopilot
         if (!m_pressed) Press(ref waited);
         if (!Done(waited)) return true;
         if (planned) m_stopsAhead.RemoveAt(0);
+        // Boarding opened the left door: shut it before driving on, as the driver would.
+        if (m_trip!.rotateKiri) m_trip.BukaPintuKiri();
         Debug.Log($"Autopilot: on again after {waited:F1} s at the stop");
         m_holdSince = -1f;
         m_boarding = [];

@@ -31,8 +31,8 @@ public static class GaugesUi
         }
         return new UiImage("ComboGauge")
         {
-            // Bottom left, beside the steering wheel and clear of the look buttons; it takes no clicks.
-            Anchor = UiAnchor.BottomLeft, Offset = new(430, 24), Size = new(210, 210), Sprite = FaceSprite(), Color = Face, RaycastTarget = false,
+            // Bottom left, beside the steering wheel, clear of the look buttons and below the road ahead; it takes no clicks.
+            Anchor = UiAnchor.BottomLeft, Offset = new(430, 8), Size = new(170, 170), Sprite = FaceSprite(), Color = Face, RaycastTarget = false,
             Made = go =>
             {
                 gauge = go.AddComponent<ComboGauge>();
@@ -43,13 +43,13 @@ public static class GaugesUi
             {
                 new UiImage("Jarum")
                 {
-                    Size = new(84, 7), Pivot = new(0f, 0.5f), Color = Needle, Rotation = GaugeNeedle.DefaultStartAngle, RaycastTarget = false,
+                    Size = new(68, 6), Pivot = new(0f, 0.5f), Color = Needle, Rotation = GaugeNeedle.DefaultStartAngle, RaycastTarget = false,
                     Made = go => { needle = go; Link(); },
                 },
-                new UiImage("Tutup") { Size = new(22, 22), Sprite = UiArt.Disc, Color = Needle, RaycastTarget = false },
-                new UiLabel("Kecepatan") { Offset = new(0, -42), Size = new(140, 48), Text = "0", FontSize = 40, Bold = true, Bind = t => { speed = t; Link(); } },
-                new UiLabel("Satuan") { Offset = new(0, -76), Size = new(140, 26), Text = "km/h", FontSize = 20, Color = Muted },
-                new UiLabel("Gigi") { Offset = new(0, 48), Size = new(70, 38), Text = "0", FontSize = 30, Color = Muted, Bind = t => { gear = t; Link(); } },
+                new UiImage("Tutup") { Size = new(18, 18), Sprite = UiArt.Disc, Color = Needle, RaycastTarget = false },
+                new UiLabel("Kecepatan") { Offset = new(0, -34), Size = new(120, 40), Text = "0", FontSize = 34, Bold = true, Bind = t => { speed = t; Link(); } },
+                new UiLabel("Satuan") { Offset = new(0, -62), Size = new(120, 22), Text = "km/h", FontSize = 18, Color = Muted },
+                new UiLabel("Gigi") { Offset = new(0, 40), Size = new(60, 32), Text = "0", FontSize = 26, Color = Muted, Bind = t => { gear = t; Link(); } },
             },
         };
     }

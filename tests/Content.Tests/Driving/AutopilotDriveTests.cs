@@ -92,6 +92,7 @@ public class AutopilotDriveTests
         host.Host.Step(300);
         var gm = EngineObject.FindObjectOfType<GameManager>()!;
         Assert.True(pilot.StopsBoarded >= 2, $"boarded at {pilot.StopsBoarded} stops");
+        Assert.False(gm.rotateKiri, "the autopilot drove on with the door open");
         var seated = gm.player!.GetComponentsInChildren<PenumpangMover>().Where(p => p.inSpecialAction).ToList();
         // Everyone boarded on the way rides along to the end, across both terrain switches, and sits.
         Assert.Equal(pilot.PassengersBoarded, seated.Count);
