@@ -42,5 +42,6 @@ public static class ContentCatalog
         RouteDemoScene.Register();
         DashboardShowcase.Register();
         SceneryDemoScene.Register();
+        TripShowcase.Register();
     }
 }

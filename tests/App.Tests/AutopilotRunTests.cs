@@ -8,7 +8,8 @@ public class AutopilotRunTests
     [Fact]
     public void The_headless_autopilot_drives_a_kilometre_from_Jakarta_and_logs_no_error()
     {
-        var (code, output) = WindowSmokeTests.RunGame("--headless", "--autopilot", "--frames", "3600", "--scene", "GamePlay");
+        // Two minutes: on the way it stops at the departure stop and the first roadside stops to board.
+        var (code, output) = WindowSmokeTests.RunGame("--headless", "--autopilot", "--frames", "7200", "--scene", "GamePlay");
         Assert.True(code == 0, output);
         var errors = output.Split('\n').Where(l => l.StartsWith("Error:", StringComparison.Ordinal) || l.StartsWith("Exception:", StringComparison.Ordinal));
         Assert.Empty(errors);

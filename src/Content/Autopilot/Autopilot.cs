@@ -21,7 +21,7 @@ namespace Antarkota.Content.Autopilot;
 /// the bus or touches its physics: every effect goes through the three axes. The run ends with one summary line
 /// in the log.
 /// </remarks>
-public sealed class Autopilot : Behaviour
+public sealed partial class Autopilot : Behaviour
 {
     public float cruiseSpeed = 23f;
     public float borderSpeed = 16f;
@@ -122,7 +122,12 @@ public sealed class Autopilot : Behaviour
             m_log.Arrived = true;
             Debug.Log($"Autopilot: arrived at {m_log.Destination} after {m_log.Distance / 1000f:F2} km");
         }
-        if (m_arrived) (Steer, PedalValue) = (0f, speed > 0.3f ? -1f : 0f);
+        bool hold = !m_arrived && Serving(here, speed);
+        if (m_arrived || hold)
+        {
+            m_waiting = false;
+            (Steer, PedalValue) = (0f, speed > 0.3f ? -1f : 0f);
+        }
         else
         {
             if ((m_lookTimer -= Time.DeltaTime) <= 0f)
@@ -130,7 +135,7 @@ public sealed class Autopilot : Behaviour
                 m_lookTimer = LookPeriod;
                 m_trafficSpeed = TrafficSpeed(pos, here, speed);
             }
-            float wanted = MathF.Min(WantedSpeed(here, speed, toGo), m_trafficSpeed);
+            float wanted = MathF.Min(MathF.Min(WantedSpeed(here, speed, toGo), m_trafficSpeed), StopSpeed(here));
             // Waiting at the gates: held on the brakes, not crept forward by the gas that holds a speed.
             m_waiting = GatesAhead(here, speed) is float stop && stop < 3f;
             if (m_waiting) wanted = 0f;
@@ -139,7 +144,7 @@ public sealed class Autopilot : Behaviour
         if (!writeAxes) return;
         m_steer.Update(Steer);
         m_pedal.Update(PedalValue);
-        m_handbrake.Update(m_arrived || (m_waiting && speed < 0.5f) ? 1f : 0f);
+        m_handbrake.Update(m_arrived || hold || (m_waiting && speed < 0.5f) ? 1f : 0f);
     }
 
     bool FindBus()
@@ -165,6 +170,7 @@ public sealed class Autopilot : Behaviour
         m_lookAgain = new float[m_gates.Length];
         m_log = new AutopilotLog { Origin = origin, Destination = destination };
         m_index = 0;
+        PlanStops();
         if (m_route != null)
             Debug.Log($"Autopilot: {origin} to {destination}, {m_route.Length / 1000f:F1} km by " +
                       string.Join(", ", m_route.Legs.Select(l => l.Road.Name)));

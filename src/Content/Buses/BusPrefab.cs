@@ -95,6 +95,7 @@ public static class BusPrefab
         penumpang.pickupPoint.Transform.LocalPosition = new Vector3(-s.HalfWidth + 0.6f, s.CabinFloor, (door.Z0 + door.Z1) * 0.5f);
         pickup.pickupPoint = Child(root, "Bagasi");
         pickup.pickupPoint.Transform.LocalPosition = new Vector3(0, s.Clearance + 0.1f, s.Axles[^1] + 2f);
+        BusSeats.Add(root, s, m.Paint);
 
         // Last, so the children the fittings are found by keep their places. Each bus wears its own livery
         // material, and the drive puts on it the picture the garage stored for this bus.

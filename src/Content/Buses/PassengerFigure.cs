@@ -12,6 +12,9 @@ public static class PassengerFigure
     public static readonly string[] States = ["walk", "idle", "sit", "run"];
 
     const string Body = "Badan";
+
+    /// <summary>Metres per second a passenger walks to its seat.</summary>
+    public const float WalkSpeed = 1.4f;
     static Mesh[]? s_meshes;
 
     static readonly (Color Shirt, Color Trousers, Color Skin)[] Outfits =
@@ -47,13 +50,20 @@ public static class PassengerFigure
         blob.Opacity = 0.45f;
 
         var animator = root.AddComponent<Animator>();
-        // Sitting and running play once and settle back to standing.
+        // Running plays once and settles back to standing; a passenger who sits down stays seated.
         animator.AddState("idle", Idle);
         animator.AddState("walk", Walk);
-        animator.AddState("sit", Sit, next: "idle");
+        animator.AddState("sit", Sit);
         animator.AddState("run", Run, next: "idle");
         root.AddComponent<AudioSource>().SpatialBlend = 1f;
-        root.AddComponent<WaypointMover>().Enabled = false;
+        var mover = root.AddComponent<WaypointMover>();
+        // Each walks to a seat of its own on whichever bus picks it up; the path's last point sits it down.
+        mover.penumpang = true;
+        mover.tempatDuduk = index % BusSeats.Count + 1;
+        mover.movementSpeed = WalkSpeed;
+        mover.waypointActivationDistance = 0.15f;
+        mover.Enabled = false;
+        root.AddComponent<PenumpangMover>().sound = SoundBank.SoftImpact;
         return root;
     }
 

@@ -117,16 +117,17 @@ public static class GamePlayUi
                                         Hover(go, "ToggleParking", null, null);
                                     },
                                 },
+                                GaugesUi.Dial(),
                                 // Context buttons stack up the right edge above the pedals, those shown one under another.
                                 new UiColumn("TombolKonteks")
                                 {
                                     Anchor = UiAnchor.Right, Pivot = new(1, 1), Offset = new(-40, 165), Size = new(320, 0), Fit = UiFit.Height, Spacing = 20,
                                     Children =
                                     {
-                                        ContextButton("ButtonBukaPintu", "Buka Pintu", go => gm.ButtonBukaPintu = go),
-                                        ContextButton("ButtonPickup", "Muat Barang", go => gm.ButtonPickup = go),
-                                        ContextButton("ButtonPintuKapal", "Pintu Kapal", go => gm.ButtonPintuKapal = go),
-                                        ContextButton("ButtonKapal", "Naik Kapal", go => gm.ButtonKapal = go),
+                                        ContextButton("ButtonBukaPintu", "Buka Pintu", go => gm.ButtonBukaPintu = go, gm.AngkutPenumpang),
+                                        ContextButton("ButtonPickup", "Muat Barang", go => gm.ButtonPickup = go, gm.PickupBarang),
+                                        ContextButton("ButtonPintuKapal", "Pintu Kapal", go => gm.ButtonPintuKapal = go, gm.TombolPintuKapal),
+                                        ContextButton("ButtonKapal", "Naik Kapal", go => gm.ButtonKapal = go, gm.TombolKapalMaju),
                                     },
                                 },
                             },
@@ -145,12 +146,12 @@ public static class GamePlayUi
                 },
                 ViewScreen(gm, "LayarGPS", "Navigasi", go => gm.LayarGPS = go),
                 ViewScreen(gm, "Layar360", "Pandangan 360", go => gm.Layar360 = go),
-                Dialog("PanelFinish", "Sampai di tujuan", go => gm.PanelFinish = go, new UiLabel("Money") { Size = new(600, 100), Text = "0", FontSize = 72 }),
-                Dialog("PanelFailed", "Bus masuk laut", go => gm.PanelFailed = go),
+                TripPanelsUi.Finish(gm),
+                TripPanelsUi.Failed(gm),
                 Dialog("PanelMap", "Peta", go => gm.PanelMap = go,
                     new UiImage("MapArea") { Anchor = UiAnchor.Fill, Offset = new(0, -40), Size = new(-80, -220), Color = new(0.16f, 0.2f, 0.24f, 1f) },
                     CloseButton(gm, "TutupMap", gm.TutupMap, UiAnchor.TopRight, new(-24, -24))),
-                Dialog("Shop", "Toko", go => gm.Shop = go),
+                TripPanelsUi.Shop(gm),
                 // Drawn last, over everything of the drive; shown beside the button under the pointer.
                 new UiImage("Tooltip")
                 {
@@ -282,8 +283,8 @@ public static class GamePlayUi
         },
     };
 
-    static UiButton ContextButton(string name, string label, Action<GameObject> made) =>
-        new(name) { Size = new(320, 90), Label = label, Active = false, Made = made };
+    static UiButton ContextButton(string name, string label, Action<GameObject> made, Action? run = null) =>
+        new(name) { Size = new(320, 90), Label = label, Active = false, Made = made, OnClick = run };
 
     static UiImage Dialog(string name, string title, Action<GameObject> made, params UiNode[] content)
     {

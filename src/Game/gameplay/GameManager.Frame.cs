@@ -13,9 +13,16 @@ public sealed partial class GameManager
     protected override void Update()
     {
         Keuangan.LoadCurrency();
+        BalanceStep();
         DoorStep(Time.DeltaTime);
         ParkingBrakeStep();
         TerrainBorderStep();
+        PickupStep();
+        PassengerStep();
+        FerryStep();
+        FinishStep();
+        SeaStep();
+        GrantedTeleportStep();
     }
 
     /// <summary>Copies the border detector's findings and starts one terrain switch per visit of a border zone.</summary>
@@ -33,5 +40,34 @@ public sealed partial class GameManager
         if (!loadingScene || !loadingSekali) return;
         loadingSekali = false;
         StartCoroutine(LoadSceneSpawn(currentScene, nextScene));
+    }
+
+    /// <summary>The load button follows the goods detector; leaving the pickup hides it on the next frame.</summary>
+    void PickupStep()
+    {
+        if (pickupManager == null) return;
+        Pickup = pickupManager.Pickup;
+        if (Pickup)
+        {
+            ButtonPickup?.SetActive(true);
+            Barang = pickupManager.Barang;
+            Tanda = pickupManager.Tanda;
+        }
+        else ButtonPickup?.SetActive(false);
+    }
+
+    /// <summary>The door button follows the stop detector, and the stop's marker and passengers are taken over.</summary>
+    void PassengerStep()
+    {
+        if (penumpangManager == null) return;
+        Penumpang = penumpangManager.Penumpang;
+        if (Penumpang)
+        {
+            ButtonBukaPintu?.SetActive(true);
+            Tanda = penumpangManager.Tanda;
+            Barang = penumpangManager.Barang;
+            daftarPenumpang = penumpangManager.daftarPenumpang;
+        }
+        else ButtonBukaPintu?.SetActive(false);
     }
 }

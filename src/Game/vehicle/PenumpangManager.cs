@@ -3,7 +3,11 @@ using Antarkota.Engine;
 namespace Antarkota.Game.Vehicle;
 
 /// <summary>The bus's passenger-stop detector: the stop it stands at and that stop's passengers.</summary>
-/// <remarks>The detection itself comes with the passengers; until then the flag stays false.</remarks>
+/// <remarks>
+/// A stop is a group whose child carrying the "Penumpang" marker is its trigger and whose child 1 holds the
+/// waiting passengers. The flag follows the markers overlapped (see StopContacts), not whatever collider the
+/// physics reported last. The last stop seen stays in the fields until the next one.
+/// </remarks>
 public sealed class PenumpangManager : Behaviour
 {
     /// <summary>On the bus: boarded passengers ride under it.</summary>
@@ -23,4 +27,39 @@ public sealed class PenumpangManager : Behaviour
 
     /// <summary>The waiting passengers, in child order.</summary>
     public GameObject[] daftarPenumpang = [];
+
+    readonly StopContacts markers = new(Tags.Penumpang);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!markers.Enter(other)) return;
+        Take(other.GameObject);
+        Penumpang = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!markers.Exit(other)) return;
+        Penumpang = markers.Any;
+        // Two stops overlapping: the one still under the bus is the current one again.
+        if (markers.Latest is { } still) Take(still.GameObject);
+    }
+
+    void Take(GameObject marker)
+    {
+        Tanda = marker;
+        Parent = marker.Transform.Parent?.GameObject;
+        if (Parent == null || Parent.Transform.ChildCount < 2)
+        {
+            Debug.LogWarning($"PenumpangManager: stop marker {marker.Name} has no passenger group beside it; nobody boards there");
+            Barang = null;
+            daftarPenumpang = [];
+            return;
+        }
+        Barang = Parent.Transform.GetChild(1).GameObject;
+        var waiting = Barang.Transform;
+        var list = new GameObject[waiting.ChildCount];
+        for (int i = 0; i < list.Length; i++) list[i] = waiting.GetChild(i).GameObject;
+        daftarPenumpang = list;
+    }
 }

@@ -126,7 +126,8 @@ public sealed partial class WaypointMover : Behaviour
         }
         inMove = true;
 
-        if (dynamicWaypointsUpdate && WaypointAt(currentWaypoint) != null)
+        // A seat path rides the bus: a passenger aims at where its waypoint is now, not where it stood at boarding.
+        if ((dynamicWaypointsUpdate || penumpang) && WaypointAt(currentWaypoint) != null)
         {
             var now = FilteredPositionOf(currentWaypoint);
             if (now != targetPosition) targetPosition = now;

@@ -6,6 +6,7 @@ using Antarkota.Game;
 using Antarkota.Game.Cameras;
 using Antarkota.Game.Gameplay;
 using Antarkota.Game.Vehicle;
+using Antarkota.Game.World;
 using static Antarkota.Game.Cameras.CameraController;
 
 namespace Antarkota.Content.Tests.Driving;
@@ -18,6 +19,8 @@ public class AutopilotDriveTests
         using var host = new ContentHost();
         SceneManager.LoadScene(GamePlayScene.Name);
         var pilot = Autopilot.Autopilot.Install();
+        // The road and the views are what this minute is about: no waiting at stops.
+        pilot.serveStops = false;
         host.Host.Step();
         var rig = EngineObject.FindObjectOfType<CameraController>()!;
         for (int i = 0; i < cameraPresses; i++)
@@ -79,12 +82,24 @@ public class AutopilotDriveTests
     }
 
     [Fact]
-    public void The_whole_trip_Jakarta_to_Bandung_crosses_two_borders_and_arrives()
+    public void The_whole_trip_Jakarta_to_Bandung_crosses_two_borders_boards_at_stops_arrives_and_is_paid_once()
     {
         using var host = new ContentHost();
         SceneManager.LoadScene(GamePlayScene.Name);
         var pilot = Autopilot.Autopilot.Install();
-        Assert.True(host.Host.StepUntil(() => pilot.Arrived, 60 * 420), $"not there after 7 minutes: {pilot.Log.Summary()}");
+        Assert.True(host.Host.StepUntil(() => pilot.Arrived, 60 * 480), $"not there after 8 minutes: {pilot.Log.Summary()}");
+        // Standing on the finish panel a while longer pays nothing more.
+        host.Host.Step(300);
+        var gm = EngineObject.FindObjectOfType<GameManager>()!;
+        Assert.True(pilot.StopsBoarded >= 2, $"boarded at {pilot.StopsBoarded} stops");
+        Assert.False(gm.rotateKiri, "the autopilot drove on with the door open");
+        var seated = gm.player!.GetComponentsInChildren<PenumpangMover>().Where(p => p.inSpecialAction).ToList();
+        // Everyone boarded on the way rides along to the end, across both terrain switches, and sits.
+        Assert.Equal(pilot.PassengersBoarded, seated.Count);
+        Assert.True(gm.PanelFinish!.ActiveSelf && !gm.PanelKontrol!.ActiveSelf);
+        Assert.Equal("300", gm.PanelFinish.GetComponentsInChildren<Text>().Single(t => t.Name == "Money").Content);
+        Assert.Equal(300, PlayerPrefs.GetInt(PrefKeys.Currency));
+        Assert.Single(Debug.Lines, l => l.Message.StartsWith("GameManager: trip paid", StringComparison.Ordinal));
         var log = pilot.Log;
         Assert.Equal(2, log.TerrainsCrossed);
         Assert.True(GameObject.FindWithTag(Tags.Player)!.GetComponent<VehicleManager>()!.Finish, "the finish zone never saw the bus");

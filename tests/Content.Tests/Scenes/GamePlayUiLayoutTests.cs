@@ -51,14 +51,15 @@ public class GamePlayUiLayoutTests
         var gm = EngineObject.FindObjectOfType<GameManager>()!;
         host.Host.Step(2);
 
-        gm.ButtonKapal!.SetActive(true);
-        host.Host.Step();
-        Rect alone = At("ButtonKapal");
+        // The bus starts at the departure stop, so its door button is the one shown.
+        Assert.True(gm.ButtonBukaPintu!.ActiveSelf);
+        Assert.False(gm.ButtonKapal!.ActiveSelf);
+        Rect alone = At("ButtonBukaPintu");
         // The top slot: its top 165 units above the middle, its right edge 40 in from the screen's.
         Assert.Equal(540f + 165f, alone.YMax, 0.5f);
         Assert.Equal(1920f - 40f, alone.XMax, 0.5f);
 
-        gm.ButtonBukaPintu!.SetActive(true);
+        gm.ButtonKapal.SetActive(true);
         host.Host.Step();
         Assert.Equal(alone, At("ButtonBukaPintu"));
         Assert.Equal(At("ButtonBukaPintu").Y - 20f, At("ButtonKapal").YMax, 0.5f);

@@ -110,6 +110,8 @@ public class MovingWorldRunTests
         PlayerPrefs.SetString(PrefKeys.KotaTujuan, "Solo");
         SceneManager.LoadScene(GamePlayScene.Name);
         var pilot = Autopilot.Autopilot.Install();
+        // The train's timetable meets the bus as it drives straight there: no waiting at stops on the way.
+        pilot.serveStops = false;
         LevelCrossingInfo c = JavaAtlas.LevelCrossings.Single(x => x.Town == "Klaten");
         Vector3 rail = GeoFrame.Direction(c.RailHeading), along = GeoFrame.Direction(c.RoadHeading);
         GameObject? bus = null, gates = null, train = null;
@@ -177,8 +179,12 @@ public class MovingWorldRunTests
         host.Host.Step(120);
         Assert.True(OnFerry().Z < -FerryCraft.Length * 0.5f - 3f, "the closed door let the bus through");
         // The door button: the marker away, the door lowered into a ramp.
-        detector.Tanda!.Transform.Position -= new Vector3(0f, 10f, 0f);
-        door.Play("Buka");
+        var gm = EngineObject.FindObjectOfType<GameManager>()!;
+        Assert.True(gm.ButtonPintuKapal!.ActiveSelf, "the door button is not shown at the door");
+        var doorMarker = detector.Tanda!.Transform.Position;
+        gm.TombolPintuKapal();
+        Assert.Equal(doorMarker - new Vector3(0f, 10f, 0f), detector.Tanda!.Transform.Position);
+        Assert.True(door.GetCurrentAnimatorStateInfo(0).IsName("Buka"));
         host.Host.Step(60 * 4);
 
         // Aboard: the barrier closes the door behind it, then the deck marker shows the sail button.
@@ -186,14 +192,12 @@ public class MovingWorldRunTests
         Drive(0.25f, 0f);
         Assert.True(host.Host.StepUntil(() =>
         {
-            if (detector.KapalTutup && !detector.KapalMaju && !closedBehind)
-            {
-                closedBehind = true;
-                door.Play("Tutup");
-            }
+            // The trip controller closes the door on the barrier by itself.
+            if (detector.KapalTutup && !detector.KapalMaju) closedBehind = true;
             return detector.KapalMaju;
         }, 60 * 30), $"never reached the deck marker; on the ferry's frame at {OnFerry()}");
         Assert.True(closedBehind, "the barrier was never met before the deck marker");
+        Assert.True(door.GetCurrentAnimatorStateInfo(0).IsName("Tutup"), "the door stayed open behind the bus");
         Assert.Same(ferry, detector.Barang);
         Assert.Equal((true, ferry), (twin.KapalMaju, twin.Barang));
         Drive(0f, 1f);
@@ -204,11 +208,13 @@ public class MovingWorldRunTests
         Assert.InRange(aboard.Z, -12f, FerryCraft.Length * 0.5f - 6f);
         Assert.True(MathF.Abs(vp.Speed) < 0.2f);
 
-        // The sail button: deck marker away, the bus a child of the ferry, the mover on; the far shore lets it go.
-        detector.Tanda!.Transform.Position -= new Vector3(0f, 10f, 0f);
-        bus.Transform.SetParent(ferry!.Transform);
-        body.IsKinematic = true;
-        ferry.GetComponent<WaypointMover>()!.Enabled = true;
+        // The sail button: deck marker away, the bus a child of the ferry riding along, the mover on; the far
+        // shore lets it go.
+        Assert.True(gm.ButtonKapal!.ActiveSelf, "the sail button is not shown on the deck");
+        gm.TombolKapalMaju();
+        Assert.Same(ferry!.Transform, bus.Transform.Parent);
+        Assert.True(body.IsKinematic);
+        Assert.True(ferry.GetComponent<WaypointMover>()!.Enabled);
         Assert.True(host.Host.StepUntil(() => bus.Transform.Parent == null, 60 * 90), "the bus was never let go");
         Assert.False(body.IsKinematic);
         Assert.Equal(GamePlayScene.Name, bus.Scene?.Name);

@@ -1,3 +1,4 @@
+using Antarkota.Content.Buses;
 using System.Numerics;
 using Antarkota.Engine;
 using Antarkota.Game;
@@ -75,6 +76,7 @@ public sealed class TerrainSceneBuilder : SceneBuilder
 
         Points(root, "Teleport", JavaAtlas.TeleportPoints(info.SceneName));
         Points(root, "Cinematic", JavaAtlas.CinematicPoints(info.SceneName));
+        StopPrefabs.PlaceAll(root, info.SceneName, WorldMaterials.Surface);
         yield return 0.9f;
         var borders = Child(root, "Borders");
         foreach (BorderInfo b in info.Borders) Border(borders, b);
