@@ -34,7 +34,7 @@ public static class GamePlayUi
                 // A strip in the top-left corner, not a band across the screen: the skyline stays in view.
                 new UiRow("PanelTopMenu")
                 {
-                    Anchor = UiAnchor.TopLeft, Size = new(1000, 56), Color = Panel,
+                    Anchor = UiAnchor.TopLeft, Size = new(880, 56), Color = Panel,
                     Padding = new(24, 30, 0, 0), Spacing = 20, Align = TextAnchor.MiddleLeft,
                     Made = go => gm.PanelTopMenu = go,
                     Children =
@@ -134,7 +134,7 @@ public static class GamePlayUi
                         },
                         new UiImage("Minimap")
                         {
-                            Anchor = UiAnchor.TopRight, Offset = new(-24, -24), Size = new(220, 220), Color = Panel, Made = go => gm.Minimap = go,
+                            Anchor = UiAnchor.TopRight, Offset = new(-24, -24), Size = new(190, 190), Color = Panel, Made = go => gm.Minimap = go,
                         },
                         // Outside the part that hides, so the controls can be brought back.
                         new UiGrid("TombolSembunyiGroup")

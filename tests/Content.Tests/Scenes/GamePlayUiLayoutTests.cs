@@ -107,9 +107,11 @@ public class GamePlayUiLayoutTests
         var inTheWay = overlays.Where(o => o.Rect.Overlaps(middle)).Select(o => o.Name).ToList();
         Assert.Empty(inTheWay);
         // What always stands over the drive stays under a seventh of the screen; the dashboard's switches (which
-        // the eye button hides) may bring it to a fifth.
-        var switches = EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "TombolDashboard").Transform;
-        var standingOverlays = overlays.Where(o => !o.Transform.IsChildOf(switches)).ToList();
+        // the eye button hides) and a stop's context button (shown while the bus stands at it, as at the start)
+        // may bring it to a fifth.
+        Transform Named(string name) => EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == name).Transform;
+        Transform switches = Named("TombolDashboard"), context = Named("TombolKonteks");
+        var standingOverlays = overlays.Where(o => !o.Transform.IsChildOf(switches) && !o.Transform.IsChildOf(context)).ToList();
         float share = Covered(standingOverlays, w, h), withSwitches = Covered(overlays, w, h);
         Assert.True(share < 0.15f, $"the overlays cover {share:P0} of the screen");
         Assert.True(withSwitches < 0.20f, $"the overlays and the dashboard's switches cover {withSwitches:P0} of the screen");
