@@ -26,6 +26,9 @@ internal sealed class ContentHost : IDisposable
         // A store the menu has already used: it holds a balance, so the drive's balance check keeps the test's choices.
         PlayerPrefs.SetInt(PrefKeys.Currency, 0);
         GameManager.LampuOn = false;
+        // The sequence from its start, so a run (the traffic's cars and speeds) repeats as it does alone, whatever
+        // the tests before it drew.
+        Antarkota.Engine.Random.InitState(1);
         Host = new HeadlessHost();
         ContentCatalog.RegisterAll();
     }

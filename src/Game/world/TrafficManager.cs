@@ -12,9 +12,11 @@ namespace Antarkota.Game.World;
 /// <remarks>
 /// A lane point is left empty when it lies within <see cref="busClearance"/> of the bus, when a vehicle stands
 /// on it, when a car of the same lane is nearer than <see cref="spawnGap"/> (the density: the three traffic groups
-/// differ in it), or when no ground lies under it yet (the terrain or its colliders still arriving). The first
-/// fill waits for ground under the bus, and is made again when the bus has jumped (a border or a teleport), so
-/// the lanes round a new place are not left to fill from the ring; the path's cars where it lands make way.
+/// differ in it), when a stop line that holds traffic lies within <see cref="StopClearance"/> (closed gates: past
+/// them the car would stand on the rails), or when no ground lies under it yet (the terrain or its colliders still
+/// arriving). The first fill waits for ground under the bus, and is made again when the bus has jumped (a border
+/// or a teleport), so the lanes round a new place are not left to fill from the ring; the path's cars where it
+/// lands make way.
 /// </remarks>
 public class TrafficManager : WalkPath
 {
@@ -26,6 +28,9 @@ public class TrafficManager : WalkPath
     public float spawnPeriod = 2f;
     /// <summary>No car is put nearer the bus than this (metres).</summary>
     public float busClearance = 30f;
+
+    /// <summary>Metres from a stop line that holds traffic (a red light, closed gates) within which no car is put down.</summary>
+    public const float StopClearance = 20f;
     /// <summary>Least distance to the next car of the same lane for a spawn (metres): the traffic's density.</summary>
     public float spawnGap = 35f;
 
@@ -144,7 +149,10 @@ public class TrafficManager : WalkPath
         Vector3 look = new Vector3(ahead.X, 0f, ahead.Z).LengthSquared() > 1e-6f ? ahead : behind;
         look.Y = 0f;
         var rotation = look.LengthSquared() > 1e-6f ? Quat.LookRotation(look) : Quaternion.Identity;
-        if (Taken(at, i, look.LengthSquared() > 1e-6f ? Vector3.Normalize(look) : Vector3.UnitZ)) return;
+        Vector3 way = look.LengthSquared() > 1e-6f ? Vector3.Normalize(look) : Vector3.UnitZ;
+        if (Taken(at, i, way)) return;
+        // Not beside a stop line that holds traffic: a car put down past closed gates would stand on the rails.
+        if (TrafficStops.HoldsNear(at, way, StopClearance)) return;
         string label = PoolLabels[Antarkota.Engine.Random.Range(0, PoolLabels.Length)];
         var car = RecyclerManager.Spawn(label, new Vector3(at.X, groundY + 0.15f, at.Z), rotation);
         if (car == null) return;

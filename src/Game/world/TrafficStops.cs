@@ -1,4 +1,5 @@
 using System.Numerics;
+using Antarkota.Engine;
 
 namespace Antarkota.Game.World;
 
@@ -7,15 +8,29 @@ namespace Antarkota.Game.World;
 public static class TrafficStops
 {
     static readonly List<ITrafficStop> s_stops = new();
+    static Runtime? s_owner;
+
+    // Stops belong to one game: a fresh runtime (each test makes one) starts with none, so a line left
+    // registered by a game that ended without switching it off holds nobody in the next.
+    static List<ITrafficStop> Stops
+    {
+        get
+        {
+            var now = Runtime.HasCurrent ? Runtime.Current : null;
+            if (!ReferenceEquals(now, s_owner)) { s_stops.Clear(); s_owner = now; }
+            return s_stops;
+        }
+    }
 
     public static void Register(ITrafficStop stop)
     {
-        if (!s_stops.Contains(stop)) s_stops.Add(stop);
+        var stops = Stops;
+        if (!stops.Contains(stop)) stops.Add(stop);
     }
 
-    public static void Unregister(ITrafficStop stop) => s_stops.Remove(stop);
+    public static void Unregister(ITrafficStop stop) => Stops.Remove(stop);
 
-    public static int Count => s_stops.Count;
+    public static int Count => Stops.Count;
 
     /// <summary>
     /// The distance along <paramref name="heading"/> to the nearest stop line that holds a vehicle here, within
@@ -25,13 +40,31 @@ public static class TrafficStops
     public static bool Nearest(Vector3 position, Vector3 heading, float from, float range, out float distance)
     {
         distance = float.PositiveInfinity;
-        for (int i = 0; i < s_stops.Count; i++)
+        var stops = Stops;
+        for (int i = 0; i < stops.Count; i++)
         {
-            if (!s_stops[i].Holds(position, heading, out var line)) continue;
+            if (!stops[i].Holds(position, heading, out var line)) continue;
             var rel = line - position;
             float along = rel.X * heading.X + rel.Z * heading.Z;
             if (along > from && along <= range && along < distance) distance = along;
         }
         return distance < float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Whether a stop line that holds traffic heading either way along <paramref name="heading"/> lies within
+    /// <paramref name="radius"/> metres of <paramref name="position"/>, ahead or behind.
+    /// </summary>
+    public static bool HoldsNear(Vector3 position, Vector3 heading, float radius)
+    {
+        var stops = Stops;
+        for (int i = 0; i < stops.Count; i++)
+            for (int way = 0; way < 2; way++)
+            {
+                if (!stops[i].Holds(position, way == 0 ? heading : -heading, out var line)) continue;
+                float dx = line.X - position.X, dz = line.Z - position.Z;
+                if (dx * dx + dz * dz < radius * radius) return true;
+            }
+        return false;
     }
 }

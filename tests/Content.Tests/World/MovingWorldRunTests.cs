@@ -102,22 +102,30 @@ public class MovingWorldRunTests
     }
 
     // Leaving Yogyakarta for Solo, the bus reaches the Klaten crossing as the gates come down for the first train.
-    [Fact]
-    public void The_autopilot_stops_at_lowered_gates_and_goes_on_once_the_train_has_passed()
+    // On an empty road (a traffic choice the game does not know switches none on) it stops at the gate itself;
+    // in traffic the cars ahead stop at the gate and the bus waits behind them. Nobody is on the rails while the
+    // train spans the road.
+    [Theory]
+    [InlineData("none")]
+    [InlineData("Medium")]
+    public void The_autopilot_stops_at_lowered_gates_and_goes_on_once_the_train_has_passed(string traffic)
     {
         using var host = new ContentHost();
         PlayerPrefs.SetString(PrefKeys.KotaAsal, "Yogyakarta");
         PlayerPrefs.SetString(PrefKeys.KotaTujuan, "Solo");
+        PlayerPrefs.SetString(PrefKeys.Traffic, traffic);
         SceneManager.LoadScene(GamePlayScene.Name);
         var pilot = Autopilot.Autopilot.Install();
         // The train's timetable meets the bus as it drives straight there: no waiting at stops on the way.
         pilot.serveStops = false;
         LevelCrossingInfo c = JavaAtlas.LevelCrossings.Single(x => x.Town == "Klaten");
         Vector3 rail = GeoFrame.Direction(c.RailHeading), along = GeoFrame.Direction(c.RoadHeading);
+        Vector3 railAcross = new(rail.Z, 0f, -rail.X);
         GameObject? bus = null, gates = null, train = null;
-        float waited = 0f, nearestToTrain = float.MaxValue;
-        bool passed = false;
-        for (int f = 0; f < 60 * 90 && !passed; f++)
+        float waited = 0f, carsWaited = 0f, nearestToTrain = float.MaxValue, carNearestToTrain = float.MaxValue;
+        string nearestCar = "";
+        bool passed = false, crossedWhileDown = false;
+        for (int f = 0; f < 60 * 120 && !passed; f++)
         {
             host.Host.Step();
             bus ??= GameObject.FindWithTag(Tags.Player);
@@ -127,16 +135,33 @@ public class MovingWorldRunTests
             float toCrossing = Vector3.Dot(c.Position - bus.Transform.Position, along);
             bool down = gates.Transform.GetChild(3).GameObject.ActiveSelf;
             if (down && toCrossing is > 0f and < 30f && MathF.Abs(bus.GetComponent<VehiclePhysics>()!.Speed) < 0.2f) waited += Time.DeltaTime;
-            // While the train spans the road, how close the bus's middle comes to the rails' line.
+            // The bus's front over the gate's line while the gates are down, from the near side.
+            if (down && toCrossing is > 0f and < 60f && toCrossing - 6f < LevelCrossings.GateSetBack) crossedWhileDown = true;
+            // While the train spans the road, how close the bus's middle and each car's come to the rails' line.
             Vector3 d = bus.Transform.Position - train.Transform.Position;
-            float gapAlong = MathF.Abs(Vector3.Dot(d, rail)) - Trains.Length * 0.5f, gapAcross = MathF.Abs(Vector3.Dot(d, new Vector3(rail.Z, 0f, -rail.X)));
-            if (gapAlong < 0f) nearestToTrain = MathF.Min(nearestToTrain, gapAcross);
+            if (MathF.Abs(Vector3.Dot(d, rail)) < Trains.Length * 0.5f) nearestToTrain = MathF.Min(nearestToTrain, MathF.Abs(Vector3.Dot(d, railAcross)));
+            bool carStood = false;
+            foreach (var car in EngineObject.FindObjectsOfType<CarAIController>())
+            {
+                Vector3 p = car.Transform.Position, dc = p - train.Transform.Position;
+                float across = MathF.Abs(Vector3.Dot(dc, railAcross));
+                if (MathF.Abs(Vector3.Dot(dc, rail)) < Trains.Length * 0.5f && across < carNearestToTrain)
+                    (carNearestToTrain, nearestCar) = (across, $"{car.Name} at {p}");
+                Vector3 v = car.GetComponent<Rigidbody>()!.Velocity;
+                float ahead = Vector3.Dot(c.Position - p, car.Transform.Forward with { Y = 0f });
+                if (down && ahead is > 0f and < 30f && Vector3.Distance(p, c.Position) < 30f && new Vector2(v.X, v.Z).Length() < 0.2f) carStood = true;
+            }
+            if (carStood) carsWaited += Time.DeltaTime;
             passed = toCrossing < -30f;
         }
         Assert.True(passed, $"the bus never got over the Klaten crossing: {pilot.Log.Summary()}");
-        Assert.True(waited > 1f, $"the bus waited {waited:F1} s at the gates (did the timetable move, so that no train meets it?)");
+        if (traffic == "none") Assert.True(waited > 1f, $"the bus waited {waited:F1} s at the gates (did the timetable move, so that no train meets it?)");
+        else Assert.True(carsWaited > 1f, $"cars waited {carsWaited:F1} s at the gates (did the timetable move, so that no train meets them?)");
+        Assert.False(crossedWhileDown, "the bus drove past the gate's line while the gates were down");
         // Half the bus's length and half the train's width, and a little more.
         Assert.True(nearestToTrain > 8f, $"the bus's middle came within {nearestToTrain:F1} m of the train's");
+        // Half a long vehicle's length and half the train's width.
+        Assert.True(carNearestToTrain > 5f, $"{nearestCar} came within {carNearestToTrain:F1} m of the train's middle");
         Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
     }
 

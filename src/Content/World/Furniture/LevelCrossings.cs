@@ -60,8 +60,9 @@ public static class LevelCrossings
         var (left1, right1) = Lamps(sensor, foot1, c.RoadHeading + 180f);
         var (left2, right2) = Lamps(sensor, foot2, c.RoadHeading);
         (blink.first, blink.second) = ([left1, left2], [right1, right2]);
+        // Each line faces the traffic it stops: the first the traffic along the road's way, the second the other way.
         Stop(sensor, "Halang1", c.Position - along * (GateSetBack + 1f), c.RoadHeading, road.AsphaltWidth);
-        Stop(sensor, "Halang2", c.Position + along * (GateSetBack + 1f), c.RoadHeading, road.AsphaltWidth);
+        Stop(sensor, "Halang2", c.Position + along * (GateSetBack + 1f), c.RoadHeading + 180f, road.AsphaltWidth);
         sensor.SetActive(false);
 
         Marker(group, Tags.KAopen, OnTrack(g, c.Position + rail * MarkerReach));
@@ -118,13 +119,15 @@ public static class LevelCrossings
         return (left, right);
     }
 
-    // Across the road before a gate: what traffic meets while the gates are down.
+    // Across the road before a gate, turned the way of the traffic it stops: what traffic meets while the gates are down.
     static void Stop(GameObject sensor, string name, Vector3 at, float heading, float width)
     {
         var s = new GameObject(name) { Layer = Physics.IgnoreRaycastLayer };
         s.Transform.SetParent(sensor.Transform, false);
         s.Transform.SetPositionAndRotation(at, Quat.Euler(0f, heading, 0f));
         WorldColliders.AddTrigger(s, new Vector3(0f, 1.25f, 0f), new Vector3(width, 2.5f, 1.5f));
+        // The line traffic drivers and the autopilot stop for, live while the sensor is (the gates down).
+        s.AddComponent<TrafficStopLine>().width = width;
     }
 
     const float LampHeight = 2.3f, LampApart = 0.32f;

@@ -58,6 +58,8 @@ public static class TrafficLights
             wait.Transform.SetParent(junction.Transform, true);
             wait.Transform.SetPositionAndRotation(a.StopLine, Quat.Euler(0f, a.Heading, 0f));
             WorldColliders.AddTrigger(wait, new Vector3(0f, 1.25f, 0.75f), new Vector3(a.Width, 2.5f, 1.5f));
+            // What traffic drivers and the autopilot stop for while the approach is at red.
+            wait.AddComponent<TrafficStopLine>().width = a.Width;
             switch (i)
             {
                 case 1: (light.Lampu1, light.Merah1, light.Hijau1) = (wait, merah, hijau); break;
