@@ -97,6 +97,8 @@ public class TrafficDriveTests
         PlayerPrefs.SetString(PrefKeys.Traffic, "High");
         SceneManager.LoadScene(GamePlayScene.Name);
         var pilot = Autopilot.Autopilot.Install();
+        // The traffic is what is looked at here: the bus drives through without serving the stops.
+        pilot.serveStops = false;
         var watch = new Watch();
         int frames = 0;
         Vector3 busWas = Vector3.Zero;
