@@ -14,20 +14,20 @@ namespace Antarkota.Bench;
 [MemoryDiagnoser]
 public class BoardingBench
 {
-    HeadlessHost host = null!;
-    readonly List<GameObject> buses = new();
-    readonly List<WaypointMover> walkers = new();
+    HeadlessHost _host = null!;
+    readonly List<GameObject> _buses = new();
+    readonly List<WaypointMover> _walkers = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        _host = new HeadlessHost();
         var materials = new BusMaterials();
         for (int b = 0; b < 2; b++)
         {
             var bus = EngineObject.Instantiate(BusPrefab.Create(BusCatalog.All[1 + b], materials), new Vector3(20f * b, 0, 0), Quaternion.Identity);
             bus.GetComponent<Rigidbody>()!.IsKinematic = true;
-            buses.Add(bus);
+            _buses.Add(bus);
             var seats = bus.GetComponentInChildren<WaypointManager>()!;
             var group = new GameObject($"Penumpang {b}");
             for (int i = 0; i < BusSeats.Count; i++)
@@ -40,22 +40,22 @@ public class BoardingBench
                 mover.waypointsHolder = seats.SeatPath(i + 1);
                 mover.loopingType = LoopType.Cycled;
                 mover.Enabled = true;
-                walkers.Add(mover);
+                _walkers.Add(mover);
             }
             group.Transform.SetParent(bus.Transform);
             foreach (var w in seats.GetComponentsInChildren<Waypoint>()) w.callFunction = "";
         }
-        host.Step(120);
+        _host.Step(120);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public int Frame()
     {
-        foreach (var bus in buses) bus.Transform.Position += new Vector3(0, 0, 2f / 60f);
-        host.Step();
-        return walkers[0].currentWaypoint;
+        foreach (var bus in _buses) bus.Transform.Position += new Vector3(0, 0, 2f / 60f);
+        _host.Step();
+        return _walkers[0].currentWaypoint;
     }
 }

@@ -8,7 +8,7 @@ namespace Antarkota.Bench;
 [MemoryDiagnoser]
 public class CoreBench
 {
-    HeadlessHost host = null!;
+    HeadlessHost _host = null!;
 
     sealed class Empty : Behaviour
     {
@@ -38,27 +38,27 @@ public class CoreBench
     [GlobalSetup(Target = nameof(EmptySteps))]
     public void SetupEmpty()
     {
-        host = new HeadlessHost();
+        _host = new HeadlessHost();
         for (int i = 0; i < Components; i++) new GameObject("e").AddComponent<Empty>();
-        host.Step(10);
+        _host.Step(10);
     }
 
     [GlobalSetup(Target = nameof(Routines))]
     public void SetupRoutines()
     {
-        host = new HeadlessHost();
+        _host = new HeadlessHost();
         for (int i = 0; i < 1000; i++) new GameObject("w").AddComponent<Waiter>();
-        host.Step(10);
+        _host.Step(10);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 
     /// <summary>One frame (1/60 s, so about one physics step) over all behaviours.</summary>
     [Benchmark]
-    public void EmptySteps() => host.Step();
+    public void EmptySteps() => _host.Step();
 
     /// <summary>One frame with 1,000 running routines alternating next-frame and timed waits.</summary>
     [Benchmark]
-    public void Routines() => host.Step();
+    public void Routines() => _host.Step();
 }

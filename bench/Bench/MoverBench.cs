@@ -13,8 +13,8 @@ namespace Antarkota.Bench;
 [MemoryDiagnoser]
 public class MoverBench
 {
-    HeadlessHost host = null!;
-    List<WaypointMover> movers = null!;
+    HeadlessHost _host = null!;
+    List<WaypointMover> _movers = null!;
 
     [Params(290)]
     public int Walkers;
@@ -29,22 +29,22 @@ public class MoverBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        movers = MoverCrowd.Build(Walkers, Carts, paint: null);
+        _host = new HeadlessHost();
+        _movers = MoverCrowd.Build(Walkers, Carts, paint: null);
         if (Messages)
-            foreach (var m in movers)
+            foreach (var m in _movers)
                 foreach (var w in m.waypointsHolder!.waypoints) w.callFunction = "Tiba";
         // Past start-up, with every walker under way and the carts bunched up behind one another.
-        host.Step(600);
+        _host.Step(600);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public int Frame()
     {
-        host.Step();
-        return movers[0].currentWaypoint;
+        _host.Step();
+        return _movers[0].currentWaypoint;
     }
 }

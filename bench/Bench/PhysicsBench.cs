@@ -9,8 +9,8 @@ namespace Antarkota.Bench;
 [MemoryDiagnoser]
 public class PhysicsBench
 {
-    TrafficScenario scenario = null!;
-    int steps;
+    TrafficScenario _scenario = null!;
+    int _steps;
 
     [Params(false, true)]
     public bool ParallelWheels;
@@ -18,17 +18,17 @@ public class PhysicsBench
     [GlobalSetup]
     public void Setup()
     {
-        scenario = new TrafficScenario();
-        scenario.Physics.ParallelVehicles = ParallelWheels;
+        _scenario = new TrafficScenario();
+        _scenario.Physics.ParallelVehicles = ParallelWheels;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => scenario.Dispose();
+    public void Cleanup() => _scenario.Dispose();
 
     [Benchmark]
     public void Step()
     {
-        if (++steps % 50 == 0) scenario.Wrap();
-        scenario.Step();
+        if (++_steps % 50 == 0) _scenario.Wrap();
+        _scenario.Step();
     }
 }

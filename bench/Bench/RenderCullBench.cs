@@ -8,8 +8,8 @@ namespace Antarkota.Bench;
 [MemoryDiagnoser]
 public class RenderCullBench
 {
-    HeadlessHost host = null!;
-    RenderSystem system = null!;
+    HeadlessHost _host = null!;
+    RenderSystem _system = null!;
 
     [Params(2000)]
     public int Boxes;
@@ -17,7 +17,7 @@ public class RenderCullBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        _host = new HeadlessHost();
         Mesh box = MeshBuilder.Box(Vector3.One);
         var paint = new Material();
         int side = (int)MathF.Ceiling(MathF.Sqrt(Boxes));
@@ -39,17 +39,17 @@ public class RenderCullBench
         mapCam.Orthographic = true;
         mapCam.OrthographicSize = 40f;
         mapCam.TargetTexture = new RenderTexture(256, 256);
-        system = RenderSystem.For(host.Runtime);
-        system.Cull();
+        _system = RenderSystem.For(_host.Runtime);
+        _system.Cull();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public int Cull()
     {
-        system.Cull();
-        return system.Views[0].Opaque.Count;
+        _system.Cull();
+        return _system.Views[0].Opaque.Count;
     }
 }

@@ -14,8 +14,8 @@ namespace Antarkota.Bench;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 4)]
 public class TerrainBuildBench
 {
-    PreparedTerrain prepared = null!;
-    HeadlessHost? host;
+    PreparedTerrain _prepared = null!;
+    HeadlessHost? _host;
 
     [ParamsSource(nameof(TerrainNames))]
     public string Terrain = "Terrain2";
@@ -28,9 +28,9 @@ public class TerrainBuildBench
         var clock = System.Diagnostics.Stopwatch.StartNew();
         _ = WorldModel.Current;
         Console.WriteLine($"// world model ready in {clock.ElapsedMilliseconds} ms");
-        prepared = TerrainPreparer.Prepare(JavaAtlas.Terrain(Terrain), null, CancellationToken.None);
-        long bytes = prepared.Vertices * (12L + 12 + 8 + 16) + prepared.Triangles * 12L;
-        Console.WriteLine($"// {Terrain}: {prepared.Chunks.Count} chunks, {prepared.Triangles} triangles, {prepared.Vertices} vertices, ~{bytes / (1024 * 1024)} MB of mesh data");
+        _prepared = TerrainPreparer.Prepare(JavaAtlas.Terrain(Terrain), null, CancellationToken.None);
+        long bytes = _prepared.Vertices * (12L + 12 + 8 + 16) + _prepared.Triangles * 12L;
+        Console.WriteLine($"// {Terrain}: {_prepared.Chunks.Count} chunks, {_prepared.Triangles} triangles, {_prepared.Vertices} vertices, ~{bytes / (1024 * 1024)} MB of mesh data");
     }
 
     /// <summary>Everything a background load does on its worker thread.</summary>
@@ -40,13 +40,13 @@ public class TerrainBuildBench
     [IterationSetup(Target = nameof(Build))]
     public void NewHost()
     {
-        host = new HeadlessHost();
-        PhysicsSystem.For(host.Runtime);
-        SceneCatalog.Register(Terrain, new Prepared(Terrain, prepared));
+        _host = new HeadlessHost();
+        PhysicsSystem.For(_host.Runtime);
+        SceneCatalog.Register(Terrain, new Prepared(Terrain, _prepared));
     }
 
     [IterationCleanup(Target = nameof(Build))]
-    public void DropHost() => host?.Dispose();
+    public void DropHost() => _host?.Dispose();
 
     /// <summary>
     /// The main thread's share, as a real load pays it: creating the objects, renderers and (switched off)
@@ -62,10 +62,10 @@ public class TerrainBuildBench
     /// <summary>A terrain builder that hands out a preparation made beforehand.</summary>
     sealed class Prepared(string terrain, PreparedTerrain data) : SceneBuilder
     {
-        readonly TerrainSceneBuilder real = new(terrain);
+        readonly TerrainSceneBuilder _real = new(terrain);
 
         public override object? Prepare(IProgress<float> progress, CancellationToken cancel) => data;
 
-        public override IEnumerable<float> Build(Scene scene, object? prepared) => real.Build(scene, prepared);
+        public override IEnumerable<float> Build(Scene scene, object? prepared) => _real.Build(scene, prepared);
     }
 }

@@ -11,16 +11,16 @@ namespace Antarkota.Bench;
 [MemoryDiagnoser]
 public class UiBench
 {
-    HeadlessHost host = null!;
-    UiSystem ui = null!;
-    int frame;
+    HeadlessHost _host = null!;
+    UiSystem _ui = null!;
+    int _frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.Input.SetScreenSize(1280, 720);
-        ui = UiSystem.For(host.Runtime);
+        _host = new HeadlessHost();
+        _host.Input.SetScreenSize(1280, 720);
+        _ui = UiSystem.For(_host.Runtime);
         Canvas canvas = UiFactory.Canvas();
         for (int i = 0; i < 20; i++)
         {
@@ -38,20 +38,20 @@ public class UiBench
         for (int i = 0; i < 25; i++) UiFactory.Button($"row{i}", list.Content!.Transform, $"Lagu {i}", size: new Vector2(100f, 50f), fontSize: 24);
         Slider s = UiFactory.Slider("volume", canvas.Transform, 0f, 100f, 50f);
         s.GetComponent<RectTransform>()!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(600f, 40f));
-        host.Input.MoveMouse(new Vector2(640f, 60f * 2f / 3f + 13f));
-        host.Input.PressMouse();
-        host.Step(3);
+        _host.Input.MoveMouse(new Vector2(640f, 60f * 2f / 3f + 13f));
+        _host.Input.PressMouse();
+        _host.Step(3);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public int Frame()
     {
         // A whole headless frame: input sampled, layout, the held pointer dragging the slider, the list built.
-        host.Input.MoveMouse(new Vector2(500f + frame++ % 200, 53f));
-        host.Step();
-        return ui.DrawList.Commands.Length;
+        _host.Input.MoveMouse(new Vector2(500f + _frame++ % 200, 53f));
+        _host.Step();
+        return _ui.DrawList.Commands.Length;
     }
 }

@@ -134,7 +134,7 @@ public static class BorderBench
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             times.Add(ms);
             double gc = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
-            if (ms > Slow) s_slow.Add((Time.FrameCount, ms, Runtime.Current.Stages.Describe() + (gc > 0.5 ? $"; collector paused {gc:F1}" : "")));
+            if (ms > Slow) SlowList.Add((Time.FrameCount, ms, Runtime.Current.Stages.Describe() + (gc > 0.5 ? $"; collector paused {gc:F1}" : "")));
         }
         s_gc = $"garbage collection: {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:F0} ms of pauses, " +
                $"{GC.CollectionCount(1) - gen1} of generation 1, {GC.CollectionCount(2) - gen2} of generation 2";
@@ -142,12 +142,12 @@ public static class BorderBench
     }
 
     static string s_gc = "";
-    static readonly List<(int Frame, double Ms, string Stages)> s_slow = new();
+    static readonly List<(int Frame, double Ms, string Stages)> SlowList = new();
 
     /// <summary>One row of frame times, then every slow frame with where its time went, then the collector's share.</summary>
     static void Print(string phase, (double[] Times, int FirstFrame) run)
     {
-        var slow = s_slow.ToArray();
+        var slow = SlowList.ToArray();
         Console.WriteLine(Row(phase, run));
         foreach (var (f, ms, stages) in slow) Console.WriteLine($"  {(ms > Budget ? "over budget" : "slow"),-11}: frame {f}, {ms:F1} ms ({stages})");
         Console.WriteLine("  " + s_gc);
@@ -156,7 +156,7 @@ public static class BorderBench
     /// <summary>Frames, median, 99th percentile, worst (and the frame it was) and frames over 50 ms of one phase.</summary>
     internal static string Row(string phase, (double[] Times, int FirstFrame) run, int width = 12)
     {
-        s_slow.Clear();
+        SlowList.Clear();
         var times = run.Times;
         if (times.Length == 0) return $"{phase.PadRight(width)} none";
         var sorted = times.OrderBy(t => t).ToArray();

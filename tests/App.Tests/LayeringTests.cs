@@ -14,7 +14,7 @@ public class LayeringTests
 {
     const string Raylib = "Raylib-cs";
 
-    static readonly Dictionary<string, Assembly> s_layers = new()
+    static readonly Dictionary<string, Assembly> Layers = new()
     {
         ["Engine"] = typeof(Runtime).Assembly,
         ["Engine.Desktop"] = typeof(DesktopWindow).Assembly,
@@ -24,9 +24,9 @@ public class LayeringTests
     };
 
     static HashSet<string> References(string layer) =>
-        s_layers[layer].GetReferencedAssemblies().Select(a => a.Name!).ToHashSet();
+        Layers[layer].GetReferencedAssemblies().Select(a => a.Name!).ToHashSet();
 
-    static string Name(string layer) => s_layers[layer].GetName().Name!;
+    static string Name(string layer) => Layers[layer].GetName().Name!;
 
     [Theory]
     [InlineData("Engine", new[] { "Engine.Desktop", "Game", "Content", "App" })]

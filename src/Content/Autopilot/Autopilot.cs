@@ -44,23 +44,23 @@ public sealed partial class Autopilot : Behaviour
     /// few metres before the gate; the braking it plans for closed gates, and the hardest it will use (m/s²).</summary>
     const float CrossingStop = LevelCrossings.GateSetBack + 9f, CrossingBrake = 2f, CrossingBrakeHard = 4.5f;
 
-    readonly VirtualAxis m_steer = new("Horizontal"), m_pedal = new("Vertical"), m_handbrake = new("Jump");
-    GameObject? m_bus;
-    VehiclePhysics? m_vehicle;
-    VehicleManager? m_fittings;
-    AutopilotRoute? m_route;
-    AutopilotLog m_log = new();
-    float m_wheelbase = 6f, m_rearAxle = -3f;
-    int m_index;
-    bool m_arrived, m_waiting;
+    readonly VirtualAxis _steer = new("Horizontal"), _pedal = new("Vertical"), _handbrake = new("Jump");
+    GameObject? _bus;
+    VehiclePhysics? _vehicle;
+    VehicleManager? _fittings;
+    AutopilotRoute? _route;
+    AutopilotLog _log = new();
+    float _wheelbase = 6f, _rearAxle = -3f;
+    int _index;
+    bool _arrived, _waiting;
     // The crossings' gate groups once found in the loaded terrain, and when to look again for those not found.
-    GameObject?[] m_gates = [];
-    string[] m_gateNames = [];
-    float[] m_lookAgain = [];
-    int m_stoppingFor = -1;
-    Rigidbody? m_body;
-    Vector3 m_lastPos;
-    float m_front = 6f, m_lookTimer, m_trafficSpeed = float.MaxValue;
+    GameObject?[] _gates = [];
+    string[] _gateNames = [];
+    float[] _lookAgain = [];
+    int _stoppingFor = -1;
+    Rigidbody? _body;
+    Vector3 _lastPos;
+    float _front = 6f, _lookTimer, _trafficSpeed = float.MaxValue;
 
     /// <summary>The steering it wants now, −1..1.</summary>
     public float Steer { get; private set; }
@@ -68,15 +68,15 @@ public sealed partial class Autopilot : Behaviour
     /// <summary>The pedal axis it wants now: positive gas, negative the backward pedal.</summary>
     public float PedalValue { get; private set; }
 
-    public bool Arrived => m_arrived;
+    public bool Arrived => _arrived;
 
     /// <summary>The speed the traffic ahead allows now (m/s); infinite when the way is clear.</summary>
-    public float TrafficLimit => m_trafficSpeed;
+    public float TrafficLimit => _trafficSpeed;
 
     /// <summary>The route being driven, once the bus is there.</summary>
-    public AutopilotRoute? Route => m_route;
+    public AutopilotRoute? Route => _route;
 
-    public AutopilotLog Log => m_log;
+    public AutopilotLog Log => _log;
 
     /// <summary>Puts the autopilot into the running game; it waits for the bus and lives across scene loads.</summary>
     public static Autopilot Install()
@@ -88,92 +88,92 @@ public sealed partial class Autopilot : Behaviour
 
     protected override void OnEnable()
     {
-        VirtualInput.RegisterAxis(m_steer);
-        VirtualInput.RegisterAxis(m_pedal);
-        VirtualInput.RegisterAxis(m_handbrake);
+        VirtualInput.RegisterAxis(_steer);
+        VirtualInput.RegisterAxis(_pedal);
+        VirtualInput.RegisterAxis(_handbrake);
     }
 
     protected override void OnDisable()
     {
-        VirtualInput.UnregisterAxis(m_steer);
-        VirtualInput.UnregisterAxis(m_pedal);
-        VirtualInput.UnregisterAxis(m_handbrake);
+        VirtualInput.UnregisterAxis(_steer);
+        VirtualInput.UnregisterAxis(_pedal);
+        VirtualInput.UnregisterAxis(_handbrake);
     }
 
     protected override void FixedUpdate()
     {
-        if (m_bus == null && !FindBus()) return;
-        if (m_vehicle == null || m_route == null || m_route.Points.Count < 2) return;
-        Vector3 pos = m_bus!.Transform.Position;
-        m_index = m_route.Nearest(pos, m_index);
+        if (_bus == null && !FindBus()) return;
+        if (_vehicle == null || _route == null || _route.Points.Count < 2) return;
+        Vector3 pos = _bus!.Transform.Position;
+        _index = _route.Nearest(pos, _index);
         // Put somewhere else by the game (a teleport, a border's arrival point farther on than the search reaches):
         // find its place on the whole route again.
-        if (m_route.DistanceFrom(pos, m_index) > 25f || Vector3.Distance(pos, m_lastPos) > 20f)
-            m_index = m_route.Nearest(pos, 0, m_route.Points.Count);
-        m_lastPos = pos;
-        float speed = m_vehicle.Speed;
-        float here = m_route.Along[m_index];
-        m_log.Step(pos, here, m_route.DistanceFrom(pos, m_index));
+        if (_route.DistanceFrom(pos, _index) > 25f || Vector3.Distance(pos, _lastPos) > 20f)
+            _index = _route.Nearest(pos, 0, _route.Points.Count);
+        _lastPos = pos;
+        float speed = _vehicle.Speed;
+        float here = _route.Along[_index];
+        _log.Step(pos, here, _route.DistanceFrom(pos, _index));
 
-        float toGo = m_route.Length - here;
-        if (!m_arrived && (toGo < ArriveDistance || (m_fittings != null && m_fittings.Finish)))
+        float toGo = _route.Length - here;
+        if (!_arrived && (toGo < ArriveDistance || (_fittings != null && _fittings.Finish)))
         {
-            m_arrived = true;
-            m_log.Arrived = true;
-            Debug.Log($"Autopilot: arrived at {m_log.Destination} after {m_log.Distance / 1000f:F2} km");
+            _arrived = true;
+            _log.Arrived = true;
+            Debug.Log($"Autopilot: arrived at {_log.Destination} after {_log.Distance / 1000f:F2} km");
         }
-        bool hold = !m_arrived && Serving(here, speed);
-        if (m_arrived || hold)
+        bool hold = !_arrived && Serving(here, speed);
+        if (_arrived || hold)
         {
-            m_waiting = false;
+            _waiting = false;
             (Steer, PedalValue) = (0f, speed > 0.3f ? -1f : 0f);
         }
         else
         {
-            if ((m_lookTimer -= Time.DeltaTime) <= 0f)
+            if ((_lookTimer -= Time.DeltaTime) <= 0f)
             {
-                m_lookTimer = LookPeriod;
-                m_trafficSpeed = TrafficSpeed(pos, here, speed);
+                _lookTimer = LookPeriod;
+                _trafficSpeed = TrafficSpeed(pos, here, speed);
             }
-            float wanted = MathF.Min(MathF.Min(WantedSpeed(here, speed, toGo), m_trafficSpeed), StopSpeed(here));
+            float wanted = MathF.Min(MathF.Min(WantedSpeed(here, speed, toGo), _trafficSpeed), StopSpeed(here));
             // Waiting at the gates: held on the brakes, not crept forward by the gas that holds a speed.
-            m_waiting = GatesAhead(here, speed) is float stop && stop < 3f;
-            if (m_waiting) wanted = 0f;
-            (Steer, PedalValue) = (Steering(pos, speed, here), m_waiting ? (speed > 0.3f ? -1f : 0f) : Pedal(speed, wanted));
+            _waiting = GatesAhead(here, speed) is float stop && stop < 3f;
+            if (_waiting) wanted = 0f;
+            (Steer, PedalValue) = (Steering(pos, speed, here), _waiting ? (speed > 0.3f ? -1f : 0f) : Pedal(speed, wanted));
         }
         if (!writeAxes) return;
-        m_steer.Update(Steer);
-        m_pedal.Update(PedalValue);
-        m_handbrake.Update(m_arrived || hold || (m_waiting && speed < 0.5f) ? 1f : 0f);
+        _steer.Update(Steer);
+        _pedal.Update(PedalValue);
+        _handbrake.Update(_arrived || hold || (_waiting && speed < 0.5f) ? 1f : 0f);
     }
 
     bool FindBus()
     {
-        m_bus = GameObject.FindWithTag(Tags.Player);
-        if (m_bus == null) return false;
-        m_vehicle = m_bus.GetComponent<VehiclePhysics>();
-        m_fittings = m_bus.GetComponent<VehicleManager>();
-        m_body = m_bus.GetComponent<Rigidbody>();
-        if (m_bus.GetComponent<BoxCollider>() is { } box) m_front = box.Center.Z + box.Size.Z * 0.5f;
-        if (m_vehicle != null && m_vehicle.Wheels.Length > 0)
+        _bus = GameObject.FindWithTag(Tags.Player);
+        if (_bus == null) return false;
+        _vehicle = _bus.GetComponent<VehiclePhysics>();
+        _fittings = _bus.GetComponent<VehicleManager>();
+        _body = _bus.GetComponent<Rigidbody>();
+        if (_bus.GetComponent<BoxCollider>() is { } box) _front = box.Center.Z + box.Size.Z * 0.5f;
+        if (_vehicle != null && _vehicle.Wheels.Length > 0)
         {
-            float front = m_vehicle.Wheels.Where(w => w.Steer).Select(w => w.Position.Z).DefaultIfEmpty(3f).Max();
-            float rear = m_vehicle.Wheels.Where(w => !w.Steer).Select(w => w.Position.Z).DefaultIfEmpty(-3f).Average();
-            m_wheelbase = MathF.Max(1f, front - rear);
-            m_rearAxle = rear;
+            float front = _vehicle.Wheels.Where(w => w.Steer).Select(w => w.Position.Z).DefaultIfEmpty(3f).Max();
+            float rear = _vehicle.Wheels.Where(w => !w.Steer).Select(w => w.Position.Z).DefaultIfEmpty(-3f).Average();
+            _wheelbase = MathF.Max(1f, front - rear);
+            _rearAxle = rear;
         }
         string origin = CityName(PlayerPrefs.GetString(PrefKeys.KotaAsal), CityTable.DefaultOrigin);
         string destination = CityName(PlayerPrefs.GetString(PrefKeys.KotaTujuan), CityTable.DefaultDestination);
-        m_route = AutopilotRoute.Plan(origin, destination);
-        m_gates = new GameObject?[m_route?.Crossings.Count ?? 0];
-        m_gateNames = m_route?.Crossings.Select(c => LevelCrossings.GroupName(c.Crossing)).ToArray() ?? [];
-        m_lookAgain = new float[m_gates.Length];
-        m_log = new AutopilotLog { Origin = origin, Destination = destination };
-        m_index = 0;
+        _route = AutopilotRoute.Plan(origin, destination);
+        _gates = new GameObject?[_route?.Crossings.Count ?? 0];
+        _gateNames = _route?.Crossings.Select(c => LevelCrossings.GroupName(c.Crossing)).ToArray() ?? [];
+        _lookAgain = new float[_gates.Length];
+        _log = new AutopilotLog { Origin = origin, Destination = destination };
+        _index = 0;
         PlanStops();
-        if (m_route != null)
-            Debug.Log($"Autopilot: {origin} to {destination}, {m_route.Length / 1000f:F1} km by " +
-                      string.Join(", ", m_route.Legs.Select(l => l.Road.Name)));
+        if (_route != null)
+            Debug.Log($"Autopilot: {origin} to {destination}, {_route.Length / 1000f:F1} km by " +
+                      string.Join(", ", _route.Legs.Select(l => l.Road.Name)));
         return true;
     }
 
@@ -183,23 +183,23 @@ public sealed partial class Autopilot : Behaviour
     float Steering(Vector3 pos, float speed, float here)
     {
         // Ahead of the rear axle's place on the route: short in slow, tight bends (a long reach cuts them).
-        float axle = here + m_rearAxle;
+        float axle = here + _rearAxle;
         float lookAhead = Math.Clamp(4f + 0.8f * MathF.Abs(speed), 6f, 30f);
-        Vector3 aim = m_route!.PointAt(axle + lookAhead);
-        Vector3 local = m_bus!.Transform.InverseTransformPoint(aim) - new Vector3(0f, 0f, m_rearAxle);
+        Vector3 aim = _route!.PointAt(axle + lookAhead);
+        Vector3 local = _bus!.Transform.InverseTransformPoint(aim) - new Vector3(0f, 0f, _rearAxle);
         float dist = MathF.Max(1f, new Vector2(local.X, local.Z).Length());
         float alpha = MathF.Atan2(local.X, local.Z);
-        float wheel = MathF.Atan(2f * m_wheelbase * MathF.Sin(alpha) / dist) * Mathf.Rad2Deg;
-        float lockNow = MathF.Max(1f, m_vehicle!.MaxSteerAngleNow);
+        float wheel = MathF.Atan(2f * _wheelbase * MathF.Sin(alpha) / dist) * Mathf.Rad2Deg;
+        float lockNow = MathF.Max(1f, _vehicle!.MaxSteerAngleNow);
         return Math.Clamp(wheel / lockNow, -1f, 1f);
     }
 
     float WantedSpeed(float here, float speed, float toGo)
     {
         float wanted = cruiseSpeed;
-        var route = m_route!;
+        var route = _route!;
         float horizon = speed * speed / (2f * brakePlan) + 40f;
-        for (int i = m_index; i < route.Points.Count && route.Along[i] - here < horizon; i++)
+        for (int i = _index; i < route.Points.Count && route.Along[i] - here < horizon; i++)
         {
             float k = route.Curvature[i];
             if (k < 1e-4f) continue;
@@ -226,7 +226,7 @@ public sealed partial class Autopilot : Behaviour
     /// </summary>
     float? GatesAhead(float here, float speed)
     {
-        var crossings = m_route!.Crossings;
+        var crossings = _route!.Crossings;
         float horizon = speed * speed / (2f * CrossingBrake) + 60f;
         for (int i = 0; i < crossings.Count; i++)
         {
@@ -236,13 +236,13 @@ public sealed partial class Autopilot : Behaviour
             GameObject? gates = Gates(i);
             if (gates == null || gates.Transform.ChildCount < 4 || !gates.Transform.GetChild(3).GameObject.ActiveSelf)
             {
-                if (m_stoppingFor == i) m_stoppingFor = -1;
+                if (_stoppingFor == i) _stoppingFor = -1;
                 continue;
             }
             // Too close to stop without braking hard when the gates came down: over the tracks before the train
             // comes, as a driver would. Once it has chosen to stop, it stops, however slowly it comes up to them.
-            if (m_stoppingFor != i && stop < speed * speed / (2f * CrossingBrakeHard) && speed > 2f) continue;
-            m_stoppingFor = i;
+            if (_stoppingFor != i && stop < speed * speed / (2f * CrossingBrakeHard) && speed > 2f) continue;
+            _stoppingFor = i;
             return stop;
         }
         return null;
@@ -250,11 +250,11 @@ public sealed partial class Autopilot : Behaviour
 
     GameObject? Gates(int i)
     {
-        if (m_gates[i] != null) return m_gates[i];
+        if (_gates[i] != null) return _gates[i];
         // Not in a loaded terrain yet: look again in a second rather than search the scene every step.
-        if (Time.Now < m_lookAgain[i]) return null;
-        m_lookAgain[i] = Time.Now + 1f;
-        return m_gates[i] = GameObject.Find(m_gateNames[i]);
+        if (Time.Now < _lookAgain[i]) return null;
+        _lookAgain[i] = Time.Now + 1f;
+        return _gates[i] = GameObject.Find(_gateNames[i]);
     }
 
     // Behind a vehicle of its lane (swept for along the route, on the vehicles' layer) the bus closes to a gap
@@ -263,13 +263,13 @@ public sealed partial class Autopilot : Behaviour
     // across the other lane, are passed by.
     float TrafficSpeed(Vector3 pos, float here, float speed)
     {
-        Vector3 ahead = m_route!.PointAt(here + m_front + 12f) - pos;
+        Vector3 ahead = _route!.PointAt(here + _front + 12f) - pos;
         ahead.Y = 0f;
         if (ahead.LengthSquared() < 1e-4f) return float.MaxValue;
         Vector3 dir = Vector3.Normalize(ahead);
-        Vector3 origin = m_bus!.Transform.TransformPoint(new Vector3(0f, 1.2f, m_front - LookRadius));
+        Vector3 origin = _bus!.Transform.TransformPoint(new Vector3(0f, 1.2f, _front - LookRadius));
         float gap = float.PositiveInfinity, leader = 0f;
-        if (Physics.SphereCast(origin, LookRadius, dir, out var hit, LookRange, TrafficLayers.VehiclesMask, m_body))
+        if (Physics.SphereCast(origin, LookRadius, dir, out var hit, LookRange, TrafficLayers.VehiclesMask, _body))
         {
             float along = hit.Rigidbody is { } other ? Vector3.Dot(other.Velocity, dir) : 0f;
             if (along > -1f) (gap, leader) = (hit.Distance, MathF.Max(0f, along));
@@ -291,5 +291,5 @@ public sealed partial class Autopilot : Behaviour
         return 0f;
     }
 
-    protected override void OnApplicationQuit() => Debug.Log(m_log.Summary());
+    protected override void OnApplicationQuit() => Debug.Log(_log.Summary());
 }

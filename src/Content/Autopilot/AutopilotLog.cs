@@ -12,9 +12,9 @@ namespace Antarkota.Content.Autopilot;
 /// </remarks>
 public sealed class AutopilotLog
 {
-    Vector3? m_last;
-    string? m_terrain;
-    int m_steps, m_onRoad, m_onAsphalt;
+    Vector3? _last;
+    string? _terrain;
+    int _steps, _onRoad, _onAsphalt;
 
     public string Origin { get; init; } = "";
     public string Destination { get; init; } = "";
@@ -30,27 +30,27 @@ public sealed class AutopilotLog
 
     /// <summary>The farthest the bus was from its route's line (metres).</summary>
     public float MaxStray { get; private set; }
-    public float ShareOnRoad => m_steps > 0 ? (float)m_onRoad / m_steps : 0f;
-    public float ShareOnAsphalt => m_steps > 0 ? (float)m_onAsphalt / m_steps : 0f;
+    public float ShareOnRoad => _steps > 0 ? (float)_onRoad / _steps : 0f;
+    public float ShareOnAsphalt => _steps > 0 ? (float)_onAsphalt / _steps : 0f;
 
     /// <summary>Records one physics step at the bus's position.</summary>
     public void Step(Vector3 position, float progress, float stray)
     {
         MaxStray = MathF.Max(MaxStray, stray);
-        if (m_last is Vector3 last) Distance += Vector2.Distance(new Vector2(position.X, position.Z), new Vector2(last.X, last.Z));
-        m_last = position;
+        if (_last is Vector3 last) Distance += Vector2.Distance(new Vector2(position.X, position.Z), new Vector2(last.X, last.Z));
+        _last = position;
         Progress = MathF.Max(Progress, progress);
-        m_steps++;
+        _steps++;
         var w = WorldModel.Current;
         if (w.Decks.Nearest(new Vector2(position.X, position.Z), out DeckHit hit) && hit.Outside <= 0f)
         {
-            m_onRoad++;
+            _onRoad++;
             if (hit.Kind != DeckKind.Road || MathF.Abs(hit.Lateral) <= w.Roads[hit.Element].AsphaltWidth * 0.5f + RoadPath.KerbWidth)
-                m_onAsphalt++;
+                _onAsphalt++;
         }
         string? terrain = w.TerrainAt(position);
-        if (terrain != null && m_terrain != null && terrain != m_terrain) TerrainsCrossed++;
-        if (terrain != null) m_terrain = terrain;
+        if (terrain != null && _terrain != null && terrain != _terrain) TerrainsCrossed++;
+        if (terrain != null) _terrain = terrain;
     }
 
     /// <summary>The one line the run ends with.</summary>

@@ -17,20 +17,20 @@ public sealed class AutopilotRoute
     // Where the drive line leaves a road for the ring (beyond the ring's outer edge) and its radius on the ring.
     const float RingApproach = 8f, RingLineInset = 4.5f;
 
-    readonly List<Vector3> points = new();
-    readonly List<float> along = new();
-    readonly List<float> curvature = new();
+    readonly List<Vector3> _points = new();
+    readonly List<float> _along = new();
+    readonly List<float> _curvature = new();
 
     /// <summary>The route's points on the road surface, in driving order.</summary>
-    public IReadOnlyList<Vector3> Points => points;
+    public IReadOnlyList<Vector3> Points => _points;
 
     /// <summary>Metres from the start to each point.</summary>
-    public IReadOnlyList<float> Along => along;
+    public IReadOnlyList<float> Along => _along;
 
     /// <summary>Curvature of the line at each point (1 / radius, metres⁻¹, unsigned).</summary>
-    public IReadOnlyList<float> Curvature => curvature;
+    public IReadOnlyList<float> Curvature => _curvature;
 
-    public float Length => along.Count > 0 ? along[^1] : 0f;
+    public float Length => _along.Count > 0 ? _along[^1] : 0f;
 
     /// <summary>The roads driven, in order, with the direction along each.</summary>
     public List<(RoadPath Road, bool Forward)> Legs { get; } = new();
@@ -138,7 +138,7 @@ public sealed class AutopilotRoute
         var ring = Ring(node);
         float radius = ring.OuterRadius - RingLineInset;
         float y = ring.Height;
-        float inBearing = Bearing(ring, points[^1]);
+        float inBearing = Bearing(ring, _points[^1]);
         RoadPath o = outLeg.Road;
         Vector3 exit = o.LanePoint(outLeg.Forward ? Trim(o, true) : o.Length - Trim(o, false), outLeg.Forward);
         float outBearing = Bearing(ring, exit);
@@ -156,37 +156,37 @@ public sealed class AutopilotRoute
 
     void Add(Vector3 p)
     {
-        if (points.Count > 0)
+        if (_points.Count > 0)
         {
-            Vector3 from = points[^1];
+            Vector3 from = _points[^1];
             float d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(from.X, from.Z));
             if (d < 0.5f) return;
             // Fill the way between a road and its ring (and any other gap) in steps.
             int n = (int)MathF.Ceiling(d / Step);
             for (int k = 1; k < n; k++)
             {
-                points.Add(Vector3.Lerp(from, p, k / (float)n));
-                along.Add(along[^1] + d / n);
+                _points.Add(Vector3.Lerp(from, p, k / (float)n));
+                _along.Add(_along[^1] + d / n);
             }
-            along.Add(along[^1] + d / n);
+            _along.Add(_along[^1] + d / n);
         }
-        else along.Add(0f);
-        points.Add(p);
+        else _along.Add(0f);
+        _points.Add(p);
     }
 
     // Curvature from the turn of the line over a few points either side (smooths the sampling).
     void Finish()
     {
         const int span = 2;
-        for (int i = 0; i < points.Count; i++)
+        for (int i = 0; i < _points.Count; i++)
         {
-            int a = Math.Max(0, i - span), b = Math.Min(points.Count - 1, i + span);
-            if (b - a < 2) { curvature.Add(0f); continue; }
+            int a = Math.Max(0, i - span), b = Math.Min(_points.Count - 1, i + span);
+            if (b - a < 2) { _curvature.Add(0f); continue; }
             int m = (a + b) / 2;
-            float h1 = GeoFrame.Heading(points[m] - points[a]), h2 = GeoFrame.Heading(points[b] - points[m]);
+            float h1 = GeoFrame.Heading(_points[m] - _points[a]), h2 = GeoFrame.Heading(_points[b] - _points[m]);
             float turn = MathF.Abs(Mathf.DeltaAngle(h1, h2)) * Mathf.Deg2Rad;
-            float len = along[b] - along[a];
-            curvature.Add(len > 0.1f ? turn / (len * 0.5f) : 0f);
+            float len = _along[b] - _along[a];
+            _curvature.Add(len > 0.1f ? turn / (len * 0.5f) : 0f);
         }
     }
 
@@ -195,10 +195,10 @@ public sealed class AutopilotRoute
     {
         int best = hint;
         float bestSq = float.MaxValue;
-        int lo = Math.Max(0, hint - 4), hi = Math.Min(points.Count - 1, hint + window);
+        int lo = Math.Max(0, hint - 4), hi = Math.Min(_points.Count - 1, hint + window);
         for (int i = lo; i <= hi; i++)
         {
-            float d = Vector2.DistanceSquared(new Vector2(p.X, p.Z), new Vector2(points[i].X, points[i].Z));
+            float d = Vector2.DistanceSquared(new Vector2(p.X, p.Z), new Vector2(_points[i].X, _points[i].Z));
             if (d < bestSq) { bestSq = d; best = i; }
         }
         return best;
@@ -212,13 +212,13 @@ public sealed class AutopilotRoute
             if (!Legs.Any(l => l.Road.Name == b.Road)) continue;
             int best = 0;
             float bestD = float.MaxValue;
-            for (int i = 0; i < points.Count; i++)
+            for (int i = 0; i < _points.Count; i++)
             {
-                float d = Vector2.Distance(new Vector2(points[i].X, points[i].Z), new Vector2(b.Crossing.X, b.Crossing.Z));
+                float d = Vector2.Distance(new Vector2(_points[i].X, _points[i].Z), new Vector2(b.Crossing.X, b.Crossing.Z));
                 if (d < bestD) { bestD = d; best = i; }
             }
             if (bestD > RoadPath.LaneWidth * 2f) continue;
-            if (!Borders.Any(x => MathF.Abs(x - along[best]) < 1f)) Borders.Add(along[best]);
+            if (!Borders.Any(x => MathF.Abs(x - _along[best]) < 1f)) Borders.Add(_along[best]);
         }
         Borders.Sort();
     }
@@ -231,12 +231,12 @@ public sealed class AutopilotRoute
             if (!Legs.Any(l => l.Road.Name == c.Road)) continue;
             int best = 0;
             float bestD = float.MaxValue;
-            for (int i = 0; i < points.Count; i++)
+            for (int i = 0; i < _points.Count; i++)
             {
-                float d = Vector2.Distance(new Vector2(points[i].X, points[i].Z), new Vector2(c.Position.X, c.Position.Z));
+                float d = Vector2.Distance(new Vector2(_points[i].X, _points[i].Z), new Vector2(c.Position.X, c.Position.Z));
                 if (d < bestD) { bestD = d; best = i; }
             }
-            if (bestD < RoadPath.LaneWidth * 2f) Crossings.Add((along[best], c));
+            if (bestD < RoadPath.LaneWidth * 2f) Crossings.Add((_along[best], c));
         }
         Crossings.Sort((a, b) => a.Along.CompareTo(b.Along));
     }
@@ -246,28 +246,28 @@ public sealed class AutopilotRoute
     {
         var q = new Vector2(p.X, p.Z);
         float best = float.MaxValue;
-        for (int i = Math.Max(0, index - 1); i < Math.Min(points.Count - 1, index + 1); i++)
+        for (int i = Math.Max(0, index - 1); i < Math.Min(_points.Count - 1, index + 1); i++)
         {
-            Vector2 a = new(points[i].X, points[i].Z), b = new(points[i + 1].X, points[i + 1].Z), ab = b - a;
+            Vector2 a = new(_points[i].X, _points[i].Z), b = new(_points[i + 1].X, _points[i + 1].Z), ab = b - a;
             float t = Math.Clamp(Vector2.Dot(q - a, ab) / Math.Max(ab.LengthSquared(), 1e-9f), 0f, 1f);
             best = MathF.Min(best, Vector2.Distance(q, a + ab * t));
         }
-        return best == float.MaxValue ? Vector2.Distance(q, new Vector2(points[index].X, points[index].Z)) : best;
+        return best == float.MaxValue ? Vector2.Distance(q, new Vector2(_points[index].X, _points[index].Z)) : best;
     }
 
     /// <summary>The point a distance along the route (clamped to its ends).</summary>
     public Vector3 PointAt(float s)
     {
-        if (points.Count == 0) return Vector3.Zero;
-        if (s <= 0f) return points[0];
-        if (s >= Length) return points[^1];
-        int lo = 0, hi = along.Count - 1;
+        if (_points.Count == 0) return Vector3.Zero;
+        if (s <= 0f) return _points[0];
+        if (s >= Length) return _points[^1];
+        int lo = 0, hi = _along.Count - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
-            if (along[mid] <= s) lo = mid; else hi = mid;
+            if (_along[mid] <= s) lo = mid; else hi = mid;
         }
-        float t = (s - along[lo]) / Math.Max(along[hi] - along[lo], 1e-6f);
-        return Vector3.Lerp(points[lo], points[hi], t);
+        float t = (s - _along[lo]) / Math.Max(_along[hi] - _along[lo], 1e-6f);
+        return Vector3.Lerp(_points[lo], _points[hi], t);
     }
 }

@@ -36,7 +36,7 @@ public static class CoreDemoScene
     public sealed class Director : Behaviour
     {
         public GameObject? Template;
-        int made;
+        int _made;
 
         protected override void Start()
         {
@@ -47,9 +47,9 @@ public static class CoreDemoScene
         void MakeMarker()
         {
             if (Template == null) return;
-            var copy = Instantiate(Template, new Vector3(made % 10, 0, 0), Quaternion.Identity);
+            var copy = Instantiate(Template, new Vector3(_made % 10, 0, 0), Quaternion.Identity);
             Destroy(copy, 1.5f);
-            made++;
+            _made++;
         }
 
         IEnumerator Report()
@@ -57,7 +57,7 @@ public static class CoreDemoScene
             while (true)
             {
                 yield return new WaitForSeconds(1f);
-                Debug.Log($"CoreDemo: t={Time.Now:F1} s, {made} markers made, {Runtime.Current.ObjectCount} objects alive");
+                Debug.Log($"CoreDemo: t={Time.Now:F1} s, {_made} markers made, {Runtime.Current.ObjectCount} objects alive");
             }
         }
     }

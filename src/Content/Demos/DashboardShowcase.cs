@@ -22,8 +22,8 @@ public sealed class DashboardShowcase : Behaviour
     /// <summary>A switch the pointer rests on (a scripted mouse takes the real one's place), to show its tooltip.</summary>
     public string? hover;
 
-    int m_frame;
-    bool m_done;
+    int _frame;
+    bool _done;
 
     public static void Register()
     {
@@ -52,9 +52,9 @@ public sealed class DashboardShowcase : Behaviour
 
     protected override void Update()
     {
-        m_frame++;
+        _frame++;
         // After the rig's own first frame, which hides the mirror.
-        if (m_frame == 2 && FindObjectOfType<CameraController>() is { } rig)
+        if (_frame == 2 && FindObjectOfType<CameraController>() is { } rig)
         {
             for (int i = 0; i < cameraPresses; i++) rig.NextCameraMode();
             if (rig.mode == CameraController.ModeEnum.Orbit && rig.Target != null)
@@ -63,8 +63,8 @@ public sealed class DashboardShowcase : Behaviour
                 rig.Orbit.rotationXAxis = orbitPitch;
             }
         }
-        if (m_done || FindObjectOfType<GameManager>() is not { } gm || gm.CanvasLoading is { ActiveSelf: true }) return;
-        m_done = true;
+        if (_done || FindObjectOfType<GameManager>() is not { } gm || gm.CanvasLoading is { ActiveSelf: true }) return;
+        _done = true;
         press?.Invoke(gm);
         if (hover != null && InputSystem.Active is { } input && GameObject.Find(hover) is { } target)
         {

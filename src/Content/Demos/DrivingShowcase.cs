@@ -24,10 +24,10 @@ public sealed class DrivingShowcase : Behaviour
     public bool turnWheel;
     public bool pauseAfterStart;
 
-    InjectedInput? m_mouse;
-    int m_frame, m_start;
-    Vector2 m_centre;
-    float m_radius;
+    InjectedInput? _mouse;
+    int _frame, _start;
+    Vector2 _centre;
+    float _radius;
 
     public static void Register()
     {
@@ -59,54 +59,54 @@ public sealed class DrivingShowcase : Behaviour
     {
         if (turnWheel && InputSystem.Active is { } input)
         {
-            m_mouse = new InjectedInput();
+            _mouse = new InjectedInput();
             var screen = Input.ScreenSize;
-            if (screen.X > 0 && screen.Y > 0) m_mouse.SetScreenSize((int)screen.X, (int)screen.Y);
-            input.Device = m_mouse;
+            if (screen.X > 0 && screen.Y > 0) _mouse.SetScreenSize((int)screen.X, (int)screen.Y);
+            input.Device = _mouse;
         }
     }
 
     protected override void Update()
     {
-        m_frame++;
+        _frame++;
         // After the rig's own first frame, which hides the mirror.
-        if (m_frame == 2 && FindObjectOfType<CameraController>() is { } rig)
+        if (_frame == 2 && FindObjectOfType<CameraController>() is { } rig)
         {
             for (int i = 0; i < cameraPresses; i++) rig.NextCameraMode();
             if (rig.mode == CameraController.ModeEnum.Orbit && rig.Target != null)
                 rig.Orbit.rotationYAxis = rig.Target.EulerAngles.Y + orbitSwing;
         }
         if (pauseAfterStart) PauseAfterStart();
-        if (m_mouse == null || GameObject.FindWithTag(Tags.Setir)?.GetComponent<Image>() is not { } wheel) return;
+        if (_mouse == null || GameObject.FindWithTag(Tags.Setir)?.GetComponent<Image>() is not { } wheel) return;
         // The loading screen covers the controls until the terrain is in: the script starts after it.
-        if (m_start == 0)
+        if (_start == 0)
         {
             if (FindObjectOfType<GameManager>()?.CanvasLoading is { ActiveSelf: true }) return;
-            m_start = m_frame;
+            _start = _frame;
         }
-        int t = m_frame - m_start;
+        int t = _frame - _start;
         if (t == 8)
         {
             // Grab the wheel at the top...
             Rect r = wheel.RectTransform.ScreenRect;
-            m_centre = r.Center;
-            m_radius = r.Height * 0.4f;
+            _centre = r.Center;
+            _radius = r.Height * 0.4f;
         }
         if (t < 8) return;
         // ...then turn it clockwise by a quarter over 30 frames and hold it there.
         float angle = Math.Clamp((t - 10) * 3f, 0f, 90f) * Mathf.Deg2Rad;
-        m_mouse.MoveMouse(m_centre + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * m_radius);
-        if (t == 8) m_mouse.PressMouse();
+        _mouse.MoveMouse(_centre + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * _radius);
+        if (t == 8) _mouse.PressMouse();
     }
 
     void PauseAfterStart()
     {
-        if (m_start == 0)
+        if (_start == 0)
         {
             if (FindObjectOfType<GameManager>()?.CanvasLoading is not { ActiveSelf: false }) return;
-            m_start = m_frame;
+            _start = _frame;
         }
-        if (m_frame - m_start != 180 || FindObjectOfType<PauseMenu>() is not { } pause) return;
+        if (_frame - _start != 180 || FindObjectOfType<PauseMenu>() is not { } pause) return;
         pause.Pause();
         if (pause.GetComponent<FrameRateCounter>() is { } counter)
         {

@@ -38,9 +38,9 @@ public sealed class EngineDemoDirector : Behaviour
     public int PaletteIndex { get; private set; }
 
     // The gauge's label changes nearly every frame: its strings are made once, not per frame.
-    static readonly string[] s_degrees = [.. Enumerable.Range(0, 360).Select(d => $"{d}°")];
-    float pop;
-    int shownDegree = -1;
+    static readonly string[] Degrees = [.. Enumerable.Range(0, 360).Select(d => $"{d}°")];
+    float _pop;
+    int _shownDegree = -1;
 
     protected override void Start()
     {
@@ -74,7 +74,7 @@ public sealed class EngineDemoDirector : Behaviour
     public void NextPalette()
     {
         PaletteIndex = (PaletteIndex + 1) % Palettes.Length;
-        pop = PopTime;
+        _pop = PopTime;
         Paint();
     }
 
@@ -95,8 +95,8 @@ public sealed class EngineDemoDirector : Behaviour
     protected override void Update()
     {
         Turn = (Turn + Speed * Time.DeltaTime) % 360f;
-        pop = MathF.Max(0f, pop - Time.DeltaTime);
-        float scale = 1f + 0.18f * MathF.Sin(pop / PopTime * MathF.PI);
+        _pop = MathF.Max(0f, _pop - Time.DeltaTime);
+        float scale = 1f + 0.18f * MathF.Sin(_pop / PopTime * MathF.PI);
         for (int i = 0; i < Boxes.Length; i++)
         {
             Transform t = Boxes[i].Transform;
@@ -107,10 +107,10 @@ public sealed class EngineDemoDirector : Behaviour
         }
         if (TurnGauge != null) TurnGauge.FillAmount = Turn / 360f;
         int degree = Math.Clamp((int)Turn, 0, 359);
-        if (TurnLabel != null && degree != shownDegree)
+        if (TurnLabel != null && degree != _shownDegree)
         {
-            shownDegree = degree;
-            TurnLabel.Content = s_degrees[degree];
+            _shownDegree = degree;
+            TurnLabel.Content = Degrees[degree];
         }
     }
 }

@@ -17,77 +17,77 @@ public sealed class PhysicsDemoDriver : Behaviour
 
     enum Phase { Lap, BrakeRun, Braking, Done }
 
-    [NotCopied] VehiclePhysics? vp;
-    [NotCopied] float[]? profile;
-    [NotCopied] Phase phase;
-    [NotCopied] int index;
-    [NotCopied] float time, progress, lastDistance;
-    [NotCopied] float to50 = -1f, lapTime = -1f, topSpeed, peakLateral, brakeDistance = -1f, offLine;
-    [NotCopied] Vector3 brakeFrom;
-    [NotCopied] bool reported, manual;
+    [NotCopied] VehiclePhysics? _vp;
+    [NotCopied] float[]? _profile;
+    [NotCopied] Phase _phase;
+    [NotCopied] int _index;
+    [NotCopied] float _time, _progress, _lastDistance;
+    [NotCopied] float _to50 = -1f, _lapTime = -1f, _topSpeed, _peakLateral, _brakeDistance = -1f, _offLine;
+    [NotCopied] Vector3 _brakeFrom;
+    [NotCopied] bool _reported, _manual;
 
-    public float LapTime => lapTime;
-    public float TopSpeed => topSpeed;
-    public float ZeroTo50 => to50;
-    public float BrakingDistance => brakeDistance;
-    public float PeakLateral => peakLateral;
+    public float LapTime => _lapTime;
+    public float TopSpeed => _topSpeed;
+    public float ZeroTo50 => _to50;
+    public float BrakingDistance => _brakeDistance;
+    public float PeakLateral => _peakLateral;
     /// <summary>Farthest the rear axle strayed from the centre line during the lap (m).</summary>
-    public float MaxOffLine => offLine;
-    public bool Finished => phase == Phase.Done;
+    public float MaxOffLine => _offLine;
+    public bool Finished => _phase == Phase.Done;
     /// <summary>The player took the wheel (in a window): the script stops and the keys or pad drive.</summary>
-    public bool Manual => manual;
+    public bool Manual => _manual;
 
     protected override void Start()
     {
-        vp = GetComponent<VehiclePhysics>();
-        if (Course == null || vp == null)
+        _vp = GetComponent<VehiclePhysics>();
+        if (Course == null || _vp == null)
         {
             Debug.LogError("PhysicsDemoDriver needs a course and a VehiclePhysics on its object");
             Enabled = false;
             return;
         }
-        vp.ExtendedTyreData = true;
-        profile = Course.SpeedProfile(BendLateral, PlannedBraking, vp.TopSpeed - 1f);
+        _vp.ExtendedTyreData = true;
+        _profile = Course.SpeedProfile(BendLateral, PlannedBraking, _vp.TopSpeed - 1f);
     }
 
     protected override void FixedUpdate()
     {
-        if (vp == null || Course == null || profile == null || vp.Rigidbody == null) return;
+        if (_vp == null || Course == null || _profile == null || _vp.Rigidbody == null) return;
         float dt = Time.DeltaTime;
-        time += dt;
-        float speed = vp.Speed;
-        var rb = vp.Rigidbody;
-        topSpeed = MathF.Max(topSpeed, speed);
-        peakLateral = MathF.Max(peakLateral, MathF.Abs(Vector3.Dot(Vector3.Cross(rb.AngularVelocity, rb.Velocity), Transform.Right)));
-        if (to50 < 0f && speed >= 50f / 3.6f) to50 = time;
+        _time += dt;
+        float speed = _vp.Speed;
+        var rb = _vp.Rigidbody;
+        _topSpeed = MathF.Max(_topSpeed, speed);
+        _peakLateral = MathF.Max(_peakLateral, MathF.Abs(Vector3.Dot(Vector3.Cross(rb.AngularVelocity, rb.Velocity), Transform.Right)));
+        if (_to50 < 0f && speed >= 50f / 3.6f) _to50 = _time;
 
-        if (manual || TakenOver()) { DriveByHand(speed); return; }
+        if (_manual || TakenOver()) { DriveByHand(speed); return; }
         Track();
         Steer(speed);
-        switch (phase)
+        switch (_phase)
         {
             case Phase.Lap:
-                Cruise(speed, profile[index]);
-                if (progress >= Course.Length)
+                Cruise(speed, _profile[_index]);
+                if (_progress >= Course.Length)
                 {
-                    lapTime = time;
-                    phase = Phase.BrakeRun;
-                    Debug.Log($"PhysicsDemo: first lap done in {lapTime:F1} s, never more than {offLine:F1} m off the centre line");
+                    _lapTime = _time;
+                    _phase = Phase.BrakeRun;
+                    Debug.Log($"PhysicsDemo: first lap done in {_lapTime:F1} s, never more than {_offLine:F1} m off the centre line");
                 }
                 break;
             case Phase.BrakeRun:
                 Cruise(speed, 60f / 3.6f);
-                if (speed >= 56f / 3.6f) { vp.ThrottleInput = 0f; vp.BrakeInput = 1f; phase = Phase.Braking; }
+                if (speed >= 56f / 3.6f) { _vp.ThrottleInput = 0f; _vp.BrakeInput = 1f; _phase = Phase.Braking; }
                 break;
             case Phase.Braking:
-                vp.ThrottleInput = 0f;
-                vp.BrakeInput = 1f;
-                if (brakeDistance < 0f && speed <= 50f / 3.6f) { brakeFrom = Transform.Position; brakeDistance = 0f; }
-                if (brakeDistance >= 0f) brakeDistance = Vector3.Distance(brakeFrom, Transform.Position);
-                if (speed < 0.05f) { vp.HandbrakeInput = 1f; phase = Phase.Done; Report(); }
+                _vp.ThrottleInput = 0f;
+                _vp.BrakeInput = 1f;
+                if (_brakeDistance < 0f && speed <= 50f / 3.6f) { _brakeFrom = Transform.Position; _brakeDistance = 0f; }
+                if (_brakeDistance >= 0f) _brakeDistance = Vector3.Distance(_brakeFrom, Transform.Position);
+                if (speed < 0.05f) { _vp.HandbrakeInput = 1f; _phase = Phase.Done; Report(); }
                 break;
             default:
-                vp.SteerInput = 0f;
+                _vp.SteerInput = 0f;
                 break;
         }
     }
@@ -95,7 +95,7 @@ public sealed class PhysicsDemoDriver : Behaviour
     bool TakenOver()
     {
         if (MathF.Abs(Input.GetAxis("Horizontal")) < 0.1f && MathF.Abs(Input.GetAxis("Vertical")) < 0.1f && Input.GetAxis("Jump") < 0.1f) return false;
-        manual = true;
+        _manual = true;
         Debug.Log("PhysicsDemo: driven by hand from here on (W/S or arrows for the pedals, A/D to steer, Space for the handbrake)");
         return true;
     }
@@ -105,26 +105,26 @@ public sealed class PhysicsDemoDriver : Behaviour
     {
         float steer = Input.GetAxis("Horizontal"), pedal = Input.GetAxis("Vertical");
         float forward = Mathf.Clamp01(pedal), backward = Mathf.Clamp01(-pedal);
-        vp!.SteerInput = steer;
-        vp.HandbrakeInput = Mathf.Clamp01(Input.GetAxis("Jump"));
-        if (speed > 0.1f) { vp.ThrottleInput = forward; vp.BrakeInput = backward; }
-        else if (backward > 0.1f) { vp.ThrottleInput = -backward; vp.BrakeInput = 0f; }
-        else if (forward > 0.1f && speed < -0.1f) { vp.ThrottleInput = 0f; vp.BrakeInput = forward; }
-        else { vp.ThrottleInput = forward > 0.1f ? forward : 0f; vp.BrakeInput = 0f; }
+        _vp!.SteerInput = steer;
+        _vp.HandbrakeInput = Mathf.Clamp01(Input.GetAxis("Jump"));
+        if (speed > 0.1f) { _vp.ThrottleInput = forward; _vp.BrakeInput = backward; }
+        else if (backward > 0.1f) { _vp.ThrottleInput = -backward; _vp.BrakeInput = 0f; }
+        else if (forward > 0.1f && speed < -0.1f) { _vp.ThrottleInput = 0f; _vp.BrakeInput = forward; }
+        else { _vp.ThrottleInput = forward > 0.1f ? forward : 0f; _vp.BrakeInput = 0f; }
     }
 
     // How far along the course the bus is, following the nearest point forwards.
     void Track()
     {
         var rear = Transform.TransformPoint(new Vector3(0f, 0f, -2.8f));
-        int next = Course!.Nearest(rear, index);
+        int next = Course!.Nearest(rear, _index);
         float d = Course.Distance[next];
-        float step = d - lastDistance;
+        float step = d - _lastDistance;
         if (step < -Course.Length / 2f) step += Course.Length;
-        if (step > 0f && step < 20f) progress += step;
-        lastDistance = d;
-        index = next;
-        if (phase == Phase.Lap) offLine = MathF.Max(offLine, OffLine(rear));
+        if (step > 0f && step < 20f) _progress += step;
+        _lastDistance = d;
+        _index = next;
+        if (_phase == Phase.Lap) _offLine = MathF.Max(_offLine, OffLine(rear));
     }
 
     float OffLine(Vector3 p)
@@ -133,7 +133,7 @@ public sealed class PhysicsDemoDriver : Behaviour
         float best = float.MaxValue;
         for (int k = -1; k <= 0; k++)
         {
-            var a = Course![index + k]; var b = Course[index + k + 1];
+            var a = Course![_index + k]; var b = Course[_index + k + 1];
             var ab = b - a;
             float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
             var q = a + ab * t;
@@ -147,35 +147,35 @@ public sealed class PhysicsDemoDriver : Behaviour
     {
         var rear = Transform.TransformPoint(new Vector3(0f, 0f, -2.8f));
         float lookahead = 7f + 0.45f * MathF.Abs(speed);
-        int k = index;
-        while (Vector3.Distance(Course![k], rear) < lookahead && k < index + Course.Points.Length) k++;
+        int k = _index;
+        while (Vector3.Distance(Course![k], rear) < lookahead && k < _index + Course.Points.Length) k++;
         var local = Transform.InverseTransformPoint(Course[k]) - new Vector3(0f, 0f, -2.8f);
         float alpha = MathF.Atan2(local.X, MathF.Max(0.1f, local.Z));
         float wheelbase = 6f;
         float steer = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / lookahead) * Mathf.Rad2Deg;
-        vp!.SteerInput = steer / MathF.Max(1f, vp.MaxSteerAngleNow);
+        _vp!.SteerInput = steer / MathF.Max(1f, _vp.MaxSteerAngleNow);
     }
 
     void Cruise(float speed, float target)
     {
         float error = target - speed;
-        vp!.ThrottleInput = error > 0f ? Mathf.Clamp01(error * 0.8f) : 0f;
-        vp.BrakeInput = error < -0.5f ? Mathf.Clamp01(-error * 0.25f) : 0f;
-        vp.HandbrakeInput = 0f;
+        _vp!.ThrottleInput = error > 0f ? Mathf.Clamp01(error * 0.8f) : 0f;
+        _vp.BrakeInput = error < -0.5f ? Mathf.Clamp01(-error * 0.25f) : 0f;
+        _vp.HandbrakeInput = 0f;
     }
 
     void Report()
     {
-        if (reported) return;
-        reported = true;
-        Debug.Log($"PhysicsDemo: lap {lapTime:F1} s, top speed {topSpeed * 3.6f:F1} km/h, 0-50 km/h {to50:F1} s, " +
-                  $"braking from 50 km/h {brakeDistance:F1} m, peak lateral acceleration {peakLateral:F2} m/s²");
+        if (_reported) return;
+        _reported = true;
+        Debug.Log($"PhysicsDemo: lap {_lapTime:F1} s, top speed {_topSpeed * 3.6f:F1} km/h, 0-50 km/h {_to50:F1} s, " +
+                  $"braking from 50 km/h {_brakeDistance:F1} m, peak lateral acceleration {_peakLateral:F2} m/s²");
     }
 
     protected override void OnDestroy()
     {
-        if (!reported && time > 0f)
-            Debug.Log($"PhysicsDemo: stopped before the end ({phase}): lap {lapTime:F1} s, top speed {topSpeed * 3.6f:F1} km/h, " +
-                      $"0-50 km/h {to50:F1} s, braking from 50 km/h {brakeDistance:F1} m, peak lateral acceleration {peakLateral:F2} m/s²");
+        if (!_reported && _time > 0f)
+            Debug.Log($"PhysicsDemo: stopped before the end ({_phase}): lap {_lapTime:F1} s, top speed {_topSpeed * 3.6f:F1} km/h, " +
+                      $"0-50 km/h {_to50:F1} s, braking from 50 km/h {_brakeDistance:F1} m, peak lateral acceleration {_peakLateral:F2} m/s²");
     }
 }

@@ -69,12 +69,12 @@ public static class SceneryDemoScene
     /// <summary>Sets off one of each pooled effect in a row every second.</summary>
     sealed class EffectShow : Behaviour
     {
-        float due;
+        float _due;
 
         protected override void Update()
         {
-            if (Time.Now < due) return;
-            due = Time.Now + 1f;
+            if (Time.Now < _due) return;
+            _due = Time.Now + 1f;
             string[] labels = [Game.Vehicle.BusEffects.Dust, Game.Vehicle.BusEffects.Smoke, Game.Vehicle.BusEffects.Splash, Game.Vehicle.BusEffects.Sparks];
             for (int i = 0; i < labels.Length; i++)
                 RecyclerManager.Spawn(labels[i], new Vector3(-4.5f + 3f * i, 0.2f, 6f), Quaternion.Identity);

@@ -14,34 +14,34 @@ public sealed class SimpleFollowCamera : Behaviour
     /// <summary>Seconds the follow position takes to catch up.</summary>
     public float Smoothing = 0.25f;
 
-    Transform? target;
-    VehicleManager? fittings;
-    Vector3 velocity;
-    bool placed;
+    Transform? _target;
+    VehicleManager? _fittings;
+    Vector3 _velocity;
+    bool _placed;
 
     protected override void LateUpdate()
     {
         if (Input.GetKeyDown(KeyCode.C)) DriverSeat = !DriverSeat;
-        if (target == null)
+        if (_target == null)
         {
             var bus = GameObject.FindWithTag(Tags.Player);
             if (bus == null) return;
-            target = bus.Transform;
-            fittings = bus.GetComponent<VehicleManager>();
-            placed = false;
+            _target = bus.Transform;
+            _fittings = bus.GetComponent<VehicleManager>();
+            _placed = false;
         }
-        if (DriverSeat && fittings?.driverView is { } seat)
+        if (DriverSeat && _fittings?.driverView is { } seat)
         {
             Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
             return;
         }
-        float distance = fittings?.viewDistance ?? 10f, height = fittings?.viewHeight ?? 3.5f;
-        Vector3 flatBack = -(target.Forward with { Y = 0 });
+        float distance = _fittings?.viewDistance ?? 10f, height = _fittings?.viewHeight ?? 3.5f;
+        Vector3 flatBack = -(_target.Forward with { Y = 0 });
         if (flatBack.LengthSquared() < 1e-4f) flatBack = -Vector3.UnitZ;
-        Vector3 wanted = target.Position + Vector3.Normalize(flatBack) * distance + new Vector3(0, height, 0);
-        Vector3 at = placed ? Vec3.SmoothDamp(Transform.Position, wanted, ref velocity, Smoothing, float.PositiveInfinity, Time.DeltaTime) : wanted;
-        placed = true;
+        Vector3 wanted = _target.Position + Vector3.Normalize(flatBack) * distance + new Vector3(0, height, 0);
+        Vector3 at = _placed ? Vec3.SmoothDamp(Transform.Position, wanted, ref _velocity, Smoothing, float.PositiveInfinity, Time.DeltaTime) : wanted;
+        _placed = true;
         Transform.Position = at;
-        Transform.LookAt(target.Position + new Vector3(0, height * 0.45f, 0));
+        Transform.LookAt(_target.Position + new Vector3(0, height * 0.45f, 0));
     }
 }

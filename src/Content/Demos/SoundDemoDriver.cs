@@ -21,11 +21,11 @@ public sealed class SoundDemoDriver : Behaviour
 
     public enum Phase { Idle, Release, Accelerate, Brake, Stand, Approach, Crash, Done }
 
-    [NotCopied] VehiclePhysics? vp;
-    [NotCopied] VehicleManager? fittings;
-    [NotCopied] float time, phaseStart;
-    [NotCopied] int lastGear;
-    [NotCopied] bool hit;
+    [NotCopied] VehiclePhysics? _vp;
+    [NotCopied] VehicleManager? _fittings;
+    [NotCopied] float _time, _phaseStart;
+    [NotCopied] int _lastGear;
+    [NotCopied] bool _hit;
 
     public Phase Now { get; private set; }
 
@@ -37,29 +37,29 @@ public sealed class SoundDemoDriver : Behaviour
 
     protected override void Start()
     {
-        vp = GetComponent<VehiclePhysics>();
-        fittings = GetComponent<VehicleManager>();
-        if (vp == null || fittings == null || Barrier == null)
+        _vp = GetComponent<VehiclePhysics>();
+        _fittings = GetComponent<VehicleManager>();
+        if (_vp == null || _fittings == null || Barrier == null)
         {
             Debug.LogError("SoundDemoDriver needs a bus (VehiclePhysics and VehicleManager) and a barrier");
             Enabled = false;
             return;
         }
-        vp.Impact += OnImpact;
+        _vp.Impact += OnImpact;
         Enter(Phase.Idle);
     }
 
     protected override void OnDestroy()
     {
-        if (vp != null) vp.Impact -= OnImpact;
+        if (_vp != null) _vp.Impact -= OnImpact;
     }
 
     protected override void FixedUpdate()
     {
-        if (vp == null || fittings == null) return;
-        time += Time.DeltaTime;
-        float inPhase = time - phaseStart;
-        float kmh = vp.Speed * 3.6f;
+        if (_vp == null || _fittings == null) return;
+        _time += Time.DeltaTime;
+        float inPhase = _time - _phaseStart;
+        float kmh = _vp.Speed * 3.6f;
         switch (Now)
         {
             case Phase.Idle:
@@ -77,7 +77,7 @@ public sealed class SoundDemoDriver : Behaviour
             case Phase.Brake:
                 // Handbrake too: the locked rear tyres slide and squeal.
                 Controls(0f, 1f, 1f);
-                if (MathF.Abs(vp.Speed) < 0.1f) Enter(Phase.Stand);
+                if (MathF.Abs(_vp.Speed) < 0.1f) Enter(Phase.Stand);
                 break;
             case Phase.Stand:
                 Controls(0f, 1f, inPhase < StandSeconds ? 1f : 0f);
@@ -85,7 +85,7 @@ public sealed class SoundDemoDriver : Behaviour
                 break;
             case Phase.Approach:
                 Controls(1f, 0f, 0f);
-                if (hit) Enter(Phase.Crash);
+                if (_hit) Enter(Phase.Crash);
                 break;
             case Phase.Crash:
                 Controls(0f, 1f, 0f);
@@ -99,9 +99,9 @@ public sealed class SoundDemoDriver : Behaviour
 
     protected override void Update()
     {
-        if (fittings == null || vp == null || fittings.simulatedGear == lastGear) return;
-        Debug.Log($"SoundDemo: {time:F2} s gear {lastGear} -> {fittings.simulatedGear} at {vp.Speed * 3.6f:F1} km/h, engine {fittings.simulatedEngineRpm:F0} rpm");
-        lastGear = fittings.simulatedGear;
+        if (_fittings == null || _vp == null || _fittings.simulatedGear == _lastGear) return;
+        Debug.Log($"SoundDemo: {_time:F2} s gear {_lastGear} -> {_fittings.simulatedGear} at {_vp.Speed * 3.6f:F1} km/h, engine {_fittings.simulatedEngineRpm:F0} rpm");
+        _lastGear = _fittings.simulatedGear;
     }
 
     void PlaceBarrier()
@@ -113,25 +113,25 @@ public sealed class SoundDemoDriver : Behaviour
 
     void OnImpact()
     {
-        if (Now != Phase.Approach || hit) return;
-        hit = true;
-        ImpactSpeed = vp!.LocalImpactVelocity.Length();
+        if (Now != Phase.Approach || _hit) return;
+        _hit = true;
+        ImpactSpeed = _vp!.LocalImpactVelocity.Length();
     }
 
     void Enter(Phase p)
     {
         Now = p;
-        phaseStart = time;
-        PhaseStarts[(int)p] = time;
+        _phaseStart = _time;
+        PhaseStarts[(int)p] = _time;
         string extra = p == Phase.Crash ? $", hit at {ImpactSpeed * 3.6f:F1} km/h" : "";
-        Debug.Log($"SoundDemo: {time:F2} s {p} at {vp!.Speed * 3.6f:F1} km/h{extra}");
+        Debug.Log($"SoundDemo: {_time:F2} s {p} at {_vp!.Speed * 3.6f:F1} km/h{extra}");
     }
 
     void Controls(float throttle, float brake, float handbrake)
     {
-        vp!.ThrottleInput = throttle;
-        vp.BrakeInput = brake;
-        vp.HandbrakeInput = handbrake;
-        vp.SteerInput = 0f;
+        _vp!.ThrottleInput = throttle;
+        _vp.BrakeInput = brake;
+        _vp.HandbrakeInput = handbrake;
+        _vp.SteerInput = 0f;
     }
 }

@@ -23,7 +23,7 @@ public sealed class TripShowcase : Behaviour
     /// <summary>Degrees the driver's view looks round (toward the passengers behind); 0 ahead.</summary>
     public float lookRound;
 
-    int m_frame, m_start;
+    int _frame, _start;
 
     public static void Register()
     {
@@ -69,9 +69,9 @@ public sealed class TripShowcase : Behaviour
 
     protected override void Update()
     {
-        m_frame++;
+        _frame++;
         var gm = FindObjectOfType<GameManager>();
-        if (m_frame == 2 && FindObjectOfType<CameraController>() is { } rig)
+        if (_frame == 2 && FindObjectOfType<CameraController>() is { } rig)
         {
             for (int i = 0; i < cameraPresses; i++) rig.NextCameraMode();
             if (rig.mode == CameraController.ModeEnum.Orbit && rig.Target != null)
@@ -81,15 +81,15 @@ public sealed class TripShowcase : Behaviour
                 rig.Orbit.distance = ferry ? 22f : 9f;
             }
         }
-        if (m_frame > 2 && lookRound != 0f && FindObjectOfType<CamRotate>() is { } look)
+        if (_frame > 2 && lookRound != 0f && FindObjectOfType<CamRotate>() is { } look)
             look.Transform.LocalRotation = Quat.Euler(8f, lookRound, 0f);
         if (gm == null) return;
-        if (m_start == 0)
+        if (_start == 0)
         {
-            if (gm.CanvasLoading is { ActiveSelf: true } || m_frame < 10) return;
-            m_start = m_frame;
+            if (gm.CanvasLoading is { ActiveSelf: true } || _frame < 10) return;
+            _start = _frame;
         }
-        int t = m_frame - m_start;
+        int t = _frame - _start;
         if (board && t == 20) gm.AngkutPenumpang();
         if (load && t == 40) ToFirstPickup(gm);
         if (ferry && t == 40) OntoFerryDeck(gm);

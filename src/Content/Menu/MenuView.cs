@@ -7,13 +7,13 @@ namespace Antarkota.Content.Menu;
 public sealed class MenuView : Behaviour
 {
     public string View = "";
-    bool opened;
+    bool _opened;
 
     // The first Update, so the menu's own start has run.
     protected override void Update()
     {
-        if (opened) return;
-        opened = true;
+        if (_opened) return;
+        _opened = true;
         var m = FindObjectOfType<MenuManager>()!;
         Action open = View switch
         {

@@ -10,20 +10,20 @@ namespace Antarkota.Content.Scenes;
 /// </remarks>
 public static class ControlPictures
 {
-    static readonly Lazy<Sprite> s_wheel = new(() => Paint("setir", 256, 256, WheelShade));
-    static readonly Lazy<Sprite> s_gas = new(() => Paint("pedal gas", 128, 224, (x, y) => PedalShade(x, y, 0.36f, 0.47f)));
-    static readonly Lazy<Sprite> s_brake = new(() => Paint("pedal rem", 160, 192, (x, y) => PedalShade(x, y, 0.45f, 0.45f)));
-    static readonly Lazy<Sprite> s_arrow = new(() => Paint("panah", 160, 160, ArrowShade));
-    static readonly Lazy<Sprite> s_round = new(() => Paint("tombol bulat", 128, 128, RoundShade));
+    static readonly Lazy<Sprite> WheelSprite = new(() => Paint("setir", 256, 256, WheelShade));
+    static readonly Lazy<Sprite> Gas = new(() => Paint("pedal gas", 128, 224, (x, y) => PedalShade(x, y, 0.36f, 0.47f)));
+    static readonly Lazy<Sprite> Brake = new(() => Paint("pedal rem", 160, 192, (x, y) => PedalShade(x, y, 0.45f, 0.45f)));
+    static readonly Lazy<Sprite> ArrowSprite = new(() => Paint("panah", 160, 160, ArrowShade));
+    static readonly Lazy<Sprite> RoundSprite = new(() => Paint("tombol bulat", 128, 128, RoundShade));
 
     /// <summary>A three-spoke wheel with a red mark at the top, so its turn shows.</summary>
-    public static Sprite Wheel => s_wheel.Value;
-    public static Sprite GasPedal => s_gas.Value;
-    public static Sprite BrakePedal => s_brake.Value;
+    public static Sprite Wheel => WheelSprite.Value;
+    public static Sprite GasPedal => Gas.Value;
+    public static Sprite BrakePedal => Brake.Value;
     /// <summary>A round button with an arrow pointing right (turn the image for other directions).</summary>
-    public static Sprite Arrow => s_arrow.Value;
+    public static Sprite Arrow => ArrowSprite.Value;
     /// <summary>A plain round button for a label.</summary>
-    public static Sprite Round => s_round.Value;
+    public static Sprite Round => RoundSprite.Value;
 
     static readonly Color Rim = new(0.16f, 0.17f, 0.19f);
     static readonly Color RimLight = new(0.42f, 0.44f, 0.48f);

@@ -14,7 +14,7 @@ public static class DashboardIcons
     // Strokes are this wide (half width), in picture units.
     const float Line = 0.035f;
 
-    static readonly Dictionary<string, Sprite> s_cache = new();
+    static readonly Dictionary<string, Sprite> Cache = new();
 
     /// <summary>Dipped head lamps: a lamp with three beams slanting down.</summary>
     public static Sprite HeadLamp => Icon("lampu", (x, y) => Min(Lamp(x, y), Beams(x, y, slant: 0.12f)));
@@ -217,7 +217,7 @@ public static class DashboardIcons
 
     static Sprite Picture(string name, Func<float, float, Color> shade)
     {
-        if (s_cache.TryGetValue(name, out var cached)) return cached;
+        if (Cache.TryGetValue(name, out var cached)) return cached;
         var px = new byte[Size * Size * 4];
         for (int j = 0; j < Size; j++)
             for (int i = 0; i < Size; i++)
@@ -229,7 +229,7 @@ public static class DashboardIcons
                 (px[k], px[k + 1], px[k + 2], px[k + 3]) = (ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
             }
         var sprite = new Sprite(new Texture2D(Size, Size, px) { Name = "ikon " + name });
-        s_cache[name] = sprite;
+        Cache[name] = sprite;
         return sprite;
     }
 

@@ -23,16 +23,16 @@ public enum HostStop
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    readonly DesktopWindow window;
-    readonly RaylibRenderer renderer;
-    readonly RaylibAudioOutput audio = new();
-    readonly RaylibInputDevice input;
-    readonly RaylibUiRenderer ui;
-    bool disposed;
+    readonly DesktopWindow _window;
+    readonly RaylibRenderer _renderer;
+    readonly RaylibAudioOutput _audio = new();
+    readonly RaylibInputDevice _input;
+    readonly RaylibUiRenderer _ui;
+    bool _disposed;
 
     public Runtime Runtime { get; }
-    public RaylibRenderer Renderer => renderer;
-    public DesktopWindow Window => window;
+    public RaylibRenderer Renderer => _renderer;
+    public DesktopWindow Window => _window;
 
     /// <summary>Extra work each frame before the runtime steps (input devices, audio pumping).</summary>
     public event Action? BeforeFrame;
@@ -48,17 +48,17 @@ public sealed class DesktopHost : IDisposable
 
     DesktopHost(DesktopWindow window, RaylibRenderer renderer, Runtime runtime)
     {
-        this.window = window;
-        this.renderer = renderer;
+        this._window = window;
+        this._renderer = renderer;
         Runtime = runtime;
         // The window is the desktop: links and the other platform services take their desktop forms.
         Platform.PlatformServices.Current = Platform.PlatformServices.Desktop() with { Clipboard = new RaylibClipboard() };
         // Input is sampled at each frame's start; the steering-wheel layer starts with it and stops at quit.
-        input = RaylibInputDevice.Install(runtime);
+        _input = RaylibInputDevice.Install(runtime);
         // The interface is drawn over the cameras' picture, before end-of-frame captures.
-        ui = RaylibUiRenderer.Install(runtime, renderer);
+        _ui = RaylibUiRenderer.Install(runtime, renderer);
         // Without a sound device the mixer keeps running by itself and the game is silent; the log says so once.
-        audio.Start(AudioSystem.For(runtime).Mixer);
+        _audio.Start(AudioSystem.For(runtime).Mixer);
         X11ConnectionWatch.Install(OnConnectionLost);
     }
 
@@ -114,7 +114,7 @@ public sealed class DesktopHost : IDisposable
         int n = 0;
         while (true)
         {
-            if (window.CloseRequested) return HostStop.WindowClosed;
+            if (_window.CloseRequested) return HostStop.WindowClosed;
             if (Runtime.QuitRequested) return HostStop.Quit;
             bool last = frames.HasValue && n + 1 >= frames.Value;
             if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot, ok => ScreenshotWritten = ok);
@@ -125,33 +125,33 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The window was closed or the game asked to quit.</summary>
-    public bool ShouldClose => window.CloseRequested || Runtime.QuitRequested;
+    public bool ShouldClose => _window.CloseRequested || Runtime.QuitRequested;
 
     /// <summary>One frame: window keys, devices, then the runtime's steps, drawing and presenting.</summary>
     public void RunFrame()
     {
-        window.Update(Application.TargetFrameRate);
+        _window.Update(Application.TargetFrameRate);
         BeforeFrame?.Invoke();
-        audio.Pump();
+        _audio.Pump();
         // The first frame has no measured time yet; very long frames (a drag of the window) are cut by the runtime.
-        float dt = frameCount == 0 ? 1f / 60f : MathF.Max(Raylib.GetFrameTime(), 1e-4f);
+        float dt = _frameCount == 0 ? 1f / 60f : MathF.Max(Raylib.GetFrameTime(), 1e-4f);
         Runtime.Frame(dt);
-        frameCount++;
+        _frameCount++;
     }
 
-    int frameCount;
+    int _frameCount;
 
     public void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
+        if (_disposed) return;
+        _disposed = true;
         X11ConnectionWatch.Clear();
         Runtime.NotifyQuit();
-        input.Dispose();
-        audio.Dispose();
+        _input.Dispose();
+        _audio.Dispose();
         Runtime.Dispose();
-        ui.Dispose();
-        renderer.Dispose();
-        window.Dispose();
+        _ui.Dispose();
+        _renderer.Dispose();
+        _window.Dispose();
     }
 }

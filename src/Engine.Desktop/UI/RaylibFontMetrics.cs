@@ -11,13 +11,13 @@ internal sealed unsafe class RaylibFontMetrics
 {
     const int MeasureSize = 128;
 
-    readonly Dictionary<int, float> advances = new();
-    readonly float fallback;
+    readonly Dictionary<int, float> _advances = new();
+    readonly float _fallback;
 
     RaylibFontMetrics(Dictionary<int, float> advances)
     {
-        this.advances = advances;
-        fallback = advances.TryGetValue('?', out float q) ? q : 0.56f;
+        this._advances = advances;
+        _fallback = advances.TryGetValue('?', out float q) ? q : 0.56f;
     }
 
     /// <summary>Widths from a font file, or null (with a log line) when the file is missing or unreadable.</summary>
@@ -54,6 +54,6 @@ internal sealed unsafe class RaylibFontMetrics
     public float Advance(Rune r)
     {
         if (r.Value < 32) return 0f;
-        return advances.TryGetValue(r.Value, out float a) ? a : fallback;
+        return _advances.TryGetValue(r.Value, out float a) ? a : _fallback;
     }
 }

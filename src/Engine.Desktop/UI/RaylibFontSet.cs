@@ -14,33 +14,33 @@ public sealed class RaylibFontSet : ITextMeasurer, IDisposable
 {
     static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96];
 
-    readonly string folder;
-    readonly RaylibFontMetrics?[] metrics = new RaylibFontMetrics?[2];
-    readonly Font[,] atlases = new Font[2, AtlasSizes.Length];
-    readonly bool[,] loaded = new bool[2, AtlasSizes.Length];
-    readonly bool[] missing = new bool[2];
+    readonly string _folder;
+    readonly RaylibFontMetrics?[] _metrics = new RaylibFontMetrics?[2];
+    readonly Font[,] _atlases = new Font[2, AtlasSizes.Length];
+    readonly bool[,] _loaded = new bool[2, AtlasSizes.Length];
+    readonly bool[] _missing = new bool[2];
     // Where each loaded atlas keeps its white texel (texture coordinates of its centre), by GPU texture id.
-    readonly uint[] whiteIds = new uint[2 * AtlasSizes.Length];
-    readonly Vector2[] whiteUvs = new Vector2[2 * AtlasSizes.Length];
+    readonly uint[] _whiteIds = new uint[2 * AtlasSizes.Length];
+    readonly Vector2[] _whiteUvs = new Vector2[2 * AtlasSizes.Length];
 
     /// <param name="fontFolder">Where the font files are; the game's Assets/Fonts when null.</param>
     public RaylibFontSet(string? fontFolder = null)
     {
-        folder = fontFolder ?? UiFontFiles.Folder;
+        _folder = fontFolder ?? UiFontFiles.Folder;
         for (int s = 0; s < 2; s++)
         {
-            metrics[s] = RaylibFontMetrics.Load(UiFontFiles.PathOf((FontStyle)s, folder));
-            missing[s] = metrics[s] is null;
+            _metrics[s] = RaylibFontMetrics.Load(UiFontFiles.PathOf((FontStyle)s, _folder));
+            _missing[s] = _metrics[s] is null;
         }
     }
 
     /// <summary>Both weights were found and read.</summary>
-    public bool HasFonts => !missing[0] && !missing[1];
+    public bool HasFonts => !_missing[0] && !_missing[1];
 
     public float LineHeight => HeadlessTextMeasurer.Instance.LineHeight;
 
     public float Advance(Rune character, FontStyle style) =>
-        metrics[(int)style & 1]?.Advance(character) ?? HeadlessTextMeasurer.Instance.Advance(character, style);
+        _metrics[(int)style & 1]?.Advance(character) ?? HeadlessTextMeasurer.Instance.Advance(character, style);
 
     /// <summary>
     /// Draws characters [start, start+length) of a line with its top-left at <paramref name="origin"/> (needs the window);
@@ -87,10 +87,10 @@ public sealed class RaylibFontSet : ITextMeasurer, IDisposable
     /// <summary>The white texel of an atlas by its GPU texture id; false when the texture is none of this set's atlases.</summary>
     public bool WhiteTexel(uint texture, out Vector2 uv)
     {
-        for (int i = 0; i < whiteIds.Length; i++)
-            if (whiteIds[i] == texture && texture != 0)
+        for (int i = 0; i < _whiteIds.Length; i++)
+            if (_whiteIds[i] == texture && texture != 0)
             {
-                uv = whiteUvs[i];
+                uv = _whiteUvs[i];
                 return true;
             }
         uv = default;
@@ -100,25 +100,25 @@ public sealed class RaylibFontSet : ITextMeasurer, IDisposable
     Font AtlasFor(FontStyle style, float px)
     {
         int s = (int)style & 1;
-        if (missing[s]) return Raylib.GetFontDefault();
+        if (_missing[s]) return Raylib.GetFontDefault();
         int k = 0;
         while (k < AtlasSizes.Length - 1 && AtlasSizes[k] < px) k++;
-        if (!loaded[s, k])
+        if (!_loaded[s, k])
         {
-            loaded[s, k] = true;
+            _loaded[s, k] = true;
             int[] cps = UiFontFiles.Codepoints;
-            Font f = Raylib.LoadFontEx(UiFontFiles.PathOf(style, folder), AtlasSizes[k], cps, cps.Length);
+            Font f = Raylib.LoadFontEx(UiFontFiles.PathOf(style, _folder), AtlasSizes[k], cps, cps.Length);
             if (!Raylib.IsFontValid(f))
             {
-                Debug.LogWarning($"UI font atlas {UiFontFiles.PathOf(style, folder)} at {AtlasSizes[k]} px failed; the built-in font is used");
-                missing[s] = true;
+                Debug.LogWarning($"UI font atlas {UiFontFiles.PathOf(style, _folder)} at {AtlasSizes[k]} px failed; the built-in font is used");
+                _missing[s] = true;
                 return Raylib.GetFontDefault();
             }
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-            atlases[s, k] = f;
+            _atlases[s, k] = f;
             MarkWhite(f, s * AtlasSizes.Length + k);
         }
-        return atlases[s, k];
+        return _atlases[s, k];
     }
 
     // Glyphs are packed from the top-left, so an atlas's bottom-right corner is normally free: a 4×4 white block
@@ -142,20 +142,20 @@ public sealed class RaylibFontSet : ITextMeasurer, IDisposable
         byte* white = stackalloc byte[Block * Block * 2];
         for (int i = 0; i < Block * Block * 2; i++) white[i] = 255;
         Raylib.UpdateTextureRec(atlas, new Rectangle(atlas.Width - Block, atlas.Height - Block, Block, Block), white);
-        whiteIds[slot] = atlas.Id;
-        whiteUvs[slot] = new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height);
+        _whiteIds[slot] = atlas.Id;
+        _whiteUvs[slot] = new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height);
     }
 
     public void Dispose()
     {
         for (int s = 0; s < 2; s++)
             for (int k = 0; k < AtlasSizes.Length; k++)
-                if (loaded[s, k] && atlases[s, k].Texture.Id != 0)
+                if (_loaded[s, k] && _atlases[s, k].Texture.Id != 0)
                 {
-                    Raylib.UnloadFont(atlases[s, k]);
-                    loaded[s, k] = false;
-                    atlases[s, k] = default;
-                    whiteIds[s * AtlasSizes.Length + k] = 0;
+                    Raylib.UnloadFont(_atlases[s, k]);
+                    _loaded[s, k] = false;
+                    _atlases[s, k] = default;
+                    _whiteIds[s * AtlasSizes.Length + k] = 0;
                 }
     }
 }

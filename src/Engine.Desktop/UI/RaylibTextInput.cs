@@ -6,8 +6,8 @@ namespace Antarkota.Engine.Desktop;
 /// <summary>Typed characters and text-editing keys (held keys repeat) from raylib, read once per frame, for the UI's text fields.</summary>
 public sealed class RaylibTextInput : ITextInputSource
 {
-    readonly List<Rune> chars = new();
-    readonly bool[] keys = new bool[8];
+    readonly List<Rune> _chars = new();
+    readonly bool[] _keys = new bool[8];
 
     static readonly KeyboardKey[] KeyOf =
     [
@@ -15,18 +15,18 @@ public sealed class RaylibTextInput : ITextInputSource
         KeyboardKey.Home, KeyboardKey.End, KeyboardKey.Enter, KeyboardKey.Escape,
     ];
 
-    public int CharCount => chars.Count;
-    public Rune GetChar(int index) => chars[index];
-    public bool IsPressed(EditKey key) => keys[(int)key];
+    public int CharCount => _chars.Count;
+    public Rune GetChar(int index) => _chars[index];
+    public bool IsPressed(EditKey key) => _keys[(int)key];
 
     public void Sample()
     {
-        chars.Clear();
+        _chars.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (Rune.IsValid(c)) chars.Add(new Rune(c));
+            if (Rune.IsValid(c)) _chars.Add(new Rune(c));
         for (int i = 0; i < KeyOf.Length; i++)
-            keys[i] = Raylib.IsKeyPressed(KeyOf[i]) || Raylib.IsKeyPressedRepeat(KeyOf[i]);
-        keys[(int)EditKey.Enter] |= Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+            _keys[i] = Raylib.IsKeyPressed(KeyOf[i]) || Raylib.IsKeyPressedRepeat(KeyOf[i]);
+        _keys[(int)EditKey.Enter] |= Raylib.IsKeyPressed(KeyboardKey.KpEnter);
     }
 
     public void Attach(Runtime runtime, UiSystem ui)

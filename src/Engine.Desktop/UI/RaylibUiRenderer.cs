@@ -16,14 +16,14 @@ public sealed class RaylibUiRenderer : IDisposable
 {
     const int Chunk = 3 * 1024;
 
-    readonly RaylibUiTextures textures = new();
-    bool warnedTarget;
+    readonly RaylibUiTextures _textures = new();
+    bool _warnedTarget;
 
     public RaylibUiRenderer(RaylibFontSet? fonts = null) => Fonts = fonts ?? new RaylibFontSet();
 
     public RaylibFontSet Fonts { get; }
 
-    public RaylibUiTextures Textures => textures;
+    public RaylibUiTextures Textures => _textures;
 
     /// <summary>Finds the GPU texture a camera drew a render target into; wired by the host to the 3D backend.</summary>
     public Func<RenderTexture, RlTexture?>? RenderTargetLookup { get; set; }
@@ -110,7 +110,7 @@ public sealed class RaylibUiRenderer : IDisposable
         if (clipping) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        textures.EndFrame();
+        _textures.EndFrame();
     }
 
     // The first text command at or after index from (the list's length when none follows).
@@ -134,7 +134,7 @@ public sealed class RaylibUiRenderer : IDisposable
         switch (t)
         {
             case Engine.Texture2D pic:
-                id = textures.IdOf(pic);
+                id = _textures.IdOf(pic);
                 return id != 0;
             case RenderTexture rt:
                 // Render targets are stored upside down.
@@ -144,9 +144,9 @@ public sealed class RaylibUiRenderer : IDisposable
                     id = gpu.Id;
                     return true;
                 }
-                if (!warnedTarget)
+                if (!_warnedTarget)
                 {
-                    warnedTarget = true;
+                    _warnedTarget = true;
                     Debug.LogWarning($"UI: no GPU texture for render target '{rt.Name}' (is the 3D backend's lookup wired?); raw images showing it stay empty");
                 }
                 id = 0;
@@ -209,7 +209,7 @@ public sealed class RaylibUiRenderer : IDisposable
 
     public void Dispose()
     {
-        textures.Dispose();
+        _textures.Dispose();
         Fonts.Dispose();
     }
 }

@@ -17,21 +17,21 @@ public sealed unsafe class RaylibUiTextures : IDisposable
         public int LastUsed;
     }
 
-    readonly Dictionary<Engine.Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<Engine.Texture2D> stale = new();
-    int frame;
+    readonly Dictionary<Engine.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Engine.Texture2D> _stale = new();
+    int _frame;
 
-    public int Count => entries.Count;
+    public int Count => _entries.Count;
 
     /// <summary>The GPU texture id for a picture, uploading it first if it is new or changed.</summary>
     public uint IdOf(Engine.Texture2D tex)
     {
-        if (!entries.TryGetValue(tex, out Entry? e))
+        if (!_entries.TryGetValue(tex, out Entry? e))
         {
             e = new Entry { Version = int.MinValue };
-            entries[tex] = e;
+            _entries[tex] = e;
         }
-        e.LastUsed = frame;
+        e.LastUsed = _frame;
         if (e.Version != tex.Version || e.Gpu.Id == 0) Upload(tex, e);
         return e.Gpu.Id;
     }
@@ -67,22 +67,22 @@ public sealed unsafe class RaylibUiTextures : IDisposable
     /// <summary>Ends a frame: frees the copies nothing drew for a while.</summary>
     public void EndFrame()
     {
-        frame++;
-        if (frame % 60 != 0) return;
-        stale.Clear();
-        foreach (var (tex, e) in entries)
-            if (frame - e.LastUsed > KeepUnusedFrames) stale.Add(tex);
-        foreach (Engine.Texture2D tex in stale)
+        _frame++;
+        if (_frame % 60 != 0) return;
+        _stale.Clear();
+        foreach (var (tex, e) in _entries)
+            if (_frame - e.LastUsed > KeepUnusedFrames) _stale.Add(tex);
+        foreach (Engine.Texture2D tex in _stale)
         {
-            if (entries[tex].Gpu.Id != 0) Raylib.UnloadTexture(entries[tex].Gpu);
-            entries.Remove(tex);
+            if (_entries[tex].Gpu.Id != 0) Raylib.UnloadTexture(_entries[tex].Gpu);
+            _entries.Remove(tex);
         }
     }
 
     public void Dispose()
     {
-        foreach (Entry e in entries.Values)
+        foreach (Entry e in _entries.Values)
             if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
-        entries.Clear();
+        _entries.Clear();
     }
 }

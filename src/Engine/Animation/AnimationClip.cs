@@ -10,7 +10,7 @@ public sealed class AnimationCurve3
 {
     public string Path { get; }
     public AnimatedProperty Property { get; }
-    readonly List<(float time, Vector3 value)> keys = new();
+    readonly List<(float time, Vector3 value)> _keys = new();
 
     public AnimationCurve3(string path, AnimatedProperty property)
     {
@@ -20,27 +20,27 @@ public sealed class AnimationCurve3
 
     public AnimationCurve3 Key(float time, Vector3 value)
     {
-        keys.Add((time, value));
-        keys.Sort((a, b) => a.time.CompareTo(b.time));
+        _keys.Add((time, value));
+        _keys.Sort((a, b) => a.time.CompareTo(b.time));
         return this;
     }
 
-    public float Duration => keys.Count == 0 ? 0f : keys[^1].time;
+    public float Duration => _keys.Count == 0 ? 0f : _keys[^1].time;
 
     /// <summary>The value at a time, linear between keys, held at the ends.</summary>
     public Vector3 Evaluate(float t)
     {
-        if (keys.Count == 0) return Vector3.Zero;
-        if (t <= keys[0].time) return keys[0].value;
-        for (int i = 1; i < keys.Count; i++)
+        if (_keys.Count == 0) return Vector3.Zero;
+        if (t <= _keys[0].time) return _keys[0].value;
+        for (int i = 1; i < _keys.Count; i++)
         {
-            if (t > keys[i].time) continue;
-            var (t0, v0) = keys[i - 1];
-            var (t1, v1) = keys[i];
+            if (t > _keys[i].time) continue;
+            var (t0, v0) = _keys[i - 1];
+            var (t1, v1) = _keys[i];
             float u = t1 > t0 ? (t - t0) / (t1 - t0) : 1f;
             return Vector3.Lerp(v0, v1, u);
         }
-        return keys[^1].value;
+        return _keys[^1].value;
     }
 }
 
@@ -55,16 +55,16 @@ public sealed class AnimationClip : Asset
     {
         get
         {
-            if (length > 0f) return length;
+            if (_length > 0f) return _length;
             // Read every frame by playing animators: a plain loop, nothing allocated.
             float max = 0f;
             for (int i = 0; i < Curves.Count; i++) max = MathF.Max(max, Curves[i].Duration);
             return max;
         }
-        set => length = value;
+        set => _length = value;
     }
 
-    float length;
+    float _length;
 
     public AnimationCurve3 Curve(string path, AnimatedProperty property)
     {

@@ -29,11 +29,11 @@ public sealed class Animator : Behaviour
     public string? DefaultState;
     public float Speed = 1f;
 
-    [NotCopied] AnimatorState? current;
-    [NotCopied] float time;
-    [NotCopied] float fade, fadeLength;
-    [NotCopied] Dictionary<(string, AnimatedProperty), Vector3>? fadeFrom, fadeFromStore;
-    [NotCopied] readonly Dictionary<string, Transform?> paths = new();
+    [NotCopied] AnimatorState? _current;
+    [NotCopied] float _time;
+    [NotCopied] float _fade, _fadeLength;
+    [NotCopied] Dictionary<(string, AnimatedProperty), Vector3>? _fadeFrom, _fadeFromStore;
+    [NotCopied] readonly Dictionary<string, Transform?> _paths = new();
 
     public AnimatorState AddState(string name, AnimationClip? clip, string? next = null, float speed = 1f)
     {
@@ -45,7 +45,7 @@ public sealed class Animator : Behaviour
 
     protected override void Awake()
     {
-        if (current == null && DefaultState != null) Play(DefaultState);
+        if (_current == null && DefaultState != null) Play(DefaultState);
     }
 
     public bool HasState(string name) => States.Exists(s => s.Name == name);
@@ -55,10 +55,10 @@ public sealed class Animator : Behaviour
         var s = Find(state);
         if (s == null) return;
         // Playing the state already playing does not restart it unless a time is given.
-        if (s == current && float.IsNegativeInfinity(normalizedTime)) return;
-        current = s;
-        time = float.IsNegativeInfinity(normalizedTime) ? 0f : normalizedTime * LengthOf(s);
-        fadeFrom = null;
+        if (s == _current && float.IsNegativeInfinity(normalizedTime)) return;
+        _current = s;
+        _time = float.IsNegativeInfinity(normalizedTime) ? 0f : normalizedTime * LengthOf(s);
+        _fadeFrom = null;
         Apply();
     }
 
@@ -66,25 +66,25 @@ public sealed class Animator : Behaviour
     {
         var s = Find(state);
         if (s == null) return;
-        fadeFrom = Capture(s);
-        fadeLength = MathF.Max(0f, normalizedDuration * (current != null ? LengthOf(current) : LengthOf(s)));
-        fade = 0f;
-        current = s;
-        time = Mathf.Clamp01(normalizedTime) * LengthOf(s);
+        _fadeFrom = Capture(s);
+        _fadeLength = MathF.Max(0f, normalizedDuration * (_current != null ? LengthOf(_current) : LengthOf(s)));
+        _fade = 0f;
+        _current = s;
+        _time = Mathf.Clamp01(normalizedTime) * LengthOf(s);
         Apply();
     }
 
     public void CrossFadeInFixedTime(string state, float seconds, int layer = 0)
     {
         CrossFade(state, 0f, layer);
-        fadeLength = seconds;
+        _fadeLength = seconds;
     }
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
-        if (current == null) return new AnimatorStateInfo("", 0f, 0f);
-        float len = LengthOf(current);
-        return new AnimatorStateInfo(current.Name, len > 0f ? time / len : 0f, len);
+        if (_current == null) return new AnimatorStateInfo("", 0f, 0f);
+        float len = LengthOf(_current);
+        return new AnimatorStateInfo(_current.Name, len > 0f ? _time / len : 0f, len);
     }
 
     AnimatorState? Find(string name)
@@ -100,42 +100,42 @@ public sealed class Animator : Behaviour
 
     protected override void Update()
     {
-        if (current == null) return;
-        time += Time.DeltaTime * Speed * current.Speed;
-        var clip = current.Clip;
-        float len = LengthOf(current);
-        if (fadeFrom != null)
+        if (_current == null) return;
+        _time += Time.DeltaTime * Speed * _current.Speed;
+        var clip = _current.Clip;
+        float len = LengthOf(_current);
+        if (_fadeFrom != null)
         {
-            fade += Time.DeltaTime;
-            if (fade >= fadeLength) fadeFrom = null;
+            _fade += Time.DeltaTime;
+            if (_fade >= _fadeLength) _fadeFrom = null;
         }
         Apply();
         // A one-shot that has played hands over after showing its last pose.
-        if (clip != null && !clip.Loop && time >= len && current.Next != null)
+        if (clip != null && !clip.Loop && _time >= len && _current.Next != null)
         {
-            var next = Find(current.Next);
+            var next = Find(_current.Next);
             if (next != null)
             {
-                current = next;
-                time = 0f;
-                fadeFrom = null;
+                _current = next;
+                _time = 0f;
+                _fadeFrom = null;
             }
         }
     }
 
     void Apply()
     {
-        var clip = current?.Clip;
+        var clip = _current?.Clip;
         if (clip == null) return;
         float len = clip.Length;
-        float t = clip.Loop && len > 0f ? time % len : MathF.Min(time, len);
-        float blend = fadeFrom != null && fadeLength > 0f ? Mathf.Clamp01(fade / fadeLength) : 1f;
+        float t = clip.Loop && len > 0f ? _time % len : MathF.Min(_time, len);
+        float blend = _fadeFrom != null && _fadeLength > 0f ? Mathf.Clamp01(_fade / _fadeLength) : 1f;
         foreach (var curve in clip.Curves)
         {
             var target = Resolve(curve.Path);
             if (target == null) continue;
             var v = curve.Evaluate(t);
-            if (blend < 1f && fadeFrom!.TryGetValue((curve.Path, curve.Property), out var from))
+            if (blend < 1f && _fadeFrom!.TryGetValue((curve.Path, curve.Property), out var from))
                 v = curve.Property == AnimatedProperty.LocalEulerAngles
                     ? new Vector3(Mathf.LerpAngle(from.X, v.X, blend), Mathf.LerpAngle(from.Y, v.Y, blend), Mathf.LerpAngle(from.Z, v.Z, blend))
                     : Vector3.Lerp(from, v, blend);
@@ -151,7 +151,7 @@ public sealed class Animator : Behaviour
     Dictionary<(string, AnimatedProperty), Vector3> Capture(AnimatorState next)
     {
         // One map per animator, reused: grazing animals cross-fade every few seconds through a whole drive.
-        var d = fadeFromStore ??= new Dictionary<(string, AnimatedProperty), Vector3>();
+        var d = _fadeFromStore ??= new Dictionary<(string, AnimatedProperty), Vector3>();
         d.Clear();
         if (next.Clip == null) return d;
         foreach (var c in next.Clip.Curves)
@@ -171,10 +171,10 @@ public sealed class Animator : Behaviour
     Transform? Resolve(string path)
     {
         if (path.Length == 0) return Transform;
-        if (!paths.TryGetValue(path, out var t) || t == null)
+        if (!_paths.TryGetValue(path, out var t) || t == null)
         {
             t = Transform.Find(path);
-            paths[path] = t;
+            _paths[path] = t;
         }
         return t;
     }

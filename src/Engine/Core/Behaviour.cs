@@ -13,7 +13,7 @@ namespace Antarkota.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    bool enabled = true;
+    bool _enabled = true;
     internal bool live;      // enabled, awake and active: registered in the frame loop
     internal bool started;
     internal StepMask steps;
@@ -21,11 +21,11 @@ public abstract class Behaviour : Component
 
     public bool Enabled
     {
-        get => enabled;
+        get => _enabled;
         set
         {
-            if (enabled == value) return;
-            enabled = value;
+            if (_enabled == value) return;
+            _enabled = value;
             if (awakened && !destroyed) Runtime.Current.RefreshLive(this, deactivated: false);
         }
     }
@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => live;
 
     /// <summary>For copies: takes the original's flag before the copy wakes.</summary>
-    internal void SetEnabledSilently(bool value) => enabled = value;
+    internal void SetEnabledSilently(bool value) => _enabled = value;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -82,18 +82,18 @@ public abstract class Behaviour : Component
     [Flags]
     internal enum StepMask { None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4 }
 
-    static readonly Dictionary<Type, StepMask> s_masks = new();
+    static readonly Dictionary<Type, StepMask> Masks = new();
 
     internal static StepMask MaskOf(Type t)
     {
-        lock (s_masks)
+        lock (Masks)
         {
-            if (s_masks.TryGetValue(t, out var m)) return m;
+            if (Masks.TryGetValue(t, out var m)) return m;
             m = StepMask.None;
             if (Overrides(t, nameof(FixedUpdate))) m |= StepMask.FixedUpdate;
             if (Overrides(t, nameof(Update))) m |= StepMask.Update;
             if (Overrides(t, nameof(LateUpdate))) m |= StepMask.LateUpdate;
-            s_masks[t] = m;
+            Masks[t] = m;
             return m;
         }
     }

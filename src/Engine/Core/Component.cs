@@ -6,17 +6,17 @@ namespace Antarkota.Engine;
 /// </summary>
 public abstract class Component : EngineObject
 {
-    GameObject? gameObject;
+    GameObject? _gameObject;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform Transform => GameObject.Transform;
-    public override string Name { get => gameObject?.Name ?? ""; set { if (gameObject != null) gameObject.Name = value; } }
+    public override string Name { get => _gameObject?.Name ?? ""; set { if (_gameObject != null) _gameObject.Name = value; } }
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
     internal bool awakened;
 
-    internal void Attach(GameObject go) => gameObject = go;
+    internal void Attach(GameObject go) => _gameObject = go;
 
     /// <summary>First time the object is active in the hierarchy with this component on it.</summary>
     internal virtual void EngineAwake() { }

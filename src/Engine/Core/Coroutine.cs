@@ -26,12 +26,12 @@ internal sealed class Routines
 {
     internal enum Wait { Frame, Seconds, Realtime, EndOfFrame, Fixed, Custom, Operation, Routine }
 
-    readonly List<Coroutine> frame = new();
-    readonly List<Coroutine> endOfFrame = new();
-    readonly List<Coroutine> fixedStep = new();
-    readonly List<Coroutine> scratch = new();
+    readonly List<Coroutine> _frame = new();
+    readonly List<Coroutine> _endOfFrame = new();
+    readonly List<Coroutine> _fixedStep = new();
+    readonly List<Coroutine> _scratch = new();
 
-    public int Running => frame.Count + endOfFrame.Count + fixedStep.Count;
+    public int Running => _frame.Count + _endOfFrame.Count + _fixedStep.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -93,42 +93,42 @@ internal sealed class Routines
             switch (top.Current)
             {
                 case null:
-                    File(c, Wait.Frame, frame);
+                    File(c, Wait.Frame, _frame);
                     return;
                 case WaitForSeconds w:
                     c.resumeAt = Time.Now + w.Seconds;
-                    File(c, Wait.Seconds, frame);
+                    File(c, Wait.Seconds, _frame);
                     return;
                 case WaitForSecondsRealtime w:
                     c.resumeAt = Time.UnscaledTime + w.Seconds;
-                    File(c, Wait.Realtime, frame);
+                    File(c, Wait.Realtime, _frame);
                     return;
                 case WaitForEndOfFrame:
-                    File(c, Wait.EndOfFrame, endOfFrame);
+                    File(c, Wait.EndOfFrame, _endOfFrame);
                     return;
                 case WaitForFixedUpdate:
-                    File(c, Wait.Fixed, fixedStep);
+                    File(c, Wait.Fixed, _fixedStep);
                     return;
                 case CustomYieldInstruction y:
                     if (!SafeKeepWaiting(y)) continue;
                     c.waitingOn = y;
-                    File(c, Wait.Custom, frame);
+                    File(c, Wait.Custom, _frame);
                     return;
                 case AsyncOperation op:
                     if (op.IsDone) continue;
                     c.waitingOn = op;
-                    File(c, Wait.Operation, frame);
+                    File(c, Wait.Operation, _frame);
                     return;
                 case Coroutine other:
                     if (other.IsDone) continue;
                     c.waitingOn = other;
-                    File(c, Wait.Routine, frame);
+                    File(c, Wait.Routine, _frame);
                     return;
                 case IEnumerator nested:
                     c.stack.Push(nested);
                     continue;
                 default:
-                    File(c, Wait.Frame, frame);
+                    File(c, Wait.Frame, _frame);
                     return;
             }
         }
@@ -158,19 +158,19 @@ internal sealed class Routines
     };
 
     /// <summary>After the per-frame steps: routines waiting for a frame, a time or a condition.</summary>
-    public void StepFrame() => Step(frame, checkReady: true);
+    public void StepFrame() => Step(_frame, checkReady: true);
 
-    public void StepEndOfFrame() => Step(endOfFrame, checkReady: false);
+    public void StepEndOfFrame() => Step(_endOfFrame, checkReady: false);
 
-    public void StepFixed() => Step(fixedStep, checkReady: false);
+    public void StepFixed() => Step(_fixedStep, checkReady: false);
 
     void Step(List<Coroutine> list, bool checkReady)
     {
         if (list.Count == 0) return;
-        scratch.Clear();
-        scratch.AddRange(list);
+        _scratch.Clear();
+        _scratch.AddRange(list);
         list.Clear();
-        foreach (var c in scratch)
+        foreach (var c in _scratch)
         {
             if (c.IsDone) continue;
             if (c.owner != null && (c.owner.destroyed || !c.owner.GameObject.ActiveInHierarchy)) { Finish(c); continue; }
@@ -178,13 +178,13 @@ internal sealed class Routines
             c.waitingOn = null;
             Advance(c);
         }
-        scratch.Clear();
+        _scratch.Clear();
     }
 
     public void Clear()
     {
-        frame.Clear();
-        endOfFrame.Clear();
-        fixedStep.Clear();
+        _frame.Clear();
+        _endOfFrame.Clear();
+        _fixedStep.Clear();
     }
 }

@@ -15,9 +15,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message, int Frame
 public static class Debug
 {
     const int Keep = 20000;
-    static readonly object s_lock = new();
-    static readonly List<ILogSink> s_sinks = new() { new ConsoleSink() };
-    static readonly Queue<LogEntry> s_lines = new();
+    static readonly object Lock = new();
+    static readonly List<ILogSink> Sinks = new() { new ConsoleSink() };
+    static readonly Queue<LogEntry> LinesQueue = new();
 
     /// <summary>Write lines to the console as well (off in tests that want quiet).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -33,29 +33,29 @@ public static class Debug
     /// </summary>
     public static void LogLibrary(LogLevel level, string message) => Write(level, message, console: false);
 
-    public static void AddSink(ILogSink sink) { lock (s_lock) s_sinks.Add(sink); }
-    public static void RemoveSink(ILogSink sink) { lock (s_lock) s_sinks.Remove(sink); }
+    public static void AddSink(ILogSink sink) { lock (Lock) Sinks.Add(sink); }
+    public static void RemoveSink(ILogSink sink) { lock (Lock) Sinks.Remove(sink); }
 
     /// <summary>Adds a sink that first gets the lines kept so far, so a log file opened late still holds what came before it.</summary>
     public static void AddSinkWithKeptLines(ILogSink sink)
     {
-        lock (s_lock)
+        lock (Lock)
         {
-            foreach (var line in s_lines)
+            foreach (var line in LinesQueue)
             {
                 try { sink.Write(line.Level, line.Message); }
                 catch (Exception) { /* a broken sink must not take the game down */ }
             }
-            s_sinks.Add(sink);
+            Sinks.Add(sink);
         }
     }
 
     /// <summary>A copy of the lines kept in memory, oldest first.</summary>
-    public static LogEntry[] Lines { get { lock (s_lock) return s_lines.ToArray(); } }
+    public static LogEntry[] Lines { get { lock (Lock) return LinesQueue.ToArray(); } }
 
-    public static bool HasErrors { get { lock (s_lock) return s_lines.Any(l => l.Level >= LogLevel.Error); } }
+    public static bool HasErrors { get { lock (Lock) return LinesQueue.Any(l => l.Level >= LogLevel.Error); } }
 
-    public static void ClearLines() { lock (s_lock) s_lines.Clear(); }
+    public static void ClearLines() { lock (Lock) LinesQueue.Clear(); }
 
     static void Write(LogLevel level, string message, bool console = true)
     {
@@ -63,11 +63,11 @@ public static class Debug
         // sequence in one must show as text, not drive the terminal.
         message = Printable(message);
         int frame = Runtime.HasCurrent ? Runtime.Current.Clock.frameCount : 0;
-        lock (s_lock)
+        lock (Lock)
         {
-            s_lines.Enqueue(new LogEntry(level, message, frame));
-            while (s_lines.Count > Keep) s_lines.Dequeue();
-            foreach (var sink in s_sinks)
+            LinesQueue.Enqueue(new LogEntry(level, message, frame));
+            while (LinesQueue.Count > Keep) LinesQueue.Dequeue();
+            foreach (var sink in Sinks)
             {
                 if (sink is ConsoleSink && (!ToConsole || !console)) continue;
                 try { sink.Write(level, message); }

@@ -25,10 +25,10 @@ public enum FrameStage
 /// </summary>
 public sealed class FrameStages
 {
-    static readonly int s_count = Enum.GetValues<FrameStage>().Length;
-    readonly double[] m_ms = new double[s_count];
-    readonly long[] m_bytes = new long[s_count];
-    long m_last, m_lastBytes;
+    static readonly int Count = Enum.GetValues<FrameStage>().Length;
+    readonly double[] _ms = new double[Count];
+    readonly long[] _bytes = new long[Count];
+    long _last, _lastBytes;
 
     public static IReadOnlyList<FrameStage> All { get; } = Enum.GetValues<FrameStage>();
 
@@ -39,10 +39,10 @@ public sealed class FrameStages
     internal Func<long>? Clock;
 
     /// <summary>Time of the last frame spent in <paramref name="stage"/>, in milliseconds.</summary>
-    public double this[FrameStage stage] => m_ms[(int)stage];
+    public double this[FrameStage stage] => _ms[(int)stage];
 
     /// <summary>Bytes the main thread allocated in <paramref name="stage"/> during the last frame.</summary>
-    public long Allocated(FrameStage stage) => m_bytes[(int)stage];
+    public long Allocated(FrameStage stage) => _bytes[(int)stage];
 
     /// <summary>The whole of the last frame's steps, in milliseconds.</summary>
     public double Total
@@ -50,7 +50,7 @@ public sealed class FrameStages
         get
         {
             double t = 0;
-            foreach (double ms in m_ms) t += ms;
+            foreach (double ms in _ms) t += ms;
             return t;
         }
     }
@@ -65,19 +65,19 @@ public sealed class FrameStages
 
     internal void Begin()
     {
-        Array.Clear(m_ms);
-        Array.Clear(m_bytes);
-        m_last = Now();
-        m_lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        Array.Clear(_ms);
+        Array.Clear(_bytes);
+        _last = Now();
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     internal void Mark(FrameStage stage)
     {
         long now = Now(), bytes = GC.GetAllocatedBytesForCurrentThread();
-        m_ms[(int)stage] += Stopwatch.GetElapsedTime(m_last, now).TotalMilliseconds;
-        m_bytes[(int)stage] += bytes - m_lastBytes;
-        m_last = now;
-        m_lastBytes = bytes;
+        _ms[(int)stage] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        _bytes[(int)stage] += bytes - _lastBytes;
+        _last = now;
+        _lastBytes = bytes;
     }
 
     long Now() => Clock?.Invoke() ?? Stopwatch.GetTimestamp();

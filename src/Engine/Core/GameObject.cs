@@ -10,8 +10,8 @@ namespace Antarkota.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
-    string tag = "Untagged";
-    bool activeSelf = true;
+    string _tag = "Untagged";
+    bool _activeSelf = true;
     internal bool activeInHierarchy;
     // The active state this object's components were last told (see Runtime.NotifyActive).
     internal bool notifiedActive;
@@ -37,26 +37,26 @@ public sealed class GameObject : EngineObject
 
     public string Tag
     {
-        get => tag;
+        get => _tag;
         set
         {
             value ??= "Untagged";
-            if (tag == value) return;
-            Runtime.Current.Retag(this, tag, value);
-            tag = value;
+            if (_tag == value) return;
+            Runtime.Current.Retag(this, _tag, value);
+            _tag = value;
         }
     }
 
-    public bool CompareTag(string t) => tag == t;
-    public bool ActiveSelf => activeSelf;
+    public bool CompareTag(string t) => _tag == t;
+    public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
     public Scene? Scene => scene;
     public bool IsTemplate => scene == null;
 
     public void SetActive(bool value)
     {
-        if (activeSelf == value || destroyed) return;
-        activeSelf = value;
+        if (_activeSelf == value || destroyed) return;
+        _activeSelf = value;
         RefreshActive(Runtime.Current);
     }
 
@@ -87,7 +87,7 @@ public sealed class GameObject : EngineObject
     {
         if (destroyed) return;
         var parent = Transform.Parent;
-        bool now = activeSelf && (parent != null ? parent.GameObject.activeInHierarchy : scene is { IsLoaded: true });
+        bool now = _activeSelf && (parent != null ? parent.GameObject.activeInHierarchy : scene is { IsLoaded: true });
         if (now != activeInHierarchy)
         {
             activeInHierarchy = now;
@@ -160,7 +160,7 @@ public sealed class GameObject : EngineObject
         if (own != null) return own;
         foreach (var child in Transform.children)
         {
-            if (!includeInactive && !child.GameObject.activeSelf) continue;
+            if (!includeInactive && !child.GameObject._activeSelf) continue;
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
@@ -176,7 +176,7 @@ public sealed class GameObject : EngineObject
 
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeSelf) return;
+        if (!includeInactive && !_activeSelf) return;
         foreach (var c in components) if (c is T t && !c.destroyed) list.Add(t);
         foreach (var child in Transform.children) child.GameObject.CollectInChildren(list, includeInactive);
     }
@@ -193,7 +193,7 @@ public sealed class GameObject : EngineObject
 
     // ---- named messages ----
 
-    static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
+    static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
 
     /// <summary>Calls the named method (no argument, or one matching the argument) on every behaviour of this object.</summary>
     public void SendMessage(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
@@ -222,10 +222,10 @@ public sealed class GameObject : EngineObject
 
     internal static MethodInfo? FindMethod(Type type, string name, object? arg)
     {
-        lock (s_methods)
+        lock (Methods)
         {
             var key = (type, name + (arg == null ? "" : "/" + arg.GetType().FullName));
-            if (s_methods.TryGetValue(key, out var mi)) return mi;
+            if (Methods.TryGetValue(key, out var mi)) return mi;
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
             mi = null;
             for (var t = type; t != null && mi == null; t = t.BaseType)
@@ -238,7 +238,7 @@ public sealed class GameObject : EngineObject
                     if (ps.Length == 1 && arg != null && ps[0].ParameterType.IsInstanceOfType(arg)) { mi = m; break; }
                 }
             }
-            s_methods[key] = mi;
+            Methods[key] = mi;
             return mi;
         }
     }

@@ -15,8 +15,8 @@ internal sealed class InvokeScheduler
         public bool Cancelled;
     }
 
-    readonly List<Entry> entries = new();
-    readonly List<Entry> due = new();
+    readonly List<Entry> _entries = new();
+    readonly List<Entry> _due = new();
 
     public void Add(Behaviour target, string method, float delay, float rate)
     {
@@ -26,26 +26,26 @@ internal sealed class InvokeScheduler
             Debug.LogError($"Trying to Invoke method: {target.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        entries.Add(new Entry { Target = target, Method = method, Info = mi, Due = Time.Now + MathF.Max(0f, delay), Rate = rate });
+        _entries.Add(new Entry { Target = target, Method = method, Info = mi, Due = Time.Now + MathF.Max(0f, delay), Rate = rate });
     }
 
     public void Cancel(Behaviour target, string? method)
     {
-        foreach (var e in entries)
+        foreach (var e in _entries)
             if (ReferenceEquals(e.Target, target) && (method == null || e.Method == method)) e.Cancelled = true;
-        entries.RemoveAll(e => e.Cancelled);
+        _entries.RemoveAll(e => e.Cancelled);
     }
 
     public bool IsInvoking(Behaviour target, string? method) =>
-        entries.Exists(e => !e.Cancelled && ReferenceEquals(e.Target, target) && (method == null || e.Method == method));
+        _entries.Exists(e => !e.Cancelled && ReferenceEquals(e.Target, target) && (method == null || e.Method == method));
 
     public void Step()
     {
-        if (entries.Count == 0) return;
+        if (_entries.Count == 0) return;
         float now = Time.Now;
-        due.Clear();
-        foreach (var e in entries) if (e.Due <= now) due.Add(e);
-        foreach (var e in due)
+        _due.Clear();
+        foreach (var e in _entries) if (e.Due <= now) _due.Add(e);
+        foreach (var e in _due)
         {
             if (e.Cancelled) continue;
             if (e.Target.destroyed) { e.Cancelled = true; continue; }
@@ -56,8 +56,8 @@ internal sealed class InvokeScheduler
             try { e.Info.Invoke(e.Target, null); }
             catch (TargetInvocationException ex) { Debug.LogException(ex.InnerException ?? ex); }
         }
-        entries.RemoveAll(e => e.Cancelled);
+        _entries.RemoveAll(e => e.Cancelled);
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear() => _entries.Clear();
 }

@@ -13,7 +13,7 @@ namespace Antarkota.Engine;
 /// </summary>
 internal static class ObjectCopier
 {
-    static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    static readonly Dictionary<Type, FieldInfo[]> Fields = new();
 
     public static T Copy<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject
     {
@@ -84,9 +84,9 @@ internal static class ObjectCopier
 
     static FieldInfo[] FieldsOf(Type type)
     {
-        lock (s_fields)
+        lock (Fields)
         {
-            if (s_fields.TryGetValue(type, out var fs)) return fs;
+            if (Fields.TryGetValue(type, out var fs)) return fs;
             var list = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
             {
@@ -95,7 +95,7 @@ internal static class ObjectCopier
                     if (!f.IsDefined(typeof(NotCopiedAttribute))) list.Add(f);
             }
             fs = list.ToArray();
-            s_fields[type] = fs;
+            Fields[type] = fs;
             return fs;
         }
     }
@@ -151,16 +151,16 @@ internal static class ObjectCopier
         return copy;
     }
 
-    static readonly Dictionary<Type, bool> s_hasRefs = new();
+    static readonly Dictionary<Type, bool> HasRefs = new();
 
     static bool HasReferences(Type t)
     {
-        lock (s_hasRefs)
+        lock (HasRefs)
         {
-            if (s_hasRefs.TryGetValue(t, out var r)) return r;
+            if (HasRefs.TryGetValue(t, out var r)) return r;
             r = (bool)typeof(RuntimeHelpers)
                 .GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(t).Invoke(null, null)!;
-            s_hasRefs[t] = r;
+            HasRefs[t] = r;
             return r;
         }
     }

@@ -11,9 +11,9 @@ public static class PlayerPrefs
     public const string FileName = "prefs.json";
 
     static readonly object Gate = new();
-    static PrefsStore? _store;
-    static bool _exitHooked;
-    static int _revision;
+    static PrefsStore? s_store;
+    static bool s_exitHooked;
+    static int s_revision;
 
     /// <summary>The store behind the facade, opened from the config folder on first use.</summary>
     public static PrefsStore Store
@@ -22,15 +22,15 @@ public static class PlayerPrefs
         {
             lock (Gate)
             {
-                if (_store is not null) return _store;
-                _store = new PrefsStore(Path.Combine(UserFolders.Config, FileName));
+                if (s_store is not null) return s_store;
+                s_store = new PrefsStore(Path.Combine(UserFolders.Config, FileName));
                 // A last chance for changes made after the final frame, such as in a quit handler.
-                if (!_exitHooked)
+                if (!s_exitHooked)
                 {
-                    _exitHooked = true;
+                    s_exitHooked = true;
                     AppDomain.CurrentDomain.ProcessExit += (_, _) => Current()?.Save();
                 }
-                return _store;
+                return s_store;
             }
         }
     }
@@ -41,8 +41,8 @@ public static class PlayerPrefs
         PrefsStore? old;
         lock (Gate)
         {
-            old = _store;
-            _store = null;
+            old = s_store;
+            s_store = null;
         }
         old?.Dispose();
         Changed();
@@ -51,9 +51,9 @@ public static class PlayerPrefs
 
     /// <summary>Moves on with every write or deletion made through these calls (and every reload), so a component that
     /// keeps a preference at hand compares one number each step and reads the store again only when it moved.</summary>
-    public static int Revision => Volatile.Read(ref _revision);
+    public static int Revision => Volatile.Read(ref s_revision);
 
-    static void Changed() => Interlocked.Increment(ref _revision);
+    static void Changed() => Interlocked.Increment(ref s_revision);
 
     /// <inheritdoc cref="PrefsStore.HasKey"/>
     public static bool HasKey(string key) => Store.HasKey(key);
@@ -101,6 +101,6 @@ public static class PlayerPrefs
     // Flushing must not open (and read) the file just to find nothing to write.
     static PrefsStore? Current()
     {
-        lock (Gate) return _store;
+        lock (Gate) return s_store;
     }
 }

@@ -22,8 +22,8 @@ public static class QualitySettings
     ];
 
     static readonly string[] LevelNames = Array.ConvertAll(Levels, l => l.Name);
-    static int _current = DefaultLevel;
-    static bool _held;
+    static int s_current = DefaultLevel;
+    static bool s_held;
 
     /// <summary>Raised with the new level index after the level changes.</summary>
     public static event Action<int>? Changed;
@@ -35,7 +35,7 @@ public static class QualitySettings
     public static int Count => Levels.Length;
 
     /// <summary>The settings of the level in use.</summary>
-    public static QualityLevel Current => Levels[_current];
+    public static QualityLevel Current => Levels[s_current];
 
     /// <summary>Metres drawn at the current level.</summary>
     public static float DrawDistance => Current.DrawDistance;
@@ -52,8 +52,8 @@ public static class QualitySettings
     /// <summary>Back to the default level without raising the event, and no longer held (a fresh runtime, tests).</summary>
     public static void Reset()
     {
-        _current = DefaultLevel;
-        _held = false;
+        s_current = DefaultLevel;
+        s_held = false;
     }
 
     /// <summary>
@@ -62,9 +62,9 @@ public static class QualitySettings
     /// </summary>
     public static void HoldQualityLevel(int index)
     {
-        _held = false;
+        s_held = false;
         SetQualityLevel(index);
-        _held = true;
+        s_held = true;
     }
 
     /// <summary>Shadow amount at the current level, 0 to 1.</summary>
@@ -83,7 +83,7 @@ public static class QualitySettings
     public static float DetailFactor => Current.DetailFactor;
 
     /// <summary>The index of the level in use.</summary>
-    public static int GetQualityLevel() => _current;
+    public static int GetQualityLevel() => s_current;
 
     /// <summary>The settings of level <paramref name="index"/>, clamped to the valid range.</summary>
     public static QualityLevel GetLevel(int index) => Levels[Clamp(index)];
@@ -92,8 +92,8 @@ public static class QualitySettings
     public static void SetQualityLevel(int index)
     {
         int level = Clamp(index);
-        if (level == _current || _held) return;
-        _current = level;
+        if (level == s_current || s_held) return;
+        s_current = level;
         Changed?.Invoke(level);
     }
 

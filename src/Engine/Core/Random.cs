@@ -6,7 +6,7 @@ namespace Antarkota.Engine;
 /// <remarks>Main thread only. Seeded with 1 at start; a host that wants variety calls InitState with the clock.</remarks>
 public static class Random
 {
-    static uint _s0, _s1, _s2, _s3;
+    static uint s_s0, s_s1, s_s2, s_s3;
 
     static Random() => InitState(1);
 
@@ -15,9 +15,9 @@ public static class Random
     {
         // SplitMix64 spreads any seed (0 included) over the whole state, which must not be all zeros.
         ulong x = (ulong)(uint)seed;
-        _s0 = (uint)SplitMix(ref x); _s1 = (uint)SplitMix(ref x);
-        _s2 = (uint)SplitMix(ref x); _s3 = (uint)SplitMix(ref x);
-        if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+        s_s0 = (uint)SplitMix(ref x); s_s1 = (uint)SplitMix(ref x);
+        s_s2 = (uint)SplitMix(ref x); s_s3 = (uint)SplitMix(ref x);
+        if ((s_s0 | s_s1 | s_s2 | s_s3) == 0) s_s0 = 1;
     }
 
     /// <summary>A float from 0 to 1, both included.</summary>
@@ -87,11 +87,11 @@ public static class Random
 
     static uint NextUInt()
     {
-        uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-        uint t = _s1 << 9;
-        _s2 ^= _s0; _s3 ^= _s1; _s1 ^= _s2; _s0 ^= _s3;
-        _s2 ^= t;
-        _s3 = BitOperations.RotateLeft(_s3, 11);
+        uint result = BitOperations.RotateLeft(s_s1 * 5, 7) * 9;
+        uint t = s_s1 << 9;
+        s_s2 ^= s_s0; s_s3 ^= s_s1; s_s1 ^= s_s2; s_s0 ^= s_s3;
+        s_s2 ^= t;
+        s_s3 = BitOperations.RotateLeft(s_s3, 11);
         return result;
     }
 

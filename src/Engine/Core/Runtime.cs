@@ -18,20 +18,20 @@ public sealed partial class Runtime : IDisposable
     internal readonly InvokeScheduler Invokes = new();
     internal readonly SceneTable Scenes;
 
-    readonly List<GameObject> objects = new();
-    int destroyedInList;
-    readonly Dictionary<string, List<GameObject>> tagged = new();
-    readonly StepList fixedList = new(), updateList = new(), lateList = new();
-    List<Behaviour> pendingStart = new(), startScratch = new();
-    readonly List<EngineObject> destroyQueue = new();
-    readonly List<(EngineObject obj, float due)> delayedDestroys = new();
-    readonly List<EngineSystem> systems = new();
-    bool inFrame;
-    bool disposed;
+    readonly List<GameObject> _objects = new();
+    int _destroyedInList;
+    readonly Dictionary<string, List<GameObject>> _tagged = new();
+    readonly StepList _fixedList = new(), _updateList = new(), _lateList = new();
+    List<Behaviour> _pendingStart = new(), _startScratch = new();
+    readonly List<EngineObject> _destroyQueue = new();
+    readonly List<(EngineObject obj, float due)> _delayedDestroys = new();
+    readonly List<EngineSystem> _systems = new();
+    bool _inFrame;
+    bool _disposed;
 
     // Where new objects go: null means outside every scene (templates).
-    bool creationOverride;
-    Scene? creationScene;
+    bool _creationOverride;
+    Scene? _creationScene;
 
     /// <summary>Drawn after the late steps; the desktop host begins its frame and draws here.</summary>
     public Action? RenderCallback { get; set; }
@@ -52,7 +52,7 @@ public sealed partial class Runtime : IDisposable
     /// headless runs then load in the same frames every time, whatever the machine is doing.
     /// </summary>
     public bool DeterministicLoads { get; set; }
-    public int ObjectCount => objects.Count(o => !o.destroyed);
+    public int ObjectCount => _objects.Count(o => !o.destroyed);
 
     public Runtime()
     {
@@ -65,13 +65,13 @@ public sealed partial class Runtime : IDisposable
 
     public T AddSystem<T>(T system) where T : EngineSystem
     {
-        systems.Add(system);
+        _systems.Add(system);
         return system;
     }
 
     public T? GetSystem<T>() where T : EngineSystem
     {
-        foreach (var s in systems) if (s is T t) return t;
+        foreach (var s in _systems) if (s is T t) return t;
         return null;
     }
 
@@ -89,10 +89,10 @@ public sealed partial class Runtime : IDisposable
     /// </summary>
     public void Frame(float dt)
     {
-        if (disposed) throw new ObjectDisposedException(nameof(Runtime));
-        inFrame = true;
+        if (_disposed) throw new ObjectDisposedException(nameof(Runtime));
+        _inFrame = true;
         var c = Clock;
-        var st = stages;
+        var st = _stages;
         c.frameCount++;
         c.unscaledDelta = dt;
         c.unscaledTime += dt;
@@ -111,8 +111,8 @@ public sealed partial class Runtime : IDisposable
             c.accumulator -= c.fixedDelta;
             c.fixedTime += c.fixedDelta;
             c.inFixed = true;
-            fixedList.Run(static b => b.CallFixedUpdate());
-            foreach (var s in systems) Safe(s, static (sys, d) => sys.PhysicsStep(d), c.fixedDelta);
+            _fixedList.Run(static b => b.CallFixedUpdate());
+            foreach (var s in _systems) Safe(s, static (sys, d) => sys.PhysicsStep(d), c.fixedDelta);
             Routines.StepFixed();
             c.inFixed = false;
             RunPendingStarts();
@@ -123,16 +123,16 @@ public sealed partial class Runtime : IDisposable
         Scenes.Poll();
         RunPendingStarts();
         st.Mark(FrameStage.Scenes);
-        foreach (var s in systems) Safe(s, static (sys, _) => sys.BeforeUpdate(), 0f);
-        updateList.Run(static b => b.CallUpdate());
+        foreach (var s in _systems) Safe(s, static (sys, _) => sys.BeforeUpdate(), 0f);
+        _updateList.Run(static b => b.CallUpdate());
         st.Mark(FrameStage.Update);
         Routines.StepFrame();
         Invokes.Step();
         st.Mark(FrameStage.Routines);
-        lateList.Run(static b => b.CallLateUpdate());
-        foreach (var s in systems) Safe(s, static (sys, _) => sys.AfterLateUpdate(), 0f);
+        _lateList.Run(static b => b.CallLateUpdate());
+        foreach (var s in _systems) Safe(s, static (sys, _) => sys.AfterLateUpdate(), 0f);
         st.Mark(FrameStage.LateUpdate);
-        foreach (var s in systems) Safe(s, static (sys, _) => sys.Render(), 0f);
+        foreach (var s in _systems) Safe(s, static (sys, _) => sys.Render(), 0f);
         RenderCallback?.Invoke();
         st.Mark(FrameStage.Render);
         Routines.StepEndOfFrame();
@@ -142,19 +142,19 @@ public sealed partial class Runtime : IDisposable
 
         ProcessDestroys();
         Scenes.AfterFrame();
-        inFrame = false;
+        _inFrame = false;
         // Preferences set during the frame reach the disk once, not once per set.
         PlayerPrefs.FlushIfDirty();
         st.Mark(FrameStage.Cleanup);
         FrameEnded?.Invoke();
     }
 
-    readonly FrameStages stages = new();
+    readonly FrameStages _stages = new();
 
     /// <summary>Where the last finished frame's time went, stage by stage (benchmarks print the slow ones).</summary>
-    public FrameStages Stages => stages;
+    public FrameStages Stages => _stages;
 
-    internal bool InFrame => inFrame;
+    internal bool InFrame => _inFrame;
 
     static void Safe(EngineSystem s, Action<EngineSystem, float> step, float dt)
     {
@@ -164,17 +164,17 @@ public sealed partial class Runtime : IDisposable
 
     void RunPendingStarts()
     {
-        while (pendingStart.Count > 0)
+        while (_pendingStart.Count > 0)
         {
-            (pendingStart, startScratch) = (startScratch, pendingStart);
-            foreach (var b in startScratch)
+            (_pendingStart, _startScratch) = (_startScratch, _pendingStart);
+            foreach (var b in _startScratch)
             {
                 if (b.started || !b.live || b.destroyed) continue;
                 b.started = true;
                 try { b.CallStart(); }
                 catch (Exception e) { Debug.LogException(e); }
             }
-            startScratch.Clear();
+            _startScratch.Clear();
         }
     }
 
@@ -183,14 +183,14 @@ public sealed partial class Runtime : IDisposable
 
     // ---- object registry ----
 
-    internal Scene? CreationScene => creationOverride ? creationScene : Scenes.Active;
+    internal Scene? CreationScene => _creationOverride ? _creationScene : Scenes.Active;
 
     /// <summary>Objects created inside the scope go to the given scene (null: outside every scene, as templates).</summary>
     internal CreationScope CreateInside(Scene? scene)
     {
-        var scope = new CreationScope(this, creationOverride, creationScene);
-        creationOverride = true;
-        creationScene = scene;
+        var scope = new CreationScope(this, _creationOverride, _creationScene);
+        _creationOverride = true;
+        _creationScene = scene;
         return scope;
     }
 
@@ -198,27 +198,27 @@ public sealed partial class Runtime : IDisposable
     {
         public void Dispose()
         {
-            rt.creationOverride = prevOverride;
-            rt.creationScene = prevScene;
+            rt._creationOverride = prevOverride;
+            rt._creationScene = prevScene;
         }
     }
 
     internal void Register(GameObject go)
     {
-        objects.Add(go);
+        _objects.Add(go);
         Retag(go, null, go.Tag);
     }
 
     internal void Retag(GameObject go, string? oldTag, string newTag)
     {
-        if (oldTag != null && tagged.TryGetValue(oldTag, out var old)) old.Remove(go);
-        if (!tagged.TryGetValue(newTag, out var list)) tagged[newTag] = list = new List<GameObject>();
+        if (oldTag != null && _tagged.TryGetValue(oldTag, out var old)) old.Remove(go);
+        if (!_tagged.TryGetValue(newTag, out var list)) _tagged[newTag] = list = new List<GameObject>();
         list.Add(go);
     }
 
     internal GameObject? FindWithTag(string tag, bool includeInactive)
     {
-        if (!tagged.TryGetValue(tag, out var list)) return null;
+        if (!_tagged.TryGetValue(tag, out var list)) return null;
         foreach (var go in list)
             if (!go.destroyed && !go.IsTemplate && (includeInactive || go.activeInHierarchy)) return go;
         return null;
@@ -226,7 +226,7 @@ public sealed partial class Runtime : IDisposable
 
     internal GameObject[] FindAllWithTag(string tag, bool includeInactive)
     {
-        if (!tagged.TryGetValue(tag, out var list)) return [];
+        if (!_tagged.TryGetValue(tag, out var list)) return [];
         return list.Where(go => !go.destroyed && !go.IsTemplate && (includeInactive || go.activeInHierarchy)).ToArray();
     }
 
@@ -235,7 +235,7 @@ public sealed partial class Runtime : IDisposable
         if (name.Contains('/'))
         {
             var parts = name.TrimStart('/').Split('/', 2);
-            foreach (var go in objects)
+            foreach (var go in _objects)
             {
                 if (go.destroyed || !go.activeInHierarchy || go.Transform.Parent != null || go.Name != parts[0]) continue;
                 var t = parts.Length == 1 ? go.Transform : go.Transform.Find(parts[1]);
@@ -243,13 +243,13 @@ public sealed partial class Runtime : IDisposable
             }
             return null;
         }
-        foreach (var go in objects) if (!go.destroyed && go.activeInHierarchy && go.Name == name) return go;
+        foreach (var go in _objects) if (!go.destroyed && go.activeInHierarchy && go.Name == name) return go;
         return null;
     }
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : Component
     {
-        foreach (var go in objects)
+        foreach (var go in _objects)
         {
             if (go.destroyed || go.IsTemplate || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.components)
@@ -265,7 +265,7 @@ public sealed partial class Runtime : IDisposable
     internal T[] FindObjectsOfType<T>(bool includeInactive) where T : Component
     {
         var list = new List<T>();
-        foreach (var go in objects)
+        foreach (var go in _objects)
         {
             if (go.destroyed || go.IsTemplate || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.components)
@@ -275,7 +275,7 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>Live objects in creation order (for tests and tools).</summary>
-    public IEnumerable<GameObject> AllObjects => objects.Where(o => !o.destroyed);
+    public IEnumerable<GameObject> AllObjects => _objects.Where(o => !o.destroyed);
 
     // ---- lifecycle of components ----
 
@@ -294,14 +294,14 @@ public sealed partial class Runtime : IDisposable
 
     // Lists for settling a tree's active flags, reused so that activating objects allocates nothing; a step
     // woken by one settling may start another, so each settling takes its own.
-    readonly Stack<List<GameObject>> objectLists = new();
+    readonly Stack<List<GameObject>> _objectLists = new();
 
-    internal List<GameObject> RentObjectList() => objectLists.Count > 0 ? objectLists.Pop() : new List<GameObject>();
+    internal List<GameObject> RentObjectList() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>();
 
     internal void ReturnObjectList(List<GameObject> list)
     {
         list.Clear();
-        objectLists.Push(list);
+        _objectLists.Push(list);
     }
 
     /// <summary>Tells the object's components its active state if they have not heard it yet.</summary>
@@ -359,10 +359,10 @@ public sealed partial class Runtime : IDisposable
         if (should && !b.live)
         {
             b.live = true;
-            if ((b.steps & Behaviour.StepMask.FixedUpdate) != 0) fixedList.Add(b);
-            if ((b.steps & Behaviour.StepMask.Update) != 0) updateList.Add(b);
-            if ((b.steps & Behaviour.StepMask.LateUpdate) != 0) lateList.Add(b);
-            if (!b.started) pendingStart.Add(b);
+            if ((b.steps & Behaviour.StepMask.FixedUpdate) != 0) _fixedList.Add(b);
+            if ((b.steps & Behaviour.StepMask.Update) != 0) _updateList.Add(b);
+            if ((b.steps & Behaviour.StepMask.LateUpdate) != 0) _lateList.Add(b);
+            if (!b.started) _pendingStart.Add(b);
             try { b.CallOnEnable(); }
             catch (Exception e) { Debug.LogException(e); }
         }
@@ -379,9 +379,9 @@ public sealed partial class Runtime : IDisposable
     void SetNotLive(Behaviour b)
     {
         b.live = false;
-        if ((b.steps & Behaviour.StepMask.FixedUpdate) != 0) fixedList.Remove(b);
-        if ((b.steps & Behaviour.StepMask.Update) != 0) updateList.Remove(b);
-        if ((b.steps & Behaviour.StepMask.LateUpdate) != 0) lateList.Remove(b);
+        if ((b.steps & Behaviour.StepMask.FixedUpdate) != 0) _fixedList.Remove(b);
+        if ((b.steps & Behaviour.StepMask.Update) != 0) _updateList.Remove(b);
+        if ((b.steps & Behaviour.StepMask.LateUpdate) != 0) _lateList.Remove(b);
     }
 
     internal void DestroyBehaviour(Behaviour b)
@@ -403,10 +403,10 @@ public sealed partial class Runtime : IDisposable
     internal void Destroy(EngineObject? obj, float delay)
     {
         if (obj is null || obj.destroyed) return;
-        if (delay > 0f) { delayedDestroys.Add((obj, Clock.time + delay)); return; }
+        if (delay > 0f) { _delayedDestroys.Add((obj, Clock.time + delay)); return; }
         if (obj.destroyQueued) return;
         obj.destroyQueued = true;
-        destroyQueue.Add(obj);
+        _destroyQueue.Add(obj);
     }
 
     internal void DestroyNow(EngineObject? obj)
@@ -476,14 +476,14 @@ public sealed partial class Runtime : IDisposable
             }
             c.destroyed = true;
         }
-        foreach (var s in systems)
+        foreach (var s in _systems)
         {
             try { s.OnObjectDestroyed(go); }
             catch (Exception e) { Debug.LogException(e); }
         }
         go.destroyed = true;
-        destroyedInList++;
-        if (tagged.TryGetValue(go.Tag, out var list)) list.Remove(go);
+        _destroyedInList++;
+        if (_tagged.TryGetValue(go.Tag, out var list)) list.Remove(go);
         var kids = go.Transform.children.ToArray();
         go.Transform.children.Clear();
         foreach (var k in kids) DestroyDetached(k.GameObject);
@@ -491,31 +491,31 @@ public sealed partial class Runtime : IDisposable
 
     void ProcessDestroys()
     {
-        if (delayedDestroys.Count > 0)
+        if (_delayedDestroys.Count > 0)
         {
             float now = Clock.time;
-            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (delayedDestroys[i].due > now) continue;
-                Destroy(delayedDestroys[i].obj, 0f);
-                delayedDestroys.RemoveAt(i);
+                if (_delayedDestroys[i].due > now) continue;
+                Destroy(_delayedDestroys[i].obj, 0f);
+                _delayedDestroys.RemoveAt(i);
             }
         }
         // Destroy steps may queue more destroys: drain until quiet.
-        while (destroyQueue.Count > 0)
+        while (_destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
             foreach (var o in batch) DestroyNow(o);
         }
         // Destroyed objects leave the registry in batches, not one by one and not by a scan every frame.
-        if (objects.Count > 64 && destroyedInList > objects.Count / 4) CompactObjects();
+        if (_objects.Count > 64 && _destroyedInList > _objects.Count / 4) CompactObjects();
     }
 
     void CompactObjects()
     {
-        objects.RemoveAll(static o => o.destroyed);
-        destroyedInList = 0;
+        _objects.RemoveAll(static o => o.destroyed);
+        _destroyedInList = 0;
     }
 
     internal void DestroyAllInScene(Scene scene)
@@ -531,7 +531,7 @@ public sealed partial class Runtime : IDisposable
     public void NotifyQuit()
     {
         PlayerPrefs.Save();
-        foreach (var go in objects.ToArray())
+        foreach (var go in _objects.ToArray())
         {
             if (go.destroyed || !go.activeInHierarchy) continue;
             foreach (var c in go.components.ToArray())
@@ -545,20 +545,20 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
-        if (disposed) return;
+        if (_disposed) return;
         foreach (var scene in Scenes.All.ToArray()) DestroyAllInScene(scene);
-        foreach (var go in objects.ToArray()) if (!go.destroyed) DestroyNow(go);
-        foreach (var s in systems)
+        foreach (var go in _objects.ToArray()) if (!go.destroyed) DestroyNow(go);
+        foreach (var s in _systems)
         {
             try { s.Dispose(); }
             catch (Exception e) { Debug.LogException(e); }
         }
-        systems.Clear();
+        _systems.Clear();
         Routines.Clear();
         Invokes.Clear();
-        objects.Clear();
-        tagged.Clear();
-        disposed = true;
+        _objects.Clear();
+        _tagged.Clear();
+        _disposed = true;
         if (s_current == this) s_current = null;
     }
 }

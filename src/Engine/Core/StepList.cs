@@ -6,44 +6,44 @@ namespace Antarkota.Engine;
 /// </summary>
 internal sealed class StepList
 {
-    Behaviour?[] items = new Behaviour?[64];
-    int count;
-    int holes;
+    Behaviour?[] _items = new Behaviour?[64];
+    int _count;
+    int _holes;
 
-    public int Count => count - holes;
+    public int Count => _count - _holes;
 
     public void Add(Behaviour b)
     {
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[count++] = b;
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_count++] = b;
     }
 
     public void Remove(Behaviour b)
     {
-        for (int i = count - 1; i >= 0; i--)
+        for (int i = _count - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(items[i], b)) { items[i] = null; holes++; return; }
+            if (ReferenceEquals(_items[i], b)) { _items[i] = null; _holes++; return; }
         }
     }
 
     public void Compact()
     {
-        if (holes == 0) return;
+        if (_holes == 0) return;
         int w = 0;
-        for (int r = 0; r < count; r++) if (items[r] != null) items[w++] = items[r];
-        for (int i = w; i < count; i++) items[i] = null;
-        count = w;
-        holes = 0;
+        for (int r = 0; r < _count; r++) if (_items[r] != null) _items[w++] = _items[r];
+        for (int i = w; i < _count; i++) _items[i] = null;
+        _count = w;
+        _holes = 0;
     }
 
     /// <summary>Walks the behaviours present when the pass starts; ones added during the pass wait for the next.</summary>
     public void Run(Action<Behaviour> step)
     {
         Compact();
-        int n = count;
+        int n = _count;
         for (int i = 0; i < n; i++)
         {
-            var b = items[i];
+            var b = _items[i];
             if (b == null || !b.started || !b.live) continue;
             try { step(b); }
             catch (Exception e) { Debug.LogException(e); }
@@ -52,8 +52,8 @@ internal sealed class StepList
 
     public void Clear()
     {
-        Array.Clear(items, 0, count);
-        count = 0;
-        holes = 0;
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+        _holes = 0;
     }
 }

@@ -10,23 +10,23 @@ public sealed class Transform : Component
 {
     static long s_version;
 
-    Vector3 localPosition;
-    Quaternion localRotation = Quaternion.Identity;
-    Vector3 localScale = Vector3.One;
-    Transform? parent;
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Transform? _parent;
     internal readonly List<Transform> children = new();
 
-    bool dirty = true;
-    Matrix4x4 localToWorld;
-    Quaternion worldRotation;
-    long version = Interlocked.Increment(ref s_version);
+    bool _dirty = true;
+    Matrix4x4 _localToWorld;
+    Quaternion _worldRotation;
+    long _version = Interlocked.Increment(ref s_version);
 
     /// <summary>Changes whenever this transform's world placement may have changed.</summary>
-    public long Version => version;
+    public long Version => _version;
 
     public Transform? Parent
     {
-        get => parent;
+        get => _parent;
         set => SetParent(value, true);
     }
 
@@ -35,7 +35,7 @@ public sealed class Transform : Component
         get
         {
             var t = this;
-            while (t.parent != null) t = t.parent;
+            while (t._parent != null) t = t._parent;
             return t;
         }
     }
@@ -43,11 +43,11 @@ public sealed class Transform : Component
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? (GameObject.scene?.roots.IndexOf(GameObject) ?? 0);
+    public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? (GameObject.scene?.roots.IndexOf(GameObject) ?? 0);
 
     public void SetSiblingIndex(int index)
     {
-        var list = parent?.children;
+        var list = _parent?.children;
         if (list == null) return;
         list.Remove(this);
         list.Insert(System.Math.Clamp(index, 0, list.Count), this);
@@ -72,27 +72,27 @@ public sealed class Transform : Component
 
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t != null; t = t.parent) if (t == other) return true;
+        for (var t = this; t != null; t = t._parent) if (t == other) return true;
         return false;
     }
 
     /// <summary>Re-parents; with worldPositionStays the world placement is kept, otherwise the local values are.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == parent) return;
+        if (newParent == _parent) return;
         if (newParent != null && newParent.IsChildOf(this)) throw new InvalidOperationException($"cannot parent {Name} under its own descendant");
         var go = GameObject;
         Vector3 wp = default, ws = default;
         Quaternion wr = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
 
-        if (parent != null) parent.children.Remove(this);
+        if (_parent != null) _parent.children.Remove(this);
         else go.scene?.RemoveRoot(go);
-        parent = newParent;
-        if (parent != null)
+        _parent = newParent;
+        if (_parent != null)
         {
-            parent.children.Add(this);
-            if (go.scene != parent.GameObject.scene) go.SetSceneRecursive(parent.GameObject.scene);
+            _parent.children.Add(this);
+            if (go.scene != _parent.GameObject.scene) go.SetSceneRecursive(_parent.GameObject.scene);
         }
         else
         {
@@ -102,11 +102,11 @@ public sealed class Transform : Component
 
         if (worldPositionStays)
         {
-            var pr = parent?.Rotation ?? Quaternion.Identity;
-            localRotation = Quaternion.Normalize(Quaternion.Inverse(pr) * wr);
-            localPosition = parent != null ? parent.InverseTransformPoint(wp) : wp;
-            var ps = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            var pr = _parent?.Rotation ?? Quaternion.Identity;
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(pr) * wr);
+            _localPosition = _parent != null ? _parent.InverseTransformPoint(wp) : wp;
+            var ps = _parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkDirty();
         go.RefreshActive(Runtime.Current);
@@ -118,25 +118,25 @@ public sealed class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
-        get => localScale;
-        set { localScale = value; MarkDirty(); }
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => Quat.ToEuler(localRotation);
+        get => Quat.ToEuler(_localRotation);
         set => LocalRotation = Quat.Euler(value);
     }
 
@@ -146,8 +146,8 @@ public sealed class Transform : Component
     {
         get
         {
-            if (dirty) Recompute();
-            return localToWorld;
+            if (_dirty) Recompute();
+            return _localToWorld;
         }
     }
 
@@ -158,7 +158,7 @@ public sealed class Transform : Component
         get => LocalToWorldMatrix.Translation;
         set
         {
-            localPosition = parent != null ? parent.InverseTransformPoint(value) : value;
+            _localPosition = _parent != null ? _parent.InverseTransformPoint(value) : value;
             MarkDirty();
         }
     }
@@ -167,12 +167,12 @@ public sealed class Transform : Component
     {
         get
         {
-            if (dirty) Recompute();
-            return worldRotation;
+            if (_dirty) Recompute();
+            return _worldRotation;
         }
         set
         {
-            localRotation = Quaternion.Normalize(parent != null ? Quaternion.Inverse(parent.Rotation) * value : value);
+            _localRotation = Quaternion.Normalize(_parent != null ? Quaternion.Inverse(_parent.Rotation) * value : value);
             MarkDirty();
         }
     }
@@ -184,7 +184,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -215,7 +215,7 @@ public sealed class Transform : Component
     public void Rotate(Vector3 euler, Space space = Space.Self)
     {
         var q = Quat.Euler(euler);
-        if (space == Space.Self) LocalRotation = localRotation * q;
+        if (space == Space.Self) LocalRotation = _localRotation * q;
         else Rotation = q * Rotation;
     }
 
@@ -237,25 +237,25 @@ public sealed class Transform : Component
 
     void Recompute()
     {
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        if (parent != null)
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent != null)
         {
-            localToWorld = local * parent.LocalToWorldMatrix;
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            _localToWorld = local * _parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         else
         {
-            localToWorld = local;
-            worldRotation = localRotation;
+            _localToWorld = local;
+            _worldRotation = _localRotation;
         }
-        dirty = false;
+        _dirty = false;
     }
 
     // Descendants move with us: their caches, versions and engine components (bodies, renderers) follow.
     void MarkDirty()
     {
-        version = Interlocked.Increment(ref s_version);
-        dirty = true;
+        _version = Interlocked.Increment(ref s_version);
+        _dirty = true;
         var comps = GameObject.components;
         for (int i = 1; i < comps.Count; i++) comps[i].EngineTransformChanged();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();

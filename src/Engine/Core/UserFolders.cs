@@ -6,7 +6,7 @@ public static class UserFolders
     const string AppFolder = "antarkota";
 
     static readonly object Gate = new();
-    static Paths? _paths;
+    static Paths? s_paths;
 
     /// <summary>Settings (preferences): $XDG_CONFIG_HOME/antarkota.</summary>
     public static string Config => Current.Config;
@@ -30,14 +30,14 @@ public static class UserFolders
     public static void Refresh()
     {
         var fresh = Resolve(Environment.GetEnvironmentVariable);
-        lock (Gate) _paths = fresh;
+        lock (Gate) s_paths = fresh;
     }
 
     static Paths Current
     {
         get
         {
-            lock (Gate) return _paths ??= Resolve(Environment.GetEnvironmentVariable);
+            lock (Gate) return s_paths ??= Resolve(Environment.GetEnvironmentVariable);
         }
     }
 

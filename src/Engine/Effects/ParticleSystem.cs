@@ -34,36 +34,36 @@ public sealed class ParticleSystem : Behaviour
     public bool PlayOnAwake = true;
     public int MaxParticles = 256;
 
-    [NotCopied] Particle[] particles = [];
-    [NotCopied] int count;
-    [NotCopied] bool playing;
-    [NotCopied] float emitDebt, playTime;
+    [NotCopied] Particle[] _particles = [];
+    [NotCopied] int _count;
+    [NotCopied] bool _playing;
+    [NotCopied] float _emitDebt, _playTime;
 
-    public bool IsPlaying => playing;
-    public int ParticleCount => count;
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+    public bool IsPlaying => _playing;
+    public int ParticleCount => _count;
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     protected override void Awake()
     {
-        particles = new Particle[Math.Max(1, MaxParticles)];
+        _particles = new Particle[Math.Max(1, MaxParticles)];
         if (PlayOnAwake) Play();
     }
 
     public void Play(bool withChildren = true)
     {
-        playing = true;
-        playTime = 0f;
+        _playing = true;
+        _playTime = 0f;
         for (int i = 0; i < Burst; i++) Emit();
         if (withChildren) ForChildren(p => p.Play(false));
     }
 
     public void Stop(bool withChildren = true)
     {
-        playing = false;
+        _playing = false;
         if (withChildren) ForChildren(p => p.Stop(false));
     }
 
-    public void Clear() => count = 0;
+    public void Clear() => _count = 0;
 
     void ForChildren(Action<ParticleSystem> act)
     {
@@ -74,22 +74,22 @@ public sealed class ParticleSystem : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (playing)
+        if (_playing)
         {
-            playTime += dt;
-            if (!Looping && playTime >= Duration) playing = false;
-            emitDebt += EmissionRate * dt;
-            while (emitDebt >= 1f) { Emit(); emitDebt -= 1f; }
+            _playTime += dt;
+            if (!Looping && _playTime >= Duration) _playing = false;
+            _emitDebt += EmissionRate * dt;
+            while (_emitDebt >= 1f) { Emit(); _emitDebt -= 1f; }
         }
         var g = new Vector3(0, Gravity, 0);
         float damp = MathF.Max(0f, 1f - Drag * dt);
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            ref var p = ref particles[i];
+            ref var p = ref _particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                particles[i] = particles[--count];
+                _particles[i] = _particles[--_count];
                 i--;
                 continue;
             }
@@ -101,9 +101,9 @@ public sealed class ParticleSystem : Behaviour
 
     void Emit()
     {
-        if (count >= particles.Length) return;
+        if (_count >= _particles.Length) return;
         var dir = Vector3.Normalize(Transform.Up + Spread * Random.InsideUnitSphere);
-        particles[count++] = new Particle
+        _particles[_count++] = new Particle
         {
             Position = Transform.Position,
             Velocity = dir * StartSpeed,

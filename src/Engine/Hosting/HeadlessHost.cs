@@ -79,12 +79,12 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    bool disposed;
+    bool _disposed;
 
     public void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
+        if (_disposed) return;
+        _disposed = true;
         Runtime.NotifyQuit();
         SteeringWheel.LogiSteeringShutdown();
         Runtime.Dispose();

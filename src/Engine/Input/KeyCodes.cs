@@ -18,7 +18,7 @@ public static class KeyCodes
 
     const int MouseBase = (int)KeyCode.Mouse0, MouseCount = 7, JoystickBase = (int)KeyCode.JoystickButton0;
 
-    static readonly Dictionary<string, KeyCode> s_byName = BuildNames();
+    static readonly Dictionary<string, KeyCode> ByName = BuildNames();
 
     public static bool IsKeyboard(KeyCode key) => key > KeyCode.None && (int)key < InputState.KeyboardKeys;
 
@@ -49,13 +49,13 @@ public static class KeyCodes
     {
         key = KeyCode.None;
         if (string.IsNullOrWhiteSpace(name)) return false;
-        return s_byName.TryGetValue(name.Trim(), out key);
+        return ByName.TryGetValue(name.Trim(), out key);
     }
 
     /// <summary>The settings name of a key ("left shift", "joystick 2 button 7"); "" for <see cref="KeyCode.None"/>.</summary>
     public static string NameOf(KeyCode key)
     {
-        foreach (var (name, k) in s_byName)
+        foreach (var (name, k) in ByName)
             if (k == key) return name;
         return key == KeyCode.None ? "" : key.ToString().ToLowerInvariant();
     }

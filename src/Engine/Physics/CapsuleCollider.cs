@@ -9,17 +9,17 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    Vector3 center;
-    float radius = 0.5f, height = 2f;
-    int direction = 1;
+    Vector3 _center;
+    float _radius = 0.5f, _height = 2f;
+    int _direction = 1;
 
-    public Vector3 Center { get => center; set { center = value; Rebuild(); } }
-    public float Radius { get => radius; set { radius = PhysicsSystem.SafeLength(value, 0.5f, nameof(CapsuleCollider)); Rebuild(); } }
-    public float Height { get => height; set { height = PhysicsSystem.SafeLength(value, 2f, nameof(CapsuleCollider)); Rebuild(); } }
+    public Vector3 Center { get => _center; set { _center = value; Rebuild(); } }
+    public float Radius { get => _radius; set { _radius = PhysicsSystem.SafeLength(value, 0.5f, nameof(CapsuleCollider)); Rebuild(); } }
+    public float Height { get => _height; set { _height = PhysicsSystem.SafeLength(value, 2f, nameof(CapsuleCollider)); Rebuild(); } }
 
     public int Direction
     {
-        get => direction;
+        get => _direction;
         set
         {
             if ((uint)value > 2)
@@ -27,7 +27,7 @@ public sealed class CapsuleCollider : Collider
                 Debug.LogWarning($"CapsuleCollider on {Name}: direction {value} is not 0, 1 or 2; using 1 (y)");
                 value = 1;
             }
-            direction = value;
+            _direction = value;
             Rebuild();
         }
     }
@@ -36,20 +36,20 @@ public sealed class CapsuleCollider : Collider
     {
         get
         {
-            var s = new Vector3(radius * 2f);
-            float h = MathF.Max(height, radius * 2f);
-            if (direction == 0) s.X = h; else if (direction == 1) s.Y = h; else s.Z = h;
-            return new Bounds(center, s);
+            var s = new Vector3(_radius * 2f);
+            float h = MathF.Max(_height, _radius * 2f);
+            if (_direction == 0) s.X = h; else if (_direction == 1) s.Y = h; else s.Z = h;
+            return new Bounds(_center, s);
         }
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 localPosition, out Quaternion localRotation)
     {
-        localPosition = center * scale;
+        localPosition = _center * scale;
         var a = Vector3.Abs(scale);
         // The library's capsule stands along y: turn it onto the chosen axis.
         float axisScale, sideScale;
-        switch (direction)
+        switch (_direction)
         {
             case 0:
                 localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
@@ -64,8 +64,8 @@ public sealed class CapsuleCollider : Collider
                 axisScale = a.Y; sideScale = MathF.Max(a.X, a.Z);
                 break;
         }
-        float r = MathF.Max(PhysicsSystem.MinExtent, radius * sideScale);
-        float length = MathF.Max(0f, height * axisScale - 2f * r);
+        float r = MathF.Max(PhysicsSystem.MinExtent, _radius * sideScale);
+        float length = MathF.Max(0f, _height * axisScale - 2f * r);
         return new CapsuleShape(r, length);
     }
 }

@@ -11,9 +11,9 @@ namespace Antarkota.Engine;
 /// </summary>
 public abstract partial class Collider
 {
-    bool enabled = true;
-    bool isTrigger;
-    PhysicMaterial? material;
+    bool _enabled = true;
+    bool _isTrigger;
+    PhysicMaterial? _material;
 
     // Runtime links into the physics world; a copy of the object builds its own.
     [NotCopied] internal PhysicsSystem? system;
@@ -27,11 +27,11 @@ public abstract partial class Collider
 
     public bool Enabled
     {
-        get => enabled;
+        get => _enabled;
         set
         {
-            if (enabled == value) return;
-            enabled = value;
+            if (_enabled == value) return;
+            _enabled = value;
             Refresh();
         }
     }
@@ -39,11 +39,11 @@ public abstract partial class Collider
     /// <summary>A trigger reports overlaps instead of colliding.</summary>
     public bool IsTrigger
     {
-        get => isTrigger;
+        get => _isTrigger;
         set
         {
-            if (isTrigger == value) return;
-            isTrigger = value;
+            if (_isTrigger == value) return;
+            _isTrigger = value;
             Rebuild();
         }
     }
@@ -51,10 +51,10 @@ public abstract partial class Collider
     /// <summary>Surface of this collider (friction, bounce, tyre grip, hard or soft); null means the defaults.</summary>
     public PhysicMaterial? Material
     {
-        get => material;
+        get => _material;
         set
         {
-            material = value;
+            _material = value;
             if (registered) system!.MaterialChanged(this);
         }
     }
@@ -65,9 +65,9 @@ public abstract partial class Collider
     /// <summary>World-space box around the collider.</summary>
     public Bounds Bounds => PhysicsSystem.BoundsOf(this);
 
-    internal bool ShouldBeInWorld => enabled && awakened && !destroyed && GameObject.ActiveInHierarchy;
+    internal bool ShouldBeInWorld => _enabled && awakened && !destroyed && GameObject.ActiveInHierarchy;
 
-    internal PhysicMaterial EffectiveMaterial => material ?? PhysicsSystem.DefaultMaterial;
+    internal PhysicMaterial EffectiveMaterial => _material ?? PhysicsSystem.DefaultMaterial;
 
     /// <summary>The nearest rigidbody on this object or above it.</summary>
     internal Rigidbody? FindRigidbody()

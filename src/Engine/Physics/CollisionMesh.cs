@@ -11,18 +11,18 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class CollisionMesh : Asset
 {
-    readonly Vector3[] vertices;
-    readonly int[] indices;
-    readonly object buildLock = new();
-    TriangleMesh? built;
-    (Matrix4x4 placement, TriangleMesh mesh)? placed;
+    readonly Vector3[] _vertices;
+    readonly int[] _indices;
+    readonly object _buildLock = new();
+    TriangleMesh? _built;
+    (Matrix4x4 placement, TriangleMesh mesh)? _placed;
 
     public CollisionMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, string name = "")
     {
         Name = name;
-        this.vertices = vertices.ToArray();
-        this.indices = Clean(this.vertices, indices, name);
-        LocalBounds = BoundsOf(this.vertices, this.indices);
+        this._vertices = vertices.ToArray();
+        this._indices = Clean(this._vertices, indices, name);
+        LocalBounds = BoundsOf(this._vertices, this._indices);
         WarnIfFacingDown();
     }
 
@@ -57,9 +57,9 @@ public sealed class CollisionMesh : Asset
     /// <summary>The triangles of a render mesh (same winding: its front faces are the solid side).</summary>
     public static CollisionMesh FromMesh(Mesh mesh) => new(mesh.Vertices, mesh.Triangles, mesh.Name);
 
-    public ReadOnlySpan<Vector3> Vertices => vertices;
-    public ReadOnlySpan<int> Indices => indices;
-    public int TriangleCount => indices.Length / 3;
+    public ReadOnlySpan<Vector3> Vertices => _vertices;
+    public ReadOnlySpan<int> Indices => _indices;
+    public int TriangleCount => _indices.Length / 3;
     public Bounds LocalBounds { get; }
 
     /// <summary>Builds the collision data now (safe from any thread); otherwise it is built when first used.</summary>
@@ -68,17 +68,17 @@ public sealed class CollisionMesh : Asset
     /// <summary>The triangles placed by a matrix (scale, or the pose in a body's frame); the last placement is kept.</summary>
     internal TriangleMesh? GetTriangles(in Matrix4x4 placement)
     {
-        if (indices.Length == 0) return null;
-        lock (buildLock)
+        if (_indices.Length == 0) return null;
+        lock (_buildLock)
         {
             try
             {
-                if (placement.IsIdentity) return built ??= TriangleMesh.Create<Vector3>(vertices, indices, ignoreDegenerated: true);
-                if (placed is { } p && p.placement == placement) return p.mesh;
-                var v = new Vector3[vertices.Length];
-                for (int i = 0; i < v.Length; i++) v[i] = Vector3.Transform(vertices[i], placement);
-                var mesh = TriangleMesh.Create<Vector3>(v, indices, ignoreDegenerated: true);
-                placed = (placement, mesh);
+                if (placement.IsIdentity) return _built ??= TriangleMesh.Create<Vector3>(_vertices, _indices, ignoreDegenerated: true);
+                if (_placed is { } p && p.placement == placement) return p.mesh;
+                var v = new Vector3[_vertices.Length];
+                for (int i = 0; i < v.Length; i++) v[i] = Vector3.Transform(_vertices[i], placement);
+                var mesh = TriangleMesh.Create<Vector3>(v, _indices, ignoreDegenerated: true);
+                _placed = (placement, mesh);
                 return mesh;
             }
             catch (Exception e)
@@ -133,9 +133,9 @@ public sealed class CollisionMesh : Asset
     void WarnIfFacingDown()
     {
         float up = 0f, total = 0f;
-        for (int i = 0; i < indices.Length; i += 3)
+        for (int i = 0; i < _indices.Length; i += 3)
         {
-            var n = Vector3.Cross(vertices[indices[i + 1]] - vertices[indices[i]], vertices[indices[i + 2]] - vertices[indices[i]]);
+            var n = Vector3.Cross(_vertices[_indices[i + 1]] - _vertices[_indices[i]], _vertices[_indices[i + 2]] - _vertices[_indices[i]]);
             up += n.Y;
             total += n.Length();
         }

@@ -11,20 +11,20 @@ namespace Antarkota.Engine;
 /// </summary>
 internal sealed class ContactRecorder
 {
-    readonly PhysicsSystem system;
-    readonly Dictionary<Rigidbody, Action<Arbiter>> handlers = new();
-    readonly object gate = new();
-    List<Pending> pending = new(), dispatching = new();
+    readonly PhysicsSystem _system;
+    readonly Dictionary<Rigidbody, Action<Arbiter>> _handlers = new();
+    readonly object _gate = new();
+    List<Pending> _pending = new(), _dispatching = new();
 
-    public ContactRecorder(PhysicsSystem system) => this.system = system;
+    public ContactRecorder(PhysicsSystem system) => this._system = system;
 
     public Action<Arbiter> HandlerFor(Rigidbody rb)
     {
-        if (!handlers.TryGetValue(rb, out var h)) handlers[rb] = h = a => Record(rb, a);
+        if (!_handlers.TryGetValue(rb, out var h)) _handlers[rb] = h = a => Record(rb, a);
         return h;
     }
 
-    public void Forget(Rigidbody rb) => handlers.Remove(rb);
+    public void Forget(Rigidbody rb) => _handlers.Remove(rb);
 
     void Record(Rigidbody rb, Arbiter arbiter)
     {
@@ -49,8 +49,8 @@ internal sealed class ContactRecorder
         var rel = (v1 - v2).ToV();
         if (!ReferenceEquals(b1, self)) { normal = -normal; rel = -rel; }
 
-        var k1 = system.OwnerOf(cd.Key.Key1);
-        var k2 = system.OwnerOf(cd.Key.Key2);
+        var k1 = _system.OwnerOf(cd.Key.Key1);
+        var k2 = _system.OwnerOf(cd.Key.Key2);
         Collider? own = null, other = null;
         if (k1 != null && ReferenceEquals(k1.attached, rb)) { own = k1; other = k2; }
         else if (k2 != null && ReferenceEquals(k2.attached, rb)) { own = k2; other = k1; }
@@ -60,7 +60,7 @@ internal sealed class ContactRecorder
             Rigidbody orb when orb.colliders.Count > 0 => orb.colliders[0],
             _ => null,
         };
-        lock (gate) pending.Add(new Pending(rb, own, other, point, normal, rel));
+        lock (_gate) _pending.Add(new Pending(rb, own, other, point, normal, rel));
     }
 
     static JVector VelocityBefore(RigidBody b, JVector arm) => b.Tag is Rigidbody { registered: true } rb
@@ -69,14 +69,14 @@ internal sealed class ContactRecorder
 
     public void Dispatch()
     {
-        lock (gate) (pending, dispatching) = (dispatching, pending);
-        foreach (var p in dispatching)
+        lock (_gate) (_pending, _dispatching) = (_dispatching, _pending);
+        foreach (var p in _dispatching)
         {
             if (!p.Body.registered) continue;
             try { p.Body.RaiseImpact(new ImpactInfo(p.Own, p.Other, p.Point, p.Normal, p.Relative)); }
             catch (Exception e) { Debug.LogException(e); }
         }
-        dispatching.Clear();
+        _dispatching.Clear();
     }
 
     readonly record struct Pending(Rigidbody Body, Collider? Own, Collider? Other, Vector3 Point, Vector3 Normal, Vector3 Relative);

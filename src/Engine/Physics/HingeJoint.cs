@@ -24,12 +24,12 @@ public sealed class HingeJoint : Component, IPhysicsStepListener
     /// <summary>The axis it turns about, in this object's frame.</summary>
     public Vector3 Axis = Vector3.UnitZ;
 
-    [NotCopied] PhysicsSystem? system;
-    [NotCopied] JHinge? joint;
-    [NotCopied] RigidBody? heldBody, heldTo;
+    [NotCopied] PhysicsSystem? _system;
+    [NotCopied] JHinge? _joint;
+    [NotCopied] RigidBody? _heldBody, _heldTo;
 
     /// <summary>True while the joint is in the physics world, holding the body.</summary>
-    public bool IsHolding => joint != null;
+    public bool IsHolding => _joint != null;
 
     internal override void EngineAwake() => Refresh();
     internal override void EngineActiveChanged(bool active) => Refresh();
@@ -37,8 +37,8 @@ public sealed class HingeJoint : Component, IPhysicsStepListener
     internal override void EngineDestroy()
     {
         Release();
-        system?.RemoveListener(this);
-        system = null;
+        _system?.RemoveListener(this);
+        _system = null;
     }
 
     void Refresh()
@@ -46,13 +46,13 @@ public sealed class HingeJoint : Component, IPhysicsStepListener
         if (destroyed) return;
         if (GameObject.ActiveInHierarchy)
         {
-            system ??= PhysicsSystem.Current;
-            system.AddListener(this);
+            _system ??= PhysicsSystem.Current;
+            _system.AddListener(this);
         }
         else
         {
             Release();
-            system?.RemoveListener(this);
+            _system?.RemoveListener(this);
         }
     }
 
@@ -60,16 +60,16 @@ public sealed class HingeJoint : Component, IPhysicsStepListener
     {
         var own = GetComponent<Rigidbody>();
         RigidBody? body = own?.body;
-        RigidBody? to = ConnectedBody == null ? system!.World.NullBody : ConnectedBody.body;
+        RigidBody? to = ConnectedBody == null ? _system!.World.NullBody : ConnectedBody.body;
         // A body taken out of the world took its joints with it; one put back needs a new joint.
-        if (joint != null && (!ReferenceEquals(body, heldBody) || !ReferenceEquals(to, heldTo))) joint = null;
-        if (joint != null || body == null || to == null) return;
+        if (_joint != null && (!ReferenceEquals(body, _heldBody) || !ReferenceEquals(to, _heldTo))) _joint = null;
+        if (_joint != null || body == null || to == null) return;
         if (ConnectedBody != null && !ConnectedBody.GameObject.ActiveInHierarchy) return;
         var t = Transform;
         Vector3 centre = t.TransformPoint(Anchor);
         Vector3 axis = Vector3.Normalize(Vector3.TransformNormal(Axis, t.LocalToWorldMatrix));
-        joint = new JHinge(system!.World, body, to, centre.ToJ(), axis.ToJ(), Jitter2.Dynamics.Constraints.JointDrive.None);
-        (heldBody, heldTo) = (body, to);
+        _joint = new JHinge(_system!.World, body, to, centre.ToJ(), axis.ToJ(), Jitter2.Dynamics.Constraints.JointDrive.None);
+        (_heldBody, _heldTo) = (body, to);
         body.SetActivationState(true);
     }
 
@@ -78,8 +78,8 @@ public sealed class HingeJoint : Component, IPhysicsStepListener
     void Release()
     {
         // Removed with its body already, the joint is no longer in the world.
-        if (joint != null && heldBody != null && ReferenceEquals(GetComponent<Rigidbody>()?.body, heldBody)) joint.Remove();
-        joint = null;
-        (heldBody, heldTo) = (null, null);
+        if (_joint != null && _heldBody != null && ReferenceEquals(GetComponent<Rigidbody>()?.body, _heldBody)) _joint.Remove();
+        _joint = null;
+        (_heldBody, _heldTo) = (null, null);
     }
 }

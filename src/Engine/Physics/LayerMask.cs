@@ -8,7 +8,7 @@ namespace Antarkota.Engine;
 public struct LayerMask : IEquatable<LayerMask>
 {
     public const int LayerCount = 32;
-    static readonly string[] s_names = CreateNames();
+    static readonly string[] Names = CreateNames();
 
     public int Value;
 
@@ -35,9 +35,9 @@ public struct LayerMask : IEquatable<LayerMask>
     /// <summary>The layer with this name, or -1.</summary>
     public static int NameToLayer(string name)
     {
-        lock (s_names)
+        lock (Names)
             for (int i = 0; i < LayerCount; i++)
-                if (s_names[i].Length > 0 && s_names[i] == name) return i;
+                if (Names[i].Length > 0 && Names[i] == name) return i;
         return -1;
     }
 
@@ -45,7 +45,7 @@ public struct LayerMask : IEquatable<LayerMask>
     public static string LayerToName(int layer)
     {
         if ((uint)layer >= LayerCount) return "";
-        lock (s_names) return s_names[layer];
+        lock (Names) return Names[layer];
     }
 
     public static void SetLayerName(int layer, string name)
@@ -55,7 +55,7 @@ public struct LayerMask : IEquatable<LayerMask>
             Debug.LogWarning($"LayerMask: layer {layer} is outside 0..31");
             return;
         }
-        lock (s_names) s_names[layer] = name ?? "";
+        lock (Names) Names[layer] = name ?? "";
     }
 
     static string[] CreateNames()

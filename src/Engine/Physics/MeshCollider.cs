@@ -9,14 +9,14 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    CollisionMesh? mesh;
+    CollisionMesh? _mesh;
 
-    public CollisionMesh? Mesh { get => mesh; set { mesh = value; Rebuild(); } }
+    public CollisionMesh? Mesh { get => _mesh; set { _mesh = value; Rebuild(); } }
 
     /// <summary>Takes raw vertex and index lists (three indices per triangle, clockwise seen from the solid side).</summary>
     public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices) => Mesh = new CollisionMesh(vertices, indices, Name);
 
-    internal override Bounds LocalBounds => mesh?.LocalBounds ?? default;
+    internal override Bounds LocalBounds => _mesh?.LocalBounds ?? default;
 
     // Used only as a trigger: the triangles' bounding box.
     internal override RigidBodyShape? CreatePrimitive(Vector3 scale, out Vector3 localPosition, out Quaternion localRotation)

@@ -6,7 +6,7 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class PhysicMaterial : Asset
 {
-    float friction = 0.6f, bounciness, grip = 1f;
+    float _friction = 0.6f, _bounciness, _grip = 1f;
 
     public PhysicMaterial() { }
 
@@ -20,13 +20,13 @@ public sealed class PhysicMaterial : Asset
     }
 
     /// <summary>Coefficient of friction between bodies (0 slides freely).</summary>
-    public float Friction { get => friction; set => friction = float.IsFinite(value) ? MathF.Max(0f, value) : 0.6f; }
+    public float Friction { get => _friction; set => _friction = float.IsFinite(value) ? MathF.Max(0f, value) : 0.6f; }
 
     /// <summary>Bounce of body contacts, 0 (none) to 1 (elastic).</summary>
-    public float Bounciness { get => bounciness; set => bounciness = float.IsFinite(value) ? Mathf.Clamp01(value) : 0f; }
+    public float Bounciness { get => _bounciness; set => _bounciness = float.IsFinite(value) ? Mathf.Clamp01(value) : 0f; }
 
     /// <summary>Tyre grip relative to dry asphalt (1); wheels multiply their own grip by it.</summary>
-    public float Grip { get => grip; set => grip = float.IsFinite(value) ? MathF.Max(0f, value) : 1f; }
+    public float Grip { get => _grip; set => _grip = float.IsFinite(value) ? MathF.Max(0f, value) : 1f; }
 
     public SurfaceType SurfaceType { get; set; } = SurfaceType.Hard;
 

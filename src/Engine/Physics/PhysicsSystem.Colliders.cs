@@ -10,7 +10,7 @@ public sealed partial class PhysicsSystem
 {
     internal void AddCollider(Collider c)
     {
-        if (c.registered || disposed) return;
+        if (c.registered || _disposed) return;
         c.system = this;
         c.registered = true;
         c.moved = false;
@@ -27,7 +27,7 @@ public sealed partial class PhysicsSystem
             if (prim != null)
             {
                 c.trigger = new TriggerVolume(c, prim, lp, lr, c.Transform.LossyScale);
-                triggers.Add(c.trigger, attachedToBody: rb != null);
+                _triggers.Add(c.trigger, attachedToBody: rb != null);
             }
             if (rb != null) { c.attached = rb; rb.colliders.Add(c); }
             return;
@@ -50,7 +50,7 @@ public sealed partial class PhysicsSystem
         if (!c.registered) return;
         if (c.trigger != null)
         {
-            triggers.Remove(c.trigger);
+            _triggers.Remove(c.trigger);
             c.trigger = null;
         }
         var rb = c.attached;
@@ -61,7 +61,7 @@ public sealed partial class PhysicsSystem
             {
                 foreach (var s in c.worldShapes)
                 {
-                    shapeOwners.Remove(s.ShapeId);
+                    _shapeOwners.Remove(s.ShapeId);
                     if (s.RigidBody == rb.body) rb.body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
                 }
                 if (rebuildBody) RebuildShapes(rb);
@@ -69,8 +69,8 @@ public sealed partial class PhysicsSystem
         }
         else if (c.ownBody != null)
         {
-            foreach (var s in c.worldShapes) shapeOwners.Remove(s.ShapeId);
-            world.Remove(c.ownBody);
+            foreach (var s in c.worldShapes) _shapeOwners.Remove(s.ShapeId);
+            _world.Remove(c.ownBody);
             c.ownBody = null;
         }
         c.worldShapes.Clear();
@@ -82,7 +82,7 @@ public sealed partial class PhysicsSystem
     void CreateStaticBody(Collider c)
     {
         var t = c.Transform;
-        var body = world.CreateRigidBody();
+        var body = _world.CreateRigidBody();
         body.Tag = c;
         body.MotionType = MotionType.Static;
         body.Position = t.Position.ToJ();
@@ -103,7 +103,7 @@ public sealed partial class PhysicsSystem
         var shape = new ColliderShape(c, prim, lp.ToJ(), JMatrix.CreateFromQuaternion(lr.ToJ()));
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.worldShapes.Add(shape);
-        shapeOwners[shape.ShapeId] = c;
+        _shapeOwners[shape.ShapeId] = c;
     }
 
     // A static body joins the world awake, and an awake proxy is tested against its neighbours at every step
@@ -112,17 +112,17 @@ public sealed partial class PhysicsSystem
     // (moving bodies find it from their side), so its shapes are put to sleep at once.
     void SleepAtOnce(Collider c)
     {
-        foreach (var s in c.worldShapes) world.DynamicTree.DeactivateProxy(s);
+        foreach (var s in c.worldShapes) _world.DynamicTree.DeactivateProxy(s);
     }
 
-    internal void MarkMoved(Collider c) => movedStatics.Add(c);
+    internal void MarkMoved(Collider c) => _movedStatics.Add(c);
 
     /// <summary>Brings static colliders and triggers to where their transforms now are.</summary>
     void ApplyMovedStatics()
     {
-        for (int i = 0; i < movedStatics.Count; i++)
+        for (int i = 0; i < _movedStatics.Count; i++)
         {
-            var c = movedStatics[i];
+            var c = _movedStatics[i];
             if (!c.registered || !c.moved) continue;
             c.moved = false;
             if (c.attached != null) continue;
@@ -131,7 +131,7 @@ public sealed partial class PhysicsSystem
             {
                 if (t.LossyScale != c.trigger.Scale) { RemoveCollider(c); AddCollider(c); continue; }
                 c.trigger.UpdatePose();
-                triggers.Moved(c.trigger);
+                _triggers.Moved(c.trigger);
             }
             else if (c.ownBody != null)
             {
@@ -140,10 +140,10 @@ public sealed partial class PhysicsSystem
                 c.ownBody.Orientation = t.Rotation.ToJ();
             }
         }
-        movedStatics.Clear();
+        _movedStatics.Clear();
     }
 
-    internal Collider? OwnerOf(ulong shapeId) => shapeOwners.GetValueOrDefault(shapeId);
+    internal Collider? OwnerOf(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
 
     /// <summary>World box of a collider, in the world or not.</summary>
     internal static Bounds BoundsOf(Collider c)

@@ -8,18 +8,18 @@ namespace Antarkota.Engine;
 // Rays, lines, sphere sweeps and overlap tests against the world (and, when asked, the triggers).
 public sealed partial class PhysicsSystem
 {
-    readonly QueryFilter queryFilter = new();
-    readonly List<IDynamicTreeProxy> overlapHits = new();
+    readonly QueryFilter _queryFilter = new();
+    readonly List<IDynamicTreeProxy> _overlapHits = new();
     internal bool bodiesMoved;
     internal bool writingBack;
 
     /// <summary>Before a query from game code: colliders and bodies that code moved are put where they now are.</summary>
     internal void PrepareQueries()
     {
-        if (movedStatics.Count > 0) ApplyMovedStatics();
+        if (_movedStatics.Count > 0) ApplyMovedStatics();
         if (!bodiesMoved) return;
         bodiesMoved = false;
-        foreach (var rb in rigidbodies)
+        foreach (var rb in _rigidbodies)
         {
             var t = rb.Transform;
             if (rb.IsKinematic || t.Version == rb.syncedVersion) continue;
@@ -38,7 +38,7 @@ public sealed partial class PhysicsSystem
         var dir = (direction / len).ToJ();
         var o = origin.ToJ();
         bool found = Tree.RayCast(o, dir, maxDistance, filter.RayPre, filter.RayPost, out var proxy, out var normal, out float lambda);
-        if (hitTriggers && triggers.RayCast(o, dir, found ? lambda : maxDistance, filter, out var tp, out var tn, out float tl))
+        if (hitTriggers && _triggers.RayCast(o, dir, found ? lambda : maxDistance, filter, out var tp, out var tn, out float tl))
         {
             found = true; proxy = tp; normal = tn; lambda = tl;
         }
@@ -78,12 +78,12 @@ public sealed partial class PhysicsSystem
         var ori = JQuaternion.Identity;
         var box = new JBoundingBox(pos - new JVector(radius), pos + new JVector(radius));
         int before = results.Count;
-        overlapHits.Clear();
-        var sink = new ListSink(overlapHits);
+        _overlapHits.Clear();
+        var sink = new ListSink(_overlapHits);
         Tree.Query(ref sink, in box);
-        if (includeTriggers) triggers.QueryBox(box, overlapHits);
-        var f = queryFilter.Set(mask, null, acceptInside: true);
-        foreach (var h in overlapHits)
+        if (includeTriggers) _triggers.QueryBox(box, _overlapHits);
+        var f = _queryFilter.Set(mask, null, acceptInside: true);
+        foreach (var h in _overlapHits)
         {
             if (!f.Accept(h)) continue;
             var c = OwnerOfProxy(h)!;
@@ -99,7 +99,7 @@ public sealed partial class PhysicsSystem
         return results.Count - before;
     }
 
-    internal QueryFilter SharedFilter => queryFilter;
+    internal QueryFilter SharedFilter => _queryFilter;
 
     /// <summary>A wheel looking for the ground: a ray, or a sweep of its sphere; shapes it starts inside count.</summary>
     internal bool ProbeGround(Vector3 origin, Vector3 down, float length, float radius, QueryFilter filter, out RaycastHit hit) =>

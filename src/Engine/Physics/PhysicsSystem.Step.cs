@@ -12,65 +12,65 @@ public sealed partial class PhysicsSystem
 
     public override void PhysicsStep(float dt)
     {
-        if (disposed || dt <= 0f) return;
+        if (_disposed || dt <= 0f) return;
         SyncTransforms(dt);
-        for (int i = 0; i < listeners.Count; i++) listeners[i].BeforeWorldStep(dt);
+        for (int i = 0; i < _listeners.Count; i++) _listeners[i].BeforeWorldStep(dt);
         SolveWheels();
         // Collisions are reported after the solver has already separated the bodies: keep what they did before.
-        foreach (var rb in rigidbodies)
+        foreach (var rb in _rigidbodies)
         {
             rb.stepVelocity = rb.body!.Velocity;
             rb.stepAngular = rb.body.AngularVelocity;
         }
-        world.Step(dt, MultiThreaded);
+        _world.Step(dt, MultiThreaded);
         StepCount++;
         WriteBack(dt);
-        for (int i = 0; i < listeners.Count; i++) listeners[i].AfterWorldStep(dt);
-        triggers.Step();
-        contacts.Dispatch();
+        for (int i = 0; i < _listeners.Count; i++) _listeners[i].AfterWorldStep(dt);
+        _triggers.Step();
+        _contacts.Dispatch();
     }
 
     /// <summary>Vehicles ask for their wheels to be solved in the coming step.</summary>
     internal void QueueWheels(WheelSolver solver)
     {
-        if (queuedCount == queuedWheels.Length) Array.Resize(ref queuedWheels, queuedCount * 2);
-        queuedWheels[queuedCount++] = solver;
+        if (_queuedCount == _queuedWheels.Length) Array.Resize(ref _queuedWheels, _queuedCount * 2);
+        _queuedWheels[_queuedCount++] = solver;
     }
 
     // Each vehicle's wheels touch only its own body, so many vehicles are solved side by side; the results
     // do not depend on the order, so a run repeats exactly either way.
     void SolveWheels()
     {
-        int n = queuedCount;
+        int n = _queuedCount;
         if (n == 0) return;
         // The library's worker pool is shared by every world in the process: while the warm-up world steps on
         // its thread (the first moments of a run), the wheels are solved here alone.
         if (ParallelVehicles && n >= 16 && PhysicsWarmUp.Finished)
         {
             int batches = Math.Min(n / 8, 4 * Jitter2.Parallelization.ThreadPool.Instance.ThreadCount);
-            Jitter2.Parallelization.Parallel.ForBatch(0, n, Math.Max(1, batches), solveBatch, execute: true);
+            Jitter2.Parallelization.Parallel.ForBatch(0, n, Math.Max(1, batches), _solveBatch, execute: true);
         }
-        else for (int i = 0; i < n; i++) queuedWheels[i].Solve();
+        else for (int i = 0; i < n; i++) _queuedWheels[i].Solve();
         for (int i = 0; i < n; i++)
         {
-            queuedWheels[i].Commit();
-            queuedWheels[i] = null!;
+            _queuedWheels[i].Commit();
+            _queuedWheels[i] = null!;
         }
-        queuedCount = 0;
+        _queuedCount = 0;
     }
 
     void SolveBatch(Jitter2.Parallelization.Parallel.Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) queuedWheels[i].Solve();
+        for (int i = batch.Start; i < batch.End; i++) _queuedWheels[i].Solve();
     }
 
     /// <summary>Moves static colliders, triggers and bodies that code moved since the last step; applies pushes.</summary>
     internal void SyncTransforms(float dt)
     {
         ApplyMovedStatics();
-        for (int i = 0; i < rigidbodies.Count; i++)
+        for (int i = 0; i < _rigidbodies.Count; i++)
         {
-            var rb = rigidbodies[i];
+            var rb = _rigidbodies[i];
             var body = rb.body!;
             var t = rb.Transform;
             if (rb.IsKinematic) DriveKinematic(rb, body, t, dt);
@@ -168,9 +168,9 @@ public sealed partial class PhysicsSystem
     void WriteBack(float dt)
     {
         writingBack = true;
-        for (int i = 0; i < rigidbodies.Count; i++)
+        for (int i = 0; i < _rigidbodies.Count; i++)
         {
-            var rb = rigidbodies[i];
+            var rb = _rigidbodies[i];
             var body = rb.body!;
             bool active = body.IsActive;
             if (rb.IsKinematic)
@@ -198,8 +198,8 @@ public sealed partial class PhysicsSystem
 
     public override void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
-        world.Dispose();
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
     }
 }

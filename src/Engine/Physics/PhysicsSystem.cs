@@ -18,29 +18,29 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal const float MinExtent = 0.001f;
     internal static readonly PhysicMaterial DefaultMaterial = new("Default");
 
-    readonly World world = new();
-    readonly List<Rigidbody> rigidbodies = new();
-    readonly List<Collider> movedStatics = new();
-    readonly List<IPhysicsStepListener> listeners = new();
-    readonly Dictionary<ulong, Collider> shapeOwners = new();
-    readonly LayerCollisionFilter layerFilter = new();
-    readonly TriggerTracker triggers;
-    readonly ContactRecorder contacts;
-    bool disposed;
-    WheelSolver[] queuedWheels = new WheelSolver[64];
-    int queuedCount;
-    readonly Action<Jitter2.Parallelization.Parallel.Batch> solveBatch;
+    readonly World _world = new();
+    readonly List<Rigidbody> _rigidbodies = new();
+    readonly List<Collider> _movedStatics = new();
+    readonly List<IPhysicsStepListener> _listeners = new();
+    readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    readonly LayerCollisionFilter _layerFilter = new();
+    readonly TriggerTracker _triggers;
+    readonly ContactRecorder _contacts;
+    bool _disposed;
+    WheelSolver[] _queuedWheels = new WheelSolver[64];
+    int _queuedCount;
+    readonly Action<Jitter2.Parallelization.Parallel.Batch> _solveBatch;
 
     public PhysicsSystem()
     {
         PhysicsWarmUp.Start();
-        world.BroadPhaseFilter = layerFilter;
-        world.DynamicTree.Filter = MayTouch;
+        _world.BroadPhaseFilter = _layerFilter;
+        _world.DynamicTree.Filter = MayTouch;
         // Steps of 0.02 s are a little long for the solver's defaults; a few more iterations keep stacks calm.
-        world.SolverIterations = (8, 4);
-        solveBatch = SolveBatch;
-        triggers = new TriggerTracker(this);
-        contacts = new ContactRecorder(this);
+        _world.SolverIterations = (8, 4);
+        _solveBatch = SolveBatch;
+        _triggers = new TriggerTracker(this);
+        _contacts = new ContactRecorder(this);
     }
 
     // Which shapes the broad phase pairs up at all. Two shapes of one body never touch; neither do two static
@@ -62,13 +62,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>The current runtime's physics system if one is installed.</summary>
     public static PhysicsSystem? Find() => Runtime.HasCurrent ? Runtime.Current.GetSystem<PhysicsSystem>() : null;
 
-    internal World World => world;
-    internal DynamicTree Tree => world.DynamicTree;
-    internal TriggerTracker Triggers => triggers;
+    internal World World => _world;
+    internal DynamicTree Tree => _world.DynamicTree;
+    internal TriggerTracker Triggers => _triggers;
     // The list itself: walking it must not box an enumerator at every step.
-    internal List<Rigidbody> Rigidbodies => rigidbodies;
+    internal List<Rigidbody> Rigidbodies => _rigidbodies;
 
-    public Vector3 Gravity { get => world.Gravity.ToV(); set => world.Gravity = value.ToJ(); }
+    public Vector3 Gravity { get => _world.Gravity.ToV(); set => _world.Gravity = value.ToJ(); }
 
     /// <summary>Step the world on several threads (faster with many awake bodies; contact order may vary).</summary>
     public bool MultiThreaded { get; set; }
@@ -79,28 +79,28 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Number of physics steps taken so far.</summary>
     public long StepCount { get; private set; }
 
-    public int BodyCount => rigidbodies.Count;
+    public int BodyCount => _rigidbodies.Count;
     /// <summary>Shapes the broad phase tests against their neighbours at every step (static ground sleeps at once).</summary>
-    internal int ActiveProxyCount => world.DynamicTree.Proxies.ActiveCount;
+    internal int ActiveProxyCount => _world.DynamicTree.Proxies.ActiveCount;
 
     /// <summary>Pairs of shapes the broad phase keeps as close enough to touch.</summary>
-    internal int PotentialPairCount => world.DynamicTree.HashSetInfo.Item2;
+    internal int PotentialPairCount => _world.DynamicTree.HashSetInfo.Item2;
 
-    public int AwakeBodyCount { get { int n = 0; foreach (var rb in rigidbodies) if (rb.body is { IsActive: true }) n++; return n; } }
+    public int AwakeBodyCount { get { int n = 0; foreach (var rb in _rigidbodies) if (rb.body is { IsActive: true }) n++; return n; } }
 
-    internal void AddListener(IPhysicsStepListener l) { if (!listeners.Contains(l)) listeners.Add(l); }
-    internal void RemoveListener(IPhysicsStepListener l) => listeners.Remove(l);
+    internal void AddListener(IPhysicsStepListener l) { if (!_listeners.Contains(l)) _listeners.Add(l); }
+    internal void RemoveListener(IPhysicsStepListener l) => _listeners.Remove(l);
 
-    internal bool IgnoresLayers(int a, int b) => layerFilter.Ignores(a, b);
-    internal void SetIgnoreLayers(int a, int b, bool ignore) => layerFilter.Set(a, b, ignore);
+    internal bool IgnoresLayers(int a, int b) => _layerFilter.Ignores(a, b);
+    internal void SetIgnoreLayers(int a, int b, bool ignore) => _layerFilter.Set(a, b, ignore);
 
     // ---- bodies ----
 
     internal void AddRigidbody(Rigidbody rb)
     {
-        if (rb.registered || disposed) return;
+        if (rb.registered || _disposed) return;
         var t = rb.Transform;
-        var body = world.CreateRigidBody();
+        var body = _world.CreateRigidBody();
         body.Tag = rb;
         rb.system = this;
         rb.body = body;
@@ -114,8 +114,8 @@ public sealed partial class PhysicsSystem : EngineSystem
             body.Velocity = rb.velocity.ToJ();
             body.AngularVelocity = rb.angularVelocity.ToJ();
         }
-        body.BeginCollide += contacts.HandlerFor(rb);
-        rigidbodies.Add(rb);
+        body.BeginCollide += _contacts.HandlerFor(rb);
+        _rigidbodies.Add(rb);
 
         // Colliders below that were static (or on a body further up) now move with this one.
         foreach (var c in rb.GetComponentsInChildren<Collider>(includeInactive: false))
@@ -135,12 +135,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         rb.angularVelocity = body.AngularVelocity.ToV();
         var attachedNow = rb.colliders.ToArray();
         foreach (var c in attachedNow) RemoveCollider(c, rebuildBody: false);
-        body.BeginCollide -= contacts.HandlerFor(rb);
-        contacts.Forget(rb);
-        world.Remove(body);
+        body.BeginCollide -= _contacts.HandlerFor(rb);
+        _contacts.Forget(rb);
+        _world.Remove(body);
         rb.body = null;
         rb.registered = false;
-        rigidbodies.Remove(rb);
+        _rigidbodies.Remove(rb);
         // Colliders that stay in the world become static, or join a body further up.
         foreach (var c in attachedNow) if (c.ShouldBeInWorld) AddCollider(c);
     }
@@ -221,7 +221,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     void RebuildShapes(Rigidbody rb)
     {
         var body = rb.body!;
-        foreach (var s in body.Shapes) shapeOwners.Remove(s.ShapeId);
+        foreach (var s in body.Shapes) _shapeOwners.Remove(s.ShapeId);
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         foreach (var c in rb.colliders) c.worldShapes.Clear();
 
@@ -255,7 +255,7 @@ public sealed partial class PhysicsSystem : EngineSystem
                 var cs = (ColliderShape)s;
                 cs.Translation -= com.ToJ();
                 body.AddShape(cs, MassInertiaUpdateMode.Preserve);
-                shapeOwners[cs.ShapeId] = c;
+                _shapeOwners[cs.ShapeId] = c;
             }
         }
 

@@ -10,12 +10,12 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    float mass = 1f, drag, angularDrag = 0.05f;
-    bool useGravity = true, isKinematic, continuous;
-    Vector3 centerOfMass;
-    bool centerOfMassSet;
-    RigidbodyConstraints constraints;
-    float sleepThreshold = 0.3f;
+    float _mass = 1f, _drag, _angularDrag = 0.05f;
+    bool _useGravity = true, _isKinematic, _continuous;
+    Vector3 _centerOfMass;
+    bool _centerOfMassSet;
+    RigidbodyConstraints _constraints;
+    float _sleepThreshold = 0.3f;
 
     [NotCopied] internal PhysicsSystem? system;
     [NotCopied] internal RigidBody? body;
@@ -40,25 +40,25 @@ public sealed class Rigidbody : Component
     /// <summary>Mass in kilograms.</summary>
     public float Mass
     {
-        get => mass;
+        get => _mass;
         set
         {
-            mass = float.IsFinite(value) && value > 0f ? value : LogBad(nameof(Mass), value, mass);
+            _mass = float.IsFinite(value) && value > 0f ? value : LogBad(nameof(Mass), value, _mass);
             system?.MassChanged(this);
         }
     }
 
     /// <summary>Linear drag: the velocity lost per second is about drag × velocity.</summary>
-    public float Drag { get => drag; set { drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; system?.SettingsChanged(this); } }
+    public float Drag { get => _drag; set { _drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; system?.SettingsChanged(this); } }
 
-    public float AngularDrag { get => angularDrag; set { angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0.05f; system?.SettingsChanged(this); } }
-    public bool UseGravity { get => useGravity; set { useGravity = value; system?.SettingsChanged(this); } }
-    public bool IsKinematic { get => isKinematic; set { if (isKinematic == value) return; isKinematic = value; system?.SettingsChanged(this); } }
+    public float AngularDrag { get => _angularDrag; set { _angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0.05f; system?.SettingsChanged(this); } }
+    public bool UseGravity { get => _useGravity; set { _useGravity = value; system?.SettingsChanged(this); } }
+    public bool IsKinematic { get => _isKinematic; set { if (_isKinematic == value) return; _isKinematic = value; system?.SettingsChanged(this); } }
 
     /// <summary>Sweeps fast motion against other bodies so it cannot pass through them between steps.</summary>
-    public bool ContinuousCollision { get => continuous; set { continuous = value; system?.SettingsChanged(this); } }
+    public bool ContinuousCollision { get => _continuous; set { _continuous = value; system?.SettingsChanged(this); } }
 
-    public RigidbodyConstraints Constraints { get => constraints; set { constraints = value; system?.SettingsChanged(this); } }
+    public RigidbodyConstraints Constraints { get => _constraints; set { _constraints = value; system?.SettingsChanged(this); } }
 
     /// <summary>
     /// Centre of mass in the body's local frame (metres from the object's origin). Found from the colliders
@@ -66,27 +66,27 @@ public sealed class Rigidbody : Component
     /// </summary>
     public Vector3 CenterOfMass
     {
-        get => centerOfMass;
+        get => _centerOfMass;
         set
         {
             if (!(float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z))) return;
-            centerOfMass = value;
-            centerOfMassSet = true;
+            _centerOfMass = value;
+            _centerOfMassSet = true;
             system?.ShapesChanged(this);
         }
     }
 
-    internal bool CenterOfMassSet => centerOfMassSet;
-    internal void SetComputedCenterOfMass(Vector3 c) => centerOfMass = c;
+    internal bool CenterOfMassSet => _centerOfMassSet;
+    internal void SetComputedCenterOfMass(Vector3 c) => _centerOfMass = c;
 
     /// <summary>Goes back to the centre of mass found from the colliders.</summary>
     public void ResetCenterOfMass()
     {
-        centerOfMassSet = false;
+        _centerOfMassSet = false;
         system?.ShapesChanged(this);
     }
 
-    public Vector3 WorldCenterOfMass => body != null ? body.Position.ToV() : Transform.Position + Vector3.Transform(centerOfMass, Transform.Rotation);
+    public Vector3 WorldCenterOfMass => body != null ? body.Position.ToV() : Transform.Position + Vector3.Transform(_centerOfMass, Transform.Rotation);
 
     /// <summary>World velocity in m/s.</summary>
     public Vector3 Velocity
@@ -115,7 +115,7 @@ public sealed class Rigidbody : Component
     /// <summary>World placement of the body (the transform's, as of the last step); setting it places body and transform at once.</summary>
     public Vector3 Position
     {
-        get => body != null ? body.Position.ToV() - Vector3.Transform(centerOfMass, body.Orientation.ToQ()) : Transform.Position;
+        get => body != null ? body.Position.ToV() - Vector3.Transform(_centerOfMass, body.Orientation.ToQ()) : Transform.Position;
         set
         {
             if (!Finite(value)) return;
@@ -139,20 +139,20 @@ public sealed class Rigidbody : Component
     /// <summary>Below this speed (m/s, and rad/s for turning) for half a second the body may fall asleep.</summary>
     public float SleepThreshold
     {
-        get => sleepThreshold;
-        set { sleepThreshold = float.IsFinite(value) ? MathF.Max(0f, value) : 0.3f; system?.SettingsChanged(this); }
+        get => _sleepThreshold;
+        set { _sleepThreshold = float.IsFinite(value) ? MathF.Max(0f, value) : 0.3f; system?.SettingsChanged(this); }
     }
     public void WakeUp() => body?.SetActivationState(true);
     public void Sleep() => body?.SetActivationState(false);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !Finite(force)) return;
+        if (_isKinematic || !Finite(force)) return;
         pendingVelocity += mode switch
         {
-            ForceMode.Force => force * (Time.FixedDeltaTime / mass),
+            ForceMode.Force => force * (Time.FixedDeltaTime / _mass),
             ForceMode.Acceleration => force * Time.FixedDeltaTime,
-            ForceMode.Impulse => force / mass,
+            ForceMode.Impulse => force / _mass,
             _ => force,
         };
         hasPending = true;
@@ -163,7 +163,7 @@ public sealed class Rigidbody : Component
     /// <summary>A turning push about the world axes (N·m for forces).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !Finite(torque)) return;
+        if (_isKinematic || !Finite(torque)) return;
         float dt = Time.FixedDeltaTime;
         // Angular impulses go through the inverse inertia when the step applies them; changes are direct.
         pendingAngular += mode switch
@@ -181,10 +181,10 @@ public sealed class Rigidbody : Component
     /// <summary>A push at a world point: moves the body and turns it about its centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !Finite(force) || !Finite(position)) return;
+        if (_isKinematic || !Finite(force) || !Finite(position)) return;
         AddForce(force, mode);
         var arm = position - WorldCenterOfMass;
-        var f = mode is ForceMode.Force or ForceMode.Impulse ? force : force * mass;
+        var f = mode is ForceMode.Force or ForceMode.Impulse ? force : force * _mass;
         AddTorque(Vector3.Cross(arm, f), mode is ForceMode.Force or ForceMode.Acceleration ? ForceMode.Force : ForceMode.Impulse);
     }
 

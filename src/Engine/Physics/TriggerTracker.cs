@@ -13,52 +13,52 @@ namespace Antarkota.Engine;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    readonly PhysicsSystem system;
-    readonly DynamicTree tree = new(static (_, _) => false);
-    readonly List<TriggerVolume> onBodies = new();
-    HashSet<TriggerPair> current = new(), previous = new();
-    readonly List<IDynamicTreeProxy> hits = new();
-    readonly List<Behaviour> receivers = new();
+    readonly PhysicsSystem _system;
+    readonly DynamicTree _tree = new(static (_, _) => false);
+    readonly List<TriggerVolume> _onBodies = new();
+    HashSet<TriggerPair> _current = new(), _previous = new();
+    readonly List<IDynamicTreeProxy> _hits = new();
+    readonly List<Behaviour> _receivers = new();
 
-    public TriggerTracker(PhysicsSystem system) => this.system = system;
+    public TriggerTracker(PhysicsSystem system) => this._system = system;
 
-    public int Count => tree.Proxies.Count;
-    public int PairCount => current.Count;
+    public int Count => _tree.Proxies.Count;
+    public int PairCount => _current.Count;
 
     public void Add(TriggerVolume v, bool attachedToBody)
     {
-        tree.AddProxy(v, active: false);
-        if (attachedToBody) onBodies.Add(v);
+        _tree.AddProxy(v, active: false);
+        if (attachedToBody) _onBodies.Add(v);
     }
 
     public void Remove(TriggerVolume v)
     {
-        tree.RemoveProxy(v);
-        onBodies.Remove(v);
+        _tree.RemoveProxy(v);
+        _onBodies.Remove(v);
     }
 
-    public void Moved(TriggerVolume v) => tree.Update(v);
+    public void Moved(TriggerVolume v) => _tree.Update(v);
 
-    public bool Contains(Collider a, Collider b) => current.Contains(new TriggerPair(a, b));
+    public bool Contains(Collider a, Collider b) => _current.Contains(new TriggerPair(a, b));
 
     public bool RayCast(JVector origin, JVector dir, float max, QueryFilter filter, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) =>
-        tree.RayCast(origin, dir, max, filter.RayPre, filter.RayPost, out proxy, out normal, out lambda);
+        _tree.RayCast(origin, dir, max, filter.RayPre, filter.RayPost, out proxy, out normal, out lambda);
 
     public void QueryBox(JBoundingBox box, List<IDynamicTreeProxy> into)
     {
         var sink = new ListSink(into);
-        tree.Query(ref sink, in box);
+        _tree.Query(ref sink, in box);
     }
 
     public void Step()
     {
-        foreach (var v in onBodies)
+        foreach (var v in _onBodies)
         {
             v.UpdatePose();
-            tree.Update(v);
+            _tree.Update(v);
         }
-        (previous, current) = (current, previous);
-        current.Clear();
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
         FindBodiesInTriggers();
         FindBodyTriggersOnColliders();
         Dispatch();
@@ -67,8 +67,8 @@ internal sealed class TriggerTracker
     // Every collider that moves with a body, against the triggers.
     void FindBodiesInTriggers()
     {
-        if (tree.Proxies.Count == 0) return;
-        foreach (var rb in system.Rigidbodies)
+        if (_tree.Proxies.Count == 0) return;
+        foreach (var rb in _system.Rigidbodies)
         {
             foreach (var c in rb.colliders)
             {
@@ -81,36 +81,36 @@ internal sealed class TriggerTracker
 
     void QueryTriggers(Collider c, JBoundingBox box, Rigidbody rb)
     {
-        hits.Clear();
-        var sink = new ListSink(hits);
-        tree.Query(ref sink, in box);
-        foreach (var h in hits)
+        _hits.Clear();
+        var sink = new ListSink(_hits);
+        _tree.Query(ref sink, in box);
+        foreach (var h in _hits)
         {
             var tv = (TriggerVolume)h;
             var t = tv.Owner;
             if (ReferenceEquals(t, c) || ReferenceEquals(t.attached, rb) || !t.registered) continue;
             var pair = new TriggerPair(t, c);
-            if (current.Contains(pair)) continue;
-            if (c.trigger != null ? Overlap(tv, c.trigger) : OverlapAny(tv, c, box)) current.Add(pair);
+            if (_current.Contains(pair)) continue;
+            if (c.trigger != null ? Overlap(tv, c.trigger) : OverlapAny(tv, c, box)) _current.Add(pair);
         }
     }
 
     // Triggers carried by bodies, against static colliders and other bodies' solid colliders.
     void FindBodyTriggersOnColliders()
     {
-        foreach (var tv in onBodies)
+        foreach (var tv in _onBodies)
         {
             var box = tv.WorldBoundingBox;
-            hits.Clear();
-            var sink = new ListSink(hits);
-            system.Tree.Query(ref sink, in box);
-            foreach (var h in hits)
+            _hits.Clear();
+            var sink = new ListSink(_hits);
+            _system.Tree.Query(ref sink, in box);
+            foreach (var h in _hits)
             {
                 if (h is not IColliderShape { Owner: var other } || h is not RigidBodyShape shape) continue;
                 if (!other.registered || other.IsTrigger || ReferenceEquals(other.attached, tv.Owner.attached)) continue;
                 var pair = new TriggerPair(tv.Owner, other);
-                if (current.Contains(pair)) continue;
-                if (Overlap(tv, shape)) current.Add(pair);
+                if (_current.Contains(pair)) continue;
+                if (Overlap(tv, shape)) _current.Add(pair);
             }
         }
     }
@@ -140,11 +140,11 @@ internal sealed class TriggerTracker
 
     void Dispatch()
     {
-        foreach (var p in previous)
-            if (!current.Contains(p)) Send(p, TriggerStep.Exit);
-        foreach (var p in current)
-            if (!previous.Contains(p)) Send(p, TriggerStep.Enter);
-        foreach (var p in current) Send(p, TriggerStep.Stay);
+        foreach (var p in _previous)
+            if (!_current.Contains(p)) Send(p, TriggerStep.Exit);
+        foreach (var p in _current)
+            if (!_previous.Contains(p)) Send(p, TriggerStep.Enter);
+        foreach (var p in _current) Send(p, TriggerStep.Stay);
     }
 
     void Send(in TriggerPair p, TriggerStep step)
@@ -157,11 +157,11 @@ internal sealed class TriggerTracker
     void SendTo(Collider self, Collider other, TriggerStep step)
     {
         var go = self.GameObject;
-        receivers.Clear();
+        _receivers.Clear();
         Collect(go);
         var rbGo = self.attached?.GameObject;
         if (rbGo != null && !ReferenceEquals(rbGo, go)) Collect(rbGo);
-        foreach (var b in receivers)
+        foreach (var b in _receivers)
         {
             if (!b.IsActiveAndEnabled) continue;
             try
@@ -182,7 +182,7 @@ internal sealed class TriggerTracker
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && !b.IsDestroyed) receivers.Add(b);
+            if (comps[i] is Behaviour b && !b.IsDestroyed) _receivers.Add(b);
     }
 
     enum TriggerStep { Enter, Stay, Exit }

@@ -26,7 +26,7 @@ public sealed class BlobShadow : Renderer
     private const float Core = 0.6f;
     private const int RimPoints = 20;
 
-    private static Mesh? _patch;
+    private static Mesh? s_patch;
     // Copies share the patch's material, as they share any other.
     private Material? _material;
     private float _materialOpacity = -1f;
@@ -53,7 +53,7 @@ public sealed class BlobShadow : Renderer
     }
 
     /// <summary>A rounded patch: a solid core, then a rim fading to clear, wound clockwise seen from above.</summary>
-    internal static Mesh Patch => _patch ??= BuildPatch();
+    internal static Mesh Patch => s_patch ??= BuildPatch();
 
     private static Mesh BuildPatch()
     {

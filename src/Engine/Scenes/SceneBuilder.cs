@@ -28,27 +28,27 @@ public sealed class DelegateSceneBuilder(Action<Scene> build) : SceneBuilder
 /// <summary>Scene names and their builders; the game registers its scenes here once at start.</summary>
 public static class SceneCatalog
 {
-    static readonly Dictionary<string, SceneBuilder> s_builders = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, SceneBuilder> Builders = new(StringComparer.Ordinal);
 
     public static void Register(string name, SceneBuilder builder)
     {
-        lock (s_builders) s_builders[name] = builder;
+        lock (Builders) Builders[name] = builder;
     }
 
     public static void Register(string name, Action<Scene> build) => Register(name, new DelegateSceneBuilder(build));
 
     public static bool Contains(string name)
     {
-        lock (s_builders) return s_builders.ContainsKey(name);
+        lock (Builders) return Builders.ContainsKey(name);
     }
 
     public static SceneBuilder? Get(string name)
     {
-        lock (s_builders) return s_builders.GetValueOrDefault(name);
+        lock (Builders) return Builders.GetValueOrDefault(name);
     }
 
     public static string[] Names
     {
-        get { lock (s_builders) return s_builders.Keys.OrderBy(n => n, StringComparer.Ordinal).ToArray(); }
+        get { lock (Builders) return Builders.Keys.OrderBy(n => n, StringComparer.Ordinal).ToArray(); }
     }
 }

@@ -32,11 +32,11 @@ internal sealed class SceneTable
         public void Report(float value) => job.PrepareProgress = Math.Clamp(value, 0f, 1f);
     }
 
-    readonly Runtime rt;
-    readonly List<Scene> scenes = new();
-    readonly Scene keep = new("DontDestroyOnLoad") { IsLoaded = true };
-    readonly List<Job> jobs = new();
-    readonly List<(string name, LoadSceneMode mode)> pendingLoads = new();
+    readonly Runtime _rt;
+    readonly List<Scene> _scenes = new();
+    readonly Scene _keep = new("DontDestroyOnLoad") { IsLoaded = true };
+    readonly List<Job> _jobs = new();
+    readonly List<(string name, LoadSceneMode mode)> _pendingLoads = new();
 
     public Scene? Active { get; private set; }
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
@@ -44,19 +44,19 @@ internal sealed class SceneTable
 
     public SceneTable(Runtime rt)
     {
-        this.rt = rt;
+        this._rt = rt;
         var untitled = new Scene("Untitled") { IsLoaded = true };
-        scenes.Add(untitled);
+        _scenes.Add(untitled);
         Active = untitled;
     }
 
-    public IEnumerable<Scene> Loaded => scenes.Where(s => s.IsLoaded);
-    public IEnumerable<Scene> All => scenes.Append(keep);
-    public Scene? Find(string name) => scenes.FirstOrDefault(s => s.Name == name && s.IsLoaded) ?? scenes.FirstOrDefault(s => s.Name == name);
+    public IEnumerable<Scene> Loaded => _scenes.Where(s => s.IsLoaded);
+    public IEnumerable<Scene> All => _scenes.Append(_keep);
+    public Scene? Find(string name) => _scenes.FirstOrDefault(s => s.Name == name && s.IsLoaded) ?? _scenes.FirstOrDefault(s => s.Name == name);
 
     public bool SetActive(Scene scene)
     {
-        if (!scene.IsLoaded || !scenes.Contains(scene)) return false;
+        if (!scene.IsLoaded || !_scenes.Contains(scene)) return false;
         Active = scene;
         return true;
     }
@@ -66,11 +66,11 @@ internal sealed class SceneTable
         var go = obj as GameObject ?? (obj as Component)?.GameObject;
         if (go == null) return;
         var root = go.Transform.Root.GameObject;
-        if (root.scene == keep) return;
+        if (root.scene == _keep) return;
         root.scene?.RemoveRoot(root);
-        root.SetSceneRecursive(keep);
-        keep.AddRoot(root);
-        root.RefreshActive(rt);
+        root.SetSceneRecursive(_keep);
+        _keep.AddRoot(root);
+        root.RefreshActive(_rt);
     }
 
     /// <summary>Moves a root object's tree into a loaded scene: it then goes when that scene goes.</summary>
@@ -81,7 +81,7 @@ internal sealed class SceneTable
         go.scene?.RemoveRoot(go);
         go.SetSceneRecursive(scene);
         scene.AddRoot(go);
-        go.RefreshActive(rt);
+        go.RefreshActive(_rt);
         return true;
     }
 
@@ -94,7 +94,7 @@ internal sealed class SceneTable
             Debug.LogError($"Scene \"{name}\" couldn't be loaded: it is not in the scene catalogue");
             return;
         }
-        if (rt.InFrame) pendingLoads.Add((name, mode));
+        if (_rt.InFrame) _pendingLoads.Add((name, mode));
         else LoadNow(name, mode);
     }
 
@@ -103,11 +103,11 @@ internal sealed class SceneTable
         var builder = SceneCatalog.Get(name)!;
         var sw = Stopwatch.StartNew();
         var scene = new Scene(name);
-        scenes.Add(scene);
+        _scenes.Add(scene);
         try
         {
             var prepared = builder.Prepare(new Progress<float>(), CancellationToken.None);
-            using (rt.CreateInside(scene))
+            using (_rt.CreateInside(scene))
                 foreach (var _ in builder.Build(scene, prepared)) { }
         }
         catch (Exception e)
@@ -124,10 +124,10 @@ internal sealed class SceneTable
     /// <summary>Loads asked for during a frame happen once it is over.</summary>
     public void AfterFrame()
     {
-        while (pendingLoads.Count > 0)
+        while (_pendingLoads.Count > 0)
         {
-            var (name, mode) = pendingLoads[0];
-            pendingLoads.RemoveAt(0);
+            var (name, mode) = _pendingLoads[0];
+            _pendingLoads.RemoveAt(0);
             LoadNow(name, mode);
         }
     }
@@ -145,41 +145,41 @@ internal sealed class SceneTable
             return op;
         }
         var scene = new Scene(name);
-        scenes.Add(scene);
+        _scenes.Add(scene);
         var job = new LoadJob { Op = op, Scene = scene, Mode = mode, Builder = builder };
         var sink = new ProgressSink(job);
         job.Prepare = Task.Run(() => builder.Prepare(sink, CancellationToken.None));
-        jobs.Add(job);
+        _jobs.Add(job);
         return op;
     }
 
     public AsyncOperation UnloadAsync(string name)
     {
         var op = new AsyncOperation();
-        var scene = scenes.FirstOrDefault(s => s.Name == name && s.IsLoaded);
-        if (scene == null || jobs.Any(j => j is UnloadJob && j.Scene == scene))
+        var scene = _scenes.FirstOrDefault(s => s.Name == name && s.IsLoaded);
+        if (scene == null || _jobs.Any(j => j is UnloadJob && j.Scene == scene))
         {
             Debug.LogWarning($"Scene \"{name}\" couldn't be unloaded: it is not loaded");
             op.Finish(failed: true);
             return op;
         }
-        jobs.Add(new UnloadJob { Op = op, Scene = scene });
+        _jobs.Add(new UnloadJob { Op = op, Scene = scene });
         return op;
     }
 
     /// <summary>Once per frame, before Update: advance the head job within the frame's slice.</summary>
     public void Poll()
     {
-        if (jobs.Count == 0) return;
+        if (_jobs.Count == 0) return;
         long slice = Stopwatch.GetTimestamp();
-        while (jobs.Count > 0 && (rt.DeterministicLoads || Stopwatch.GetElapsedTime(slice).TotalMilliseconds < BuildSliceMs))
+        while (_jobs.Count > 0 && (_rt.DeterministicLoads || Stopwatch.GetElapsedTime(slice).TotalMilliseconds < BuildSliceMs))
         {
-            var job = jobs[0];
+            var job = _jobs[0];
             if (job is UnloadJob)
             {
                 Unload(job.Scene);
                 Debug.Log($"Scene \"{job.Scene.Name}\" unloaded in {job.Clock.Elapsed.TotalMilliseconds:F0} ms");
-                jobs.RemoveAt(0);
+                _jobs.RemoveAt(0);
                 job.Op.Finish();
                 continue;
             }
@@ -192,7 +192,7 @@ internal sealed class SceneTable
     bool StepLoad(LoadJob job, long slice)
     {
         var prepare = job.Prepare!;
-        if (rt.DeterministicLoads && !prepare.IsCompleted) prepare.Wait(TimeSpan.FromSeconds(60));
+        if (_rt.DeterministicLoads && !prepare.IsCompleted) prepare.Wait(TimeSpan.FromSeconds(60));
         if (!prepare.IsCompleted)
         {
             job.Op.Progress = 0.8f * job.PrepareProgress;
@@ -200,7 +200,7 @@ internal sealed class SceneTable
         }
         try
         {
-            using (rt.CreateInside(job.Scene))
+            using (_rt.CreateInside(job.Scene))
             {
                 job.Build ??= job.Builder.Build(job.Scene, prepare.Result).GetEnumerator();
                 while (true)
@@ -208,7 +208,7 @@ internal sealed class SceneTable
                     if (!job.Build.MoveNext()) break;
                     job.BuildProgress = Math.Clamp(job.Build.Current, 0f, 1f);
                     job.Op.Progress = 0.8f + 0.19f * job.BuildProgress;
-                    if (!rt.DeterministicLoads && Stopwatch.GetElapsedTime(slice).TotalMilliseconds >= BuildSliceMs) return false;
+                    if (!_rt.DeterministicLoads && Stopwatch.GetElapsedTime(slice).TotalMilliseconds >= BuildSliceMs) return false;
                 }
             }
         }
@@ -217,12 +217,12 @@ internal sealed class SceneTable
             Debug.LogException(e is AggregateException { InnerException: { } inner } ? inner : e);
             Debug.LogError($"Scene \"{job.Scene.Name}\" failed to load");
             Discard(job.Scene);
-            jobs.Remove(job);
+            _jobs.Remove(job);
             job.Op.Finish(failed: true);
             return true;
         }
         job.Build.Dispose();
-        jobs.Remove(job);
+        _jobs.Remove(job);
         long wake = Stopwatch.GetTimestamp();
         Activate(job.Scene, job.Mode);
         Debug.Log($"Scene \"{job.Scene.Name}\" loaded ({job.Mode}, background) in {job.Clock.Elapsed.TotalMilliseconds:F0} ms " +
@@ -238,18 +238,18 @@ internal sealed class SceneTable
         scene.IsLoaded = true;
         if (mode == LoadSceneMode.Single || Active is not { IsLoaded: true }) Active = scene;
         if (mode == LoadSceneMode.Single)
-            foreach (var other in scenes.Where(s => s != scene && s.IsLoaded).ToArray()) Unload(other);
+            foreach (var other in _scenes.Where(s => s != scene && s.IsLoaded).ToArray()) Unload(other);
         // Every object of the scene is active before the first wakes, so each finds the others in Awake and OnEnable.
-        GameObject.RefreshActive(rt, scene.roots.ToArray());
+        GameObject.RefreshActive(_rt, scene.roots.ToArray());
         SceneLoaded?.Invoke(scene, mode);
     }
 
     void Unload(Scene scene)
     {
-        rt.DestroyAllInScene(scene);
+        _rt.DestroyAllInScene(scene);
         scene.IsLoaded = false;
-        scenes.Remove(scene);
-        if (Active == scene) Active = scenes.FirstOrDefault(s => s.IsLoaded) ?? NewUntitled();
+        _scenes.Remove(scene);
+        if (Active == scene) Active = _scenes.FirstOrDefault(s => s.IsLoaded) ?? NewUntitled();
         SceneUnloaded?.Invoke(scene);
     }
 
@@ -257,13 +257,13 @@ internal sealed class SceneTable
     Scene NewUntitled()
     {
         var untitled = new Scene("Untitled") { IsLoaded = true };
-        scenes.Add(untitled);
+        _scenes.Add(untitled);
         return untitled;
     }
 
     void Discard(Scene scene)
     {
-        rt.DestroyAllInScene(scene);
-        scenes.Remove(scene);
+        _rt.DestroyAllInScene(scene);
+        _scenes.Remove(scene);
     }
 }

@@ -7,13 +7,13 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    float alpha = 1f;
+    float _alpha = 1f;
 
     /// <summary>Opacity, clamped to [0, 1]: adding 1 to a group at 1 leaves it at 1.</summary>
     public float Alpha
     {
-        get => alpha;
-        set => alpha = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
+        get => _alpha;
+        set => _alpha = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
     }
 
     /// <summary>Buttons, sliders and other controls below take input.</summary>
@@ -37,7 +37,7 @@ public sealed class CanvasGroup : Behaviour
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not CanvasGroup g || g.destroyed || !g.Enabled) continue;
-                a *= g.alpha;
+                a *= g._alpha;
                 inter &= g.Interactable;
                 blocks &= g.BlocksRaycasts;
                 stop |= g.IgnoreParentGroups;

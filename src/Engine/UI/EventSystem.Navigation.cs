@@ -12,9 +12,9 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed partial class EventSystem
 {
-    readonly List<Selectable> candidates = new();
-    MoveDirection? held;
-    float repeatAt;
+    readonly List<Selectable> _candidates = new();
+    MoveDirection? _held;
+    float _repeatAt;
 
     /// <summary>
     /// The focused control is drawn outlined: true once keys or a pad moved focus, false again after a
@@ -38,7 +38,7 @@ public sealed partial class EventSystem
     {
         if (scope == null)
         {
-            held = null;
+            _held = null;
             return;
         }
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
@@ -50,19 +50,19 @@ public sealed partial class EventSystem
         MoveDirection? dir = Direction(pressedNow: true);
         // A direction held down repeats, after a pause, so long lists and sliders can be run through.
         MoveDirection? holding = Direction(pressedNow: false);
-        if (dir != null) (held, repeatAt) = (dir, now + NavigationRepeatDelay);
-        else if (holding != held) held = null;
-        else if (holding != null && now >= repeatAt)
+        if (dir != null) (_held, _repeatAt) = (dir, now + NavigationRepeatDelay);
+        else if (holding != _held) _held = null;
+        else if (holding != null && now >= _repeatAt)
         {
             dir = holding;
             // On a fixed beat from the first repeat, so slow frames do not slow the run down.
-            repeatAt = MathF.Max(repeatAt + NavigationRepeatInterval, now - NavigationRepeatInterval);
+            _repeatAt = MathF.Max(_repeatAt + NavigationRepeatInterval, now - NavigationRepeatInterval);
         }
         if (!tab && !submit && !back && dir == null) return;
 
         Collect(scope);
         Selectable? current = FocusedSelectable;
-        if (current != null && !candidates.Contains(current)) current = null;
+        if (current != null && !_candidates.Contains(current)) current = null;
         // A text field being typed in keeps its arrows, Enter and Escape; Tab still leaves it.
         if (current is InputField { IsFocused: true } && !tab) return;
 
@@ -121,7 +121,7 @@ public sealed partial class EventSystem
     // The scope's controls that can take the focus, in tree order (parents before children, earlier siblings first).
     void Collect(FocusScope scope)
     {
-        candidates.Clear();
+        _candidates.Clear();
         Walk(scope.Transform);
     }
 
@@ -131,22 +131,22 @@ public sealed partial class EventSystem
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Selectable s && Eligible(s)) { candidates.Add(s); break; }
+            if (comps[i] is Selectable s && Eligible(s)) { _candidates.Add(s); break; }
         var kids = t.children;
         for (int i = 0; i < kids.Count; i++) Walk(kids[i]);
     }
 
     Selectable? First(FocusScope scope)
     {
-        if (scope.FirstSelected is { IsDestroyed: false } f && candidates.Contains(f)) return f;
-        return candidates.Count > 0 ? candidates[0] : null;
+        if (scope.FirstSelected is { IsDestroyed: false } f && _candidates.Contains(f)) return f;
+        return _candidates.Count > 0 ? _candidates[0] : null;
     }
 
     Selectable Step(Selectable from, int by)
     {
-        int i = candidates.IndexOf(from);
-        int n = candidates.Count;
-        return candidates[((i + by) % n + n) % n];
+        int i = _candidates.IndexOf(from);
+        int n = _candidates.Count;
+        return _candidates[((i + by) % n + n) % n];
     }
 
     /// <summary>
@@ -166,7 +166,7 @@ public sealed partial class EventSystem
         Vector2 at = Centre(from);
         Selectable? best = null;
         float bestCost = float.MaxValue;
-        foreach (Selectable c in candidates)
+        foreach (Selectable c in _candidates)
         {
             if (c == from) continue;
             Vector2 v = Centre(c) - at;

@@ -15,11 +15,11 @@ namespace Antarkota.Engine;
 /// </remarks>
 public sealed partial class EventSystem
 {
-    readonly UiSystem ui;
-    readonly Dictionary<int, PointerEventData> pointers = new();
-    int frame;
+    readonly UiSystem _ui;
+    readonly Dictionary<int, PointerEventData> _pointers = new();
+    int _frame;
 
-    internal EventSystem(UiSystem ui) => this.ui = ui;
+    internal EventSystem(UiSystem ui) => this._ui = ui;
 
     /// <summary>The event system of the running UI, or null when no UI has been made.</summary>
     public static EventSystem? Current => UiSystem.Find()?.EventSystem;
@@ -41,19 +41,19 @@ public sealed partial class EventSystem
         PointerEventData? d = Find(pointerId);
         if (d == null && pointerId == -1)
         {
-            foreach (var p in pointers.Values)
-                if (p.seenFrame == frame && p.PointerCurrentRaycast is { IsDestroyed: false }) return true;
+            foreach (var p in _pointers.Values)
+                if (p.seenFrame == _frame && p.PointerCurrentRaycast is { IsDestroyed: false }) return true;
             return false;
         }
         if (d == null && pointerId == 0) d = Find(-1);
-        return d != null && d.seenFrame == frame && d.PointerCurrentRaycast is { IsDestroyed: false };
+        return d != null && d.seenFrame == _frame && d.PointerCurrentRaycast is { IsDestroyed: false };
     }
 
     /// <summary>The state of a pointer by id (the mouse is -1), or null when it was never seen.</summary>
     public PointerEventData? GetPointer(int pointerId) => Find(pointerId);
 
     /// <summary>The top element under a screen point (pixels from the bottom-left) that catches pointers.</summary>
-    public GameObject? RaycastTop(Vector2 screen) => ui.Raycast(screen);
+    public GameObject? RaycastTop(Vector2 screen) => _ui.Raycast(screen);
 
     /// <summary>Makes an object the selected one; the old one hears it is deselected, the new one that it is selected.</summary>
     public void SetSelectedGameObject(GameObject? go, PointerEventData? data = null)
@@ -71,9 +71,9 @@ public sealed partial class EventSystem
     {
         if (id == -1)
         {
-            foreach (var p in pointers.Values) if (p.IsMouse) return p;
+            foreach (var p in _pointers.Values) if (p.IsMouse) return p;
         }
-        return pointers.TryGetValue(id, out var d) ? d : null;
+        return _pointers.TryGetValue(id, out var d) ? d : null;
     }
 
     static void Safe(Action a)
@@ -85,20 +85,20 @@ public sealed partial class EventSystem
     /// <summary>Reads the pointers of this frame and sends the events they make.</summary>
     internal void Process(IPointerSource? source, float now)
     {
-        frame++;
+        _frame++;
         if (source != null)
         {
             for (int i = 0; i < source.Count; i++)
             {
                 PointerSample s = source.Get(i);
-                if (!pointers.TryGetValue(s.Id, out var d)) pointers[s.Id] = d = new PointerEventData { PointerId = s.Id };
+                if (!_pointers.TryGetValue(s.Id, out var d)) _pointers[s.Id] = d = new PointerEventData { PointerId = s.Id };
                 Step(d, s, s.IsMouse ? source.ScrollDelta : Vector2.Zero, now);
             }
         }
         // Pointers the source stopped reporting (a touch lost, a window change) end without a click.
-        foreach (var d in pointers.Values)
+        foreach (var d in _pointers.Values)
         {
-            if (d.seenFrame == frame || d.seenFrame < 0) continue;
+            if (d.seenFrame == _frame || d.seenFrame < 0) continue;
             if (d.PointerPress != null || d.PointerDrag != null) { d.EligibleForClick = false; Release(d); }
             Hover(d, null);
             d.PointerCurrentRaycast = null;
@@ -124,8 +124,8 @@ public sealed partial class EventSystem
         d.IsMouse = s.IsMouse;
         d.Button = s.Button;
         d.ScrollDelta = scroll;
-        d.seenFrame = frame;
-        GameObject? hit = ui.Raycast(s.Position);
+        d.seenFrame = _frame;
+        GameObject? hit = _ui.Raycast(s.Position);
         d.PointerCurrentRaycast = hit;
 
         // A touch is only over things while it touches; the mouse always is.

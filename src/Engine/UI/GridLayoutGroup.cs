@@ -10,7 +10,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 {
     public enum ConstraintMode { Flexible, FixedColumnCount, FixedRowCount }
 
-    [NotCopied] readonly List<RectTransform> scratch = new();
+    [NotCopied] readonly List<RectTransform> _scratch = new();
 
     public Vector2 CellSize { get; set; } = new(100f, 100f);
     public Vector2 Spacing { get; set; }
@@ -31,32 +31,32 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     internal override Vector2 PreferredSize(RectTransform self)
     {
-        Children(self, scratch);
-        int cols = Columns(scratch.Count, self.RawRect.Width - Padding.Horizontal);
-        int shownCols = Math.Min(cols, Math.Max(1, scratch.Count));
-        int rows = Math.Max(1, (scratch.Count + cols - 1) / cols);
-        if (scratch.Count == 0) return new Vector2(Padding.Horizontal, Padding.Vertical);
+        Children(self, _scratch);
+        int cols = Columns(_scratch.Count, self.RawRect.Width - Padding.Horizontal);
+        int shownCols = Math.Min(cols, Math.Max(1, _scratch.Count));
+        int rows = Math.Max(1, (_scratch.Count + cols - 1) / cols);
+        if (_scratch.Count == 0) return new Vector2(Padding.Horizontal, Padding.Vertical);
         return new Vector2(Padding.Horizontal + shownCols * CellSize.X + (shownCols - 1) * Spacing.X,
             Padding.Vertical + rows * CellSize.Y + (rows - 1) * Spacing.Y);
     }
 
     internal override void Arrange(RectTransform self)
     {
-        Children(self, scratch);
-        if (scratch.Count == 0) return;
+        Children(self, _scratch);
+        if (_scratch.Count == 0) return;
         Rect r = self.RawRect;
         float innerW = r.Width - Padding.Horizontal, innerH = r.Height - Padding.Vertical;
-        int cols = Columns(scratch.Count, innerW);
-        int usedCols = Math.Min(cols, scratch.Count), rows = (scratch.Count + cols - 1) / cols;
+        int cols = Columns(_scratch.Count, innerW);
+        int usedCols = Math.Min(cols, _scratch.Count), rows = (_scratch.Count + cols - 1) / cols;
         float blockW = usedCols * CellSize.X + (usedCols - 1) * Spacing.X;
         float blockH = rows * CellSize.Y + (rows - 1) * Spacing.Y;
         Vector2 align = AlignmentFactor;
         float x0 = Padding.Left + MathF.Max(0f, innerW - blockW) * align.X;
         float y0 = Padding.Top + MathF.Max(0f, innerH - blockH) * align.Y;
-        for (int i = 0; i < scratch.Count; i++)
+        for (int i = 0; i < _scratch.Count; i++)
         {
             int col = i % cols, row = i / cols;
-            Place(scratch[i], x0 + col * (CellSize.X + Spacing.X), y0 + row * (CellSize.Y + Spacing.Y), CellSize.X, CellSize.Y);
+            Place(_scratch[i], x0 + col * (CellSize.X + Spacing.X), y0 + row * (CellSize.Y + Spacing.Y), CellSize.X, CellSize.Y);
         }
     }
 }

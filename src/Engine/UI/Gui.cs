@@ -12,13 +12,13 @@ public sealed class Gui
     static Gui? s_active;
     static bool s_warned;
 
-    readonly UiSystem ui;
-    readonly List<TextLayout> layouts = new();
-    int nextId, activeId = -1, nextLayout;
-    Vector2 pointer;
-    bool hasPointer, down, pressed, released;
+    readonly UiSystem _ui;
+    readonly List<TextLayout> _layouts = new();
+    int _nextId, _activeId = -1, _nextLayout;
+    Vector2 _pointer;
+    bool _hasPointer, _down, _pressed, _released;
 
-    internal Gui(UiSystem ui) => this.ui = ui;
+    internal Gui(UiSystem ui) => this._ui = ui;
 
     /// <summary>Font size of labels and buttons, in pixels.</summary>
     public static int FontSize { get; set; } = 16;
@@ -53,8 +53,8 @@ public sealed class Gui
     internal void Run(List<GuiBehaviour> guis, IPointerSource? source)
     {
         ReadPointer(source);
-        nextId = 0;
-        nextLayout = 0;
+        _nextId = 0;
+        _nextLayout = 0;
         s_active = this;
         try
         {
@@ -71,45 +71,45 @@ public sealed class Gui
         {
             s_active = null;
         }
-        if (released || !down) activeId = -1;
+        if (_released || !_down) _activeId = -1;
     }
 
     void ReadPointer(IPointerSource? source)
     {
-        hasPointer = down = pressed = released = false;
+        _hasPointer = _down = _pressed = _released = false;
         if (source == null) return;
         int pick = -1;
         for (int i = 0; i < source.Count && pick < 0; i++) if (source.Get(i).IsMouse) pick = i;
         if (pick < 0 && source.Count > 0) pick = 0;
         if (pick < 0) return;
         PointerSample s = source.Get(pick);
-        hasPointer = true;
-        pointer = new Vector2(s.Position.X, ui.ScreenHeight - s.Position.Y);
-        down = s.Down;
-        pressed = s.Pressed;
-        released = s.Released;
+        _hasPointer = true;
+        _pointer = new Vector2(s.Position.X, _ui.ScreenHeight - s.Position.Y);
+        _down = s.Down;
+        _pressed = s.Pressed;
+        _released = s.Released;
     }
 
     bool DoButton(Rect r, string label)
     {
-        int id = nextId++;
-        bool inside = hasPointer && r.Contains(pointer);
-        if (pressed && inside) activeId = id;
-        bool held = activeId == id && down;
+        int id = _nextId++;
+        bool inside = _hasPointer && r.Contains(_pointer);
+        if (_pressed && inside) _activeId = id;
+        bool held = _activeId == id && _down;
         Color bg = held && inside ? BackgroundColor * new Color(0.6f, 0.6f, 0.6f, 1f)
             : inside ? BackgroundColor * new Color(1.5f, 1.5f, 1.5f, 1f) : BackgroundColor;
         DrawPanel(r, bg);
         DrawText(r, label, TextAnchor.MiddleCenter);
-        return released && inside && activeId == id;
+        return _released && inside && _activeId == id;
     }
 
     // Top-left rectangles become the draw list's bottom-left space.
-    Rect Flip(Rect r) => new(r.X, ui.ScreenHeight - r.Y - r.Height, r.Width, r.Height);
+    Rect Flip(Rect r) => new(r.X, _ui.ScreenHeight - r.Y - r.Height, r.Width, r.Height);
 
     void DrawPanel(Rect r, Color c)
     {
         Rect f = Flip(r);
-        ui.DrawList.AddQuad(f, UvMap.Whole(f), null, c);
+        _ui.DrawList.AddQuad(f, UvMap.Whole(f), null, c);
     }
 
     void DrawText(Rect r, string text, TextAnchor align)
@@ -118,9 +118,9 @@ public sealed class Gui
         Rect f = Flip(r);
         const float inset = 4f;
         var inner = new Rect(f.X + inset, f.Y + inset, MathF.Max(0f, f.Width - 2 * inset), MathF.Max(0f, f.Height - 2 * inset));
-        if (nextLayout == layouts.Count) layouts.Add(new TextLayout());
-        TextLayout l = layouts[nextLayout++];
-        l.Update(text, inner.Width, inner.Height, FontSize, FontStyle.Normal, true, 1f, false, 0, 0, ui.TextMeasurer);
+        if (_nextLayout == _layouts.Count) _layouts.Add(new TextLayout());
+        TextLayout l = _layouts[_nextLayout++];
+        l.Update(text, inner.Width, inner.Height, FontSize, FontStyle.Normal, true, 1f, false, 0, 0, _ui.TextMeasurer);
         int col = (int)align % 3, row = (int)align / 3;
         float top = row switch { 0 => inner.YMax, 1 => inner.Center.Y + l.Height * 0.5f, _ => inner.YMin + l.Height };
         float lead = (l.LineHeight - l.Size) * 0.5f;
@@ -128,7 +128,7 @@ public sealed class Gui
         for (int i = 0; i < lines.Length; i++)
         {
             float x = col switch { 0 => inner.X, 1 => inner.Center.X - lines[i].Width * 0.5f, _ => inner.XMax - lines[i].Width };
-            ui.DrawList.AddText(text, lines[i].Start, lines[i].Length, new Vector2(x, top - i * l.LineHeight - lead), l.Size, FontStyle.Normal, ContentColor);
+            _ui.DrawList.AddText(text, lines[i].Start, lines[i].Length, new Vector2(x, top - i * l.LineHeight - lead), l.Size, FontStyle.Normal, ContentColor);
         }
     }
 }

@@ -9,7 +9,7 @@ namespace Antarkota.Engine;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    [NotCopied] readonly List<RectTransform> scratch = new();
+    [NotCopied] readonly List<RectTransform> _scratch = new();
 
     public float Spacing { get; set; }
     public bool ChildControlWidth { get; set; }
@@ -22,15 +22,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     internal override Vector2 PreferredSize(RectTransform self)
     {
-        Children(self, scratch);
+        Children(self, _scratch);
         int main = MainAxis, cross = 1 - main;
         float along = 0f, across = 0f;
-        for (int i = 0; i < scratch.Count; i++)
+        for (int i = 0; i < _scratch.Count; i++)
         {
-            along += Size(scratch[i], main);
-            across = MathF.Max(across, Size(scratch[i], cross));
+            along += Size(_scratch[i], main);
+            across = MathF.Max(across, Size(_scratch[i], cross));
         }
-        if (scratch.Count > 1) along += Spacing * (scratch.Count - 1);
+        if (_scratch.Count > 1) along += Spacing * (_scratch.Count - 1);
         return main == 1
             ? new Vector2(across + Padding.Horizontal, along + Padding.Vertical)
             : new Vector2(along + Padding.Horizontal, across + Padding.Vertical);
@@ -38,28 +38,28 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     internal override void Arrange(RectTransform self)
     {
-        Children(self, scratch);
+        Children(self, _scratch);
         Rect r = self.RawRect;
         float innerW = MathF.Max(0f, r.Width - Padding.Horizontal), innerH = MathF.Max(0f, r.Height - Padding.Vertical);
         int main = MainAxis, cross = 1 - main;
         float innerMain = main == 0 ? innerW : innerH, innerCross = main == 0 ? innerH : innerW;
 
         float total = 0f, weights = 0f;
-        for (int i = 0; i < scratch.Count; i++)
+        for (int i = 0; i < _scratch.Count; i++)
         {
-            total += Size(scratch[i], main);
-            weights += Weight(scratch[i], main);
+            total += Size(_scratch[i], main);
+            weights += Weight(_scratch[i], main);
         }
-        if (scratch.Count > 1) total += Spacing * (scratch.Count - 1);
+        if (_scratch.Count > 1) total += Spacing * (_scratch.Count - 1);
         Vector2 align = AlignmentFactor;
         float free = MathF.Max(0f, innerMain - total);
         // Spare room goes to the flexible children first; only what nobody takes is left to the alignment.
         float share = weights > 0f ? free / weights : 0f;
         float pos = weights > 0f ? 0f : free * (main == 0 ? align.X : align.Y);
 
-        for (int i = 0; i < scratch.Count; i++)
+        for (int i = 0; i < _scratch.Count; i++)
         {
-            RectTransform c = scratch[i];
+            RectTransform c = _scratch[i];
             float sMain = Size(c, main) + share * Weight(c, main);
             float sCross = !Controls(cross) ? OwnSize(c, cross) : Expands(cross) ? innerCross : MathF.Min(Preferred(c, cross), innerCross);
             float offCross = MathF.Max(0f, innerCross - sCross) * (main == 0 ? align.Y : align.X);

@@ -12,7 +12,7 @@ public sealed class Image : Graphic
 
     public enum FillMethod { Horizontal, Vertical, Radial360 }
 
-    float fillAmount = 1f;
+    float _fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
@@ -27,8 +27,8 @@ public sealed class Image : Graphic
     /// <summary>Shown part of a filled image, clamped to [0, 1].</summary>
     public float FillAmount
     {
-        get => fillAmount;
-        set => fillAmount = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
     }
 
     /// <summary>A simple image keeps its sprite's proportions inside its rectangle.</summary>
@@ -58,7 +58,7 @@ public sealed class Image : Graphic
 
     void AddFilled(UiDrawList list, Rect r, in UvMap uv, Texture? tex, Color color)
     {
-        float f = fillAmount;
+        float f = _fillAmount;
         if (f <= 0f) return;
         switch (Method)
         {

@@ -13,11 +13,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 {
     public enum ContentKind { Standard, IntegerNumber, DecimalNumber, Alphanumeric, Password }
 
-    string text = "";
-    [NotCopied] string shown = "";
-    [NotCopied] string? textAtFocus;
-    [NotCopied] int caret;
-    [NotCopied] float blinkStart;
+    string _text = "";
+    [NotCopied] string _shown = "";
+    [NotCopied] string? _textAtFocus;
+    [NotCopied] int _caret;
+    [NotCopied] float _blinkStart;
 
     public UiEvent<string> OnValueChanged { get; } = new();
 
@@ -42,14 +42,14 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     public string Text
     {
-        get => text;
+        get => _text;
         set => SetText(Clean(value ?? ""), notify: true);
     }
 
     public int CaretPosition
     {
-        get => caret;
-        set { caret = Math.Clamp(value, 0, text.Length); blinkStart = Time.UnscaledTime; }
+        get => _caret;
+        set { _caret = Math.Clamp(value, 0, _text.Length); _blinkStart = Time.UnscaledTime; }
     }
 
     public void SetTextWithoutNotify(string value) => SetText(Clean(value ?? ""), notify: false);
@@ -72,22 +72,22 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
         if (!IsInteractable() || IsFocused) return;
         IsFocused = true;
-        textAtFocus = text;
-        CaretPosition = text.Length;
+        _textAtFocus = _text;
+        CaretPosition = _text.Length;
     }
 
     public void OnDeselect(PointerEventData? data)
     {
         if (!IsFocused) return;
         IsFocused = false;
-        OnEndEdit.Invoke(text);
+        OnEndEdit.Invoke(_text);
     }
 
     public override void OnPointerDown(PointerEventData data)
     {
         base.OnPointerDown(data);
         if (IsFocused && TextComponent is { } t && t.RectTransform.ScreenToLocal(data.Position, out Vector2 local))
-            CaretPosition = Math.Min(t.IndexAt(local), text.Length);
+            CaretPosition = Math.Min(t.IndexAt(local), _text.Length);
     }
 
     public void OnPointerClick(PointerEventData data) { }
@@ -97,49 +97,49 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (!IsFocused || UiSystem.Find()?.TextInput is not { } input) return;
         if (input.IsPressed(EditKey.Escape))
         {
-            SetText(textAtFocus ?? text, notify: true);
+            SetText(_textAtFocus ?? _text, notify: true);
             DeactivateInputField();
             return;
         }
         if (input.IsPressed(EditKey.Enter))
         {
-            OnSubmit.Invoke(text);
+            OnSubmit.Invoke(_text);
             DeactivateInputField();
             return;
         }
-        if (input.IsPressed(EditKey.Left)) CaretPosition = caret - 1;
-        if (input.IsPressed(EditKey.Right)) CaretPosition = caret + 1;
+        if (input.IsPressed(EditKey.Left)) CaretPosition = _caret - 1;
+        if (input.IsPressed(EditKey.Right)) CaretPosition = _caret + 1;
         if (input.IsPressed(EditKey.Home)) CaretPosition = 0;
-        if (input.IsPressed(EditKey.End)) CaretPosition = text.Length;
+        if (input.IsPressed(EditKey.End)) CaretPosition = _text.Length;
         if (ReadOnly) return;
-        if (input.IsPressed(EditKey.Backspace) && caret > 0)
+        if (input.IsPressed(EditKey.Backspace) && _caret > 0)
         {
-            int n = caret >= 2 && char.IsLowSurrogate(text[caret - 1]) && char.IsHighSurrogate(text[caret - 2]) ? 2 : 1;
-            caret -= n;
-            SetText(text.Remove(caret, n), notify: true);
+            int n = _caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) && char.IsHighSurrogate(_text[_caret - 2]) ? 2 : 1;
+            _caret -= n;
+            SetText(_text.Remove(_caret, n), notify: true);
         }
-        if (input.IsPressed(EditKey.Delete) && caret < text.Length)
+        if (input.IsPressed(EditKey.Delete) && _caret < _text.Length)
         {
-            int n = caret + 1 < text.Length && char.IsHighSurrogate(text[caret]) ? 2 : 1;
-            SetText(text.Remove(caret, n), notify: true);
+            int n = _caret + 1 < _text.Length && char.IsHighSurrogate(_text[_caret]) ? 2 : 1;
+            SetText(_text.Remove(_caret, n), notify: true);
         }
         for (int i = 0; i < input.CharCount; i++) Insert(input.GetChar(i));
     }
 
     void Insert(Rune r)
     {
-        if (Rune.IsControl(r) || (CharacterLimit > 0 && text.Length + r.Utf16SequenceLength > CharacterLimit)) return;
-        if (!Allowed(r, caret)) return;
+        if (Rune.IsControl(r) || (CharacterLimit > 0 && _text.Length + r.Utf16SequenceLength > CharacterLimit)) return;
+        if (!Allowed(r, _caret)) return;
         string s = r.ToString();
-        int at = caret;
-        caret += s.Length;
-        SetText(text.Insert(at, s), notify: true);
+        int at = _caret;
+        _caret += s.Length;
+        SetText(_text.Insert(at, s), notify: true);
     }
 
     bool Allowed(Rune r, int at) => ContentType switch
     {
-        ContentKind.IntegerNumber => Rune.IsDigit(r) || (r.Value == '-' && at == 0 && !text.Contains('-')),
-        ContentKind.DecimalNumber => Rune.IsDigit(r) || (r.Value == '-' && at == 0 && !text.Contains('-')) || (r.Value == '.' && !text.Contains('.')),
+        ContentKind.IntegerNumber => Rune.IsDigit(r) || (r.Value == '-' && at == 0 && !_text.Contains('-')),
+        ContentKind.DecimalNumber => Rune.IsDigit(r) || (r.Value == '-' && at == 0 && !_text.Contains('-')) || (r.Value == '.' && !_text.Contains('.')),
         ContentKind.Alphanumeric => Rune.IsLetterOrDigit(r),
         _ => true,
     };
@@ -154,28 +154,28 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     void SetText(string value, bool notify)
     {
-        caret = Math.Clamp(caret, 0, value.Length);
-        blinkStart = Time.UnscaledTime;
-        if (value == text) return;
-        text = value;
-        if (notify) OnValueChanged.Invoke(text);
+        _caret = Math.Clamp(_caret, 0, value.Length);
+        _blinkStart = Time.UnscaledTime;
+        if (value == _text) return;
+        _text = value;
+        if (notify) OnValueChanged.Invoke(_text);
     }
 
     internal override void LayoutBeforeChildren()
     {
         if (TextComponent is not { IsDestroyed: false } t) return;
-        if (ContentType == ContentKind.Password ? shown.Length != text.Length : !ReferenceEquals(shown, text))
-            shown = ContentType == ContentKind.Password ? new string('*', text.Length) : text;
-        t.Content = shown;
-        if (Placeholder is { IsDestroyed: false } p) p.shownAlpha = text.Length == 0 ? 1f : 0f;
+        if (ContentType == ContentKind.Password ? _shown.Length != _text.Length : !ReferenceEquals(_shown, _text))
+            _shown = ContentType == ContentKind.Password ? new string('*', _text.Length) : _text;
+        t.Content = _shown;
+        if (Placeholder is { IsDestroyed: false } p) p.shownAlpha = _text.Length == 0 ? 1f : 0f;
 
-        bool blinkOn = CaretBlinkRate <= 0f || ((Time.UnscaledTime - blinkStart) * CaretBlinkRate * 2f) % 2f < 1f;
-        t.caretIndex = IsFocused && blinkOn ? Math.Min(caret, shown.Length) : -1;
+        bool blinkOn = CaretBlinkRate <= 0f || ((Time.UnscaledTime - _blinkStart) * CaretBlinkRate * 2f) % 2f < 1f;
+        t.caretIndex = IsFocused && blinkOn ? Math.Min(_caret, _shown.Length) : -1;
         t.caretColor = CaretColor;
         t.caretWidth = CaretWidth;
         // Slide the text so that the caret stays inside the field.
         float width = t.RectTransform.RawRect.Width;
-        float x = t.CaretX(Math.Min(caret, shown.Length));
+        float x = t.CaretX(Math.Min(_caret, _shown.Length));
         if (t.PreferredWidth <= width) t.scrollX = 0f;
         else if (x - t.scrollX > width - CaretWidth) t.scrollX = x - width + CaretWidth;
         else if (x - t.scrollX < 0f) t.scrollX = x;

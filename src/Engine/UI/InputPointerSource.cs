@@ -9,22 +9,22 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class InputPointerSource : IPointerSource
 {
-    PointerSample[] samples = new PointerSample[4];
-    int count, frame = int.MinValue;
+    PointerSample[] _samples = new PointerSample[4];
+    int _count, _frame = int.MinValue;
 
     public int Count
     {
         get
         {
             Refresh();
-            return count;
+            return _count;
         }
     }
 
     public PointerSample Get(int index)
     {
         Refresh();
-        return samples[index];
+        return _samples[index];
     }
 
     public Vector2 ScrollDelta => Input.MouseScrollDelta;
@@ -33,9 +33,9 @@ public sealed class InputPointerSource : IPointerSource
     void Refresh()
     {
         int f = Runtime.HasCurrent ? Time.FrameCount : int.MinValue;
-        if (f == frame) return;
-        frame = f;
-        count = 0;
+        if (f == _frame) return;
+        _frame = f;
+        _count = 0;
         if (!Runtime.HasCurrent) return;
         bool down = Input.GetMouseButton(0), pressed = Input.GetMouseButtonDown(0), released = Input.GetMouseButtonUp(0);
         if (Input.MousePresent || down || released)
@@ -52,7 +52,7 @@ public sealed class InputPointerSource : IPointerSource
 
     void Add(PointerSample s)
     {
-        if (count == samples.Length) Array.Resize(ref samples, count * 2);
-        samples[count++] = s;
+        if (_count == _samples.Length) Array.Resize(ref _samples, _count * 2);
+        _samples[_count++] = s;
     }
 }

@@ -14,27 +14,27 @@ namespace Antarkota.Engine;
 /// </remarks>
 public sealed class RectTransform : Component
 {
-    Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f);
-    Vector2 anchoredPosition, sizeDelta = new(100f, 100f);
-    [NotCopied] Rect rect = new(-50f, -50f, 100f, 100f);
-    [NotCopied] Vector3 written;
-    [NotCopied] bool hasWritten;
+    Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    Vector2 _anchoredPosition, _sizeDelta = new(100f, 100f);
+    [NotCopied] Rect _rect = new(-50f, -50f, 100f, 100f);
+    [NotCopied] Vector3 _written;
+    [NotCopied] bool _hasWritten;
 
-    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
-    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
-    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
-    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
 
     /// <summary>Lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {
-        get => anchoredPosition - sizeDelta * pivot;
+        get => _anchoredPosition - _sizeDelta * _pivot;
         set
         {
             Vector2 d = value - OffsetMin;
-            sizeDelta -= d;
-            anchoredPosition += d * (Vector2.One - pivot);
+            _sizeDelta -= d;
+            _anchoredPosition += d * (Vector2.One - _pivot);
             MarkDirty();
         }
     }
@@ -42,21 +42,21 @@ public sealed class RectTransform : Component
     /// <summary>Upper-right corner's offset from the upper-right anchor.</summary>
     public Vector2 OffsetMax
     {
-        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
         set
         {
             Vector2 d = value - OffsetMax;
-            sizeDelta += d;
-            anchoredPosition += d * pivot;
+            _sizeDelta += d;
+            _anchoredPosition += d * _pivot;
             MarkDirty();
         }
     }
 
     /// <summary>The element's rectangle in its own space (origin at the pivot), as of the last layout pass.</summary>
-    public Rect Rect { get { EnsureLayout(); return rect; } }
+    public Rect Rect { get { EnsureLayout(); return _rect; } }
 
     /// <summary>The rectangle as last laid out, without laying out again.</summary>
-    internal Rect RawRect => rect;
+    internal Rect RawRect => _rect;
 
     /// <summary>World position of the pivot (screen pixels on a screen canvas), laid out first if needed.</summary>
     public Vector3 Position
@@ -74,11 +74,11 @@ public sealed class RectTransform : Component
     /// <summary>Sets anchors, position, size and (optionally) pivot in one go; returns this for chaining.</summary>
     public RectTransform Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta, Vector2? pivot = null)
     {
-        this.anchorMin = anchorMin;
-        this.anchorMax = anchorMax;
-        this.anchoredPosition = anchoredPosition;
-        this.sizeDelta = sizeDelta;
-        if (pivot is Vector2 p) this.pivot = p;
+        this._anchorMin = anchorMin;
+        this._anchorMax = anchorMax;
+        this._anchoredPosition = anchoredPosition;
+        this._sizeDelta = sizeDelta;
+        if (pivot is Vector2 p) this._pivot = p;
         MarkDirty();
         return this;
     }
@@ -89,19 +89,19 @@ public sealed class RectTransform : Component
     /// <summary>Fills the anchors' span of the parent exactly (anchors 0..1, no offsets).</summary>
     public void Stretch()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        anchoredPosition = Vector2.Zero;
-        sizeDelta = Vector2.Zero;
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _anchoredPosition = Vector2.Zero;
+        _sizeDelta = Vector2.Zero;
         MarkDirty();
     }
 
     /// <summary>Sets the size along one axis (0 = x, 1 = y) keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
-        var parentSize = ParentRect?.rect.Size ?? Vector2.Zero;
-        var span = (anchorMax - anchorMin) * parentSize;
-        if (axis == 0) sizeDelta.X = size - span.X; else sizeDelta.Y = size - span.Y;
+        var parentSize = ParentRect?._rect.Size ?? Vector2.Zero;
+        var span = (_anchorMax - _anchorMin) * parentSize;
+        if (axis == 0) _sizeDelta.X = size - span.X; else _sizeDelta.Y = size - span.Y;
         MarkDirty();
     }
 
@@ -142,49 +142,49 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The screen point lies inside the element's rectangle (rotation and scale included).</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => ScreenToLocal(screen, out Vector2 l) && rect.Contains(l);
+    public bool ContainsScreenPoint(Vector2 screen) => ScreenToLocal(screen, out Vector2 l) && _rect.Contains(l);
 
     // ---- layout, run by the UI system ----
 
     /// <summary>Places the element in its parent's rectangle (given in the parent's own space).</summary>
     internal void ApplyLayout(Rect parent)
     {
-        Vector2 aMin = parent.Min + anchorMin * parent.Size;
-        Vector2 aMax = parent.Min + anchorMax * parent.Size;
-        Vector2 size = aMax - aMin + sizeDelta;
-        Vector2 at = aMin + (aMax - aMin) * pivot + anchoredPosition;
-        rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        Vector2 aMin = parent.Min + _anchorMin * parent.Size;
+        Vector2 aMax = parent.Min + _anchorMax * parent.Size;
+        Vector2 size = aMax - aMin + _sizeDelta;
+        Vector2 at = aMin + (aMax - aMin) * _pivot + _anchoredPosition;
+        _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
 
         Vector3 lp = Transform.LocalPosition;
-        if (hasWritten && (lp.X != written.X || lp.Y != written.Y))
+        if (_hasWritten && (lp.X != _written.X || lp.Y != _written.Y))
         {
             // Someone moved the transform since the last pass: keep that move.
-            var moved = new Vector2(lp.X - written.X, lp.Y - written.Y);
-            anchoredPosition += moved;
+            var moved = new Vector2(lp.X - _written.X, lp.Y - _written.Y);
+            _anchoredPosition += moved;
             at += moved;
         }
         var target = new Vector3(at, lp.Z);
         if (target != lp) Transform.LocalPosition = target;
-        written = target;
-        hasWritten = true;
+        _written = target;
+        _hasWritten = true;
     }
 
     /// <summary>A root canvas covers the screen: its rectangle and transform are set from the screen size and scale.</summary>
     internal void ApplyAsScreen(float screenWidth, float screenHeight, float scale)
     {
         float w = screenWidth / scale, h = screenHeight / scale;
-        anchorMin = anchorMax = Vector2.Zero;
-        pivot = new Vector2(0.5f, 0.5f);
-        sizeDelta = new Vector2(w, h);
-        anchoredPosition = Vector2.Zero;
-        rect = new Rect(-w * 0.5f, -h * 0.5f, w, h);
+        _anchorMin = _anchorMax = Vector2.Zero;
+        _pivot = new Vector2(0.5f, 0.5f);
+        _sizeDelta = new Vector2(w, h);
+        _anchoredPosition = Vector2.Zero;
+        _rect = new Rect(-w * 0.5f, -h * 0.5f, w, h);
         var pos = new Vector3(screenWidth * 0.5f, screenHeight * 0.5f, 0f);
         if (Transform.Position != pos) Transform.Position = pos;
         var scl = new Vector3(scale, scale, 1f);
         if (Transform.LocalScale != scl) Transform.LocalScale = scl;
         if (Transform.LocalRotation != Quaternion.Identity) Transform.LocalRotation = Quaternion.Identity;
-        written = Transform.LocalPosition;
-        hasWritten = true;
+        _written = Transform.LocalPosition;
+        _hasWritten = true;
     }
 
     void Set(ref Vector2 field, Vector2 value)
@@ -196,7 +196,7 @@ public sealed class RectTransform : Component
 
     void MarkDirty()
     {
-        if (!hasWritten) rect = new Rect(-pivot.X * sizeDelta.X, -pivot.Y * sizeDelta.Y, sizeDelta.X, sizeDelta.Y);
+        if (!_hasWritten) _rect = new Rect(-_pivot.X * _sizeDelta.X, -_pivot.Y * _sizeDelta.Y, _sizeDelta.X, _sizeDelta.Y);
         UiSystem.MarkLayoutDirty();
     }
 

@@ -11,9 +11,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 {
     public enum Movement { Clamped, Unrestricted }
 
-    [NotCopied] bool dragging;
-    [NotCopied] Vector2 pointerStart, contentStart, lastPosition;
-    [NotCopied] Vector2 velocity;
+    [NotCopied] bool _dragging;
+    [NotCopied] Vector2 _pointerStart, _contentStart, _lastPosition;
+    [NotCopied] Vector2 _velocity;
 
     public RectTransform? Content { get; set; }
 
@@ -33,7 +33,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public UiEvent<Vector2> OnValueChanged { get; } = new();
 
-    public Vector2 Velocity => velocity;
+    public Vector2 Velocity => _velocity;
 
     RectTransform? View => Viewport ?? GetComponent<RectTransform>();
 
@@ -67,27 +67,27 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => NormalizedPosition = new Vector2(value, NormalizedPosition.Y);
     }
 
-    public void StopMovement() => velocity = Vector2.Zero;
+    public void StopMovement() => _velocity = Vector2.Zero;
 
-    public void OnInitializePotentialDrag(PointerEventData data) => velocity = Vector2.Zero;
+    public void OnInitializePotentialDrag(PointerEventData data) => _velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData data)
     {
         if (data.Button != PointerButton.Left || Content is null || View is not { } view) return;
         // From where the press was, so that the content stays under the finger past the drag threshold.
-        if (!view.ScreenToLocal(data.PressPosition, out pointerStart)) return;
-        contentStart = Content.AnchoredPosition;
-        lastPosition = contentStart;
-        dragging = true;
+        if (!view.ScreenToLocal(data.PressPosition, out _pointerStart)) return;
+        _contentStart = Content.AnchoredPosition;
+        _lastPosition = _contentStart;
+        _dragging = true;
     }
 
     public void OnDrag(PointerEventData data)
     {
-        if (!dragging || Content is null || View is not { } view || !view.ScreenToLocal(data.Position, out Vector2 local)) return;
-        MoveContent(contentStart + (local - pointerStart));
+        if (!_dragging || Content is null || View is not { } view || !view.ScreenToLocal(data.Position, out Vector2 local)) return;
+        MoveContent(_contentStart + (local - _pointerStart));
     }
 
-    public void OnEndDrag(PointerEventData data) => dragging = false;
+    public void OnEndDrag(PointerEventData data) => _dragging = false;
 
     public void OnScroll(PointerEventData data)
     {
@@ -97,7 +97,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (!Vertical && Horizontal && d.X == 0f) d = new Vector2(d.Y, 0f);
         // Turning the wheel away from the user shows what is above: the content moves down.
         MoveContent(Content.AnchoredPosition + new Vector2(d.X, -d.Y) * ScrollSensitivity);
-        velocity = Vector2.Zero;
+        _velocity = Vector2.Zero;
     }
 
     void MoveContent(Vector2 position)
@@ -147,22 +147,22 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (!afterChildren || Content is null) return;
         float dt = Time.UnscaledDeltaTime;
         Vector2 pos = Content.AnchoredPosition;
-        if (dragging)
+        if (_dragging)
         {
-            if (dt > 0f) velocity = Vector2.Lerp(velocity, (pos - lastPosition) / dt, MathF.Min(1f, dt * 10f));
-            lastPosition = pos;
+            if (dt > 0f) _velocity = Vector2.Lerp(_velocity, (pos - _lastPosition) / dt, MathF.Min(1f, dt * 10f));
+            _lastPosition = pos;
             return;
         }
-        if (Inertia && velocity.LengthSquared() > 1f && dt > 0f)
+        if (Inertia && _velocity.LengthSquared() > 1f && dt > 0f)
         {
-            velocity *= MathF.Pow(DecelerationRate, dt);
+            _velocity *= MathF.Pow(DecelerationRate, dt);
             Vector2 before = Content.AnchoredPosition;
-            MoveContent(before + velocity * dt);
-            if (Content.AnchoredPosition == before) velocity = Vector2.Zero;
+            MoveContent(before + _velocity * dt);
+            if (Content.AnchoredPosition == before) _velocity = Vector2.Zero;
         }
         else
         {
-            velocity = Vector2.Zero;
+            _velocity = Vector2.Zero;
             // Content that changed size (rows added or removed) is put back inside the edges.
             MoveContent(pos);
         }

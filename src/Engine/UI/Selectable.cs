@@ -8,10 +8,10 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 {
     public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 
-    Graphic? targetGraphic;
-    [NotCopied] bool hovered, pressed;
-    [NotCopied] Color fromTint = Color.White, toTint = Color.White, tint = Color.White;
-    [NotCopied] float fadeStart;
+    Graphic? _targetGraphic;
+    [NotCopied] bool _hovered, _pressed;
+    [NotCopied] Color _fromTint = Color.White, _toTint = Color.White, _tint = Color.White;
+    [NotCopied] float _fadeStart;
 
     public bool Interactable { get; set; } = true;
 
@@ -20,8 +20,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>The graphic tinted by the state; the graphic on the same object unless set.</summary>
     public Graphic? TargetGraphic
     {
-        get => targetGraphic is { IsDestroyed: false } ? targetGraphic : GetComponent<Graphic>();
-        set => targetGraphic = value;
+        get => _targetGraphic is { IsDestroyed: false } ? _targetGraphic : GetComponent<Graphic>();
+        set => _targetGraphic = value;
     }
 
     /// <summary>Takes input: interactable, enabled, active and no opacity group above says otherwise.</summary>
@@ -29,30 +29,30 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public SelectionState State =>
         !IsInteractable() ? SelectionState.Disabled
-        : pressed && hovered ? SelectionState.Pressed
-        : hovered || IsFocusShown ? SelectionState.Highlighted
+        : _pressed && _hovered ? SelectionState.Pressed
+        : _hovered || IsFocusShown ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    public bool IsPointerInside => hovered;
+    public bool IsPointerInside => _hovered;
 
     /// <summary>The control has the focus and the focus is shown (keys or a pad moved it here).</summary>
     public bool IsFocusShown => EventSystem.Current is { FocusVisible: true } es && es.CurrentSelectedGameObject == GameObject;
-    public bool IsPressed => pressed;
+    public bool IsPressed => _pressed;
 
-    public virtual void OnPointerEnter(PointerEventData data) => hovered = true;
-    public virtual void OnPointerExit(PointerEventData data) => hovered = false;
+    public virtual void OnPointerEnter(PointerEventData data) => _hovered = true;
+    public virtual void OnPointerExit(PointerEventData data) => _hovered = false;
 
     public virtual void OnPointerDown(PointerEventData data)
     {
-        if (data.Button == PointerButton.Left && IsInteractable()) pressed = true;
+        if (data.Button == PointerButton.Left && IsInteractable()) _pressed = true;
     }
 
     public virtual void OnPointerUp(PointerEventData data)
     {
-        if (data.Button == PointerButton.Left) pressed = false;
+        if (data.Button == PointerButton.Left) _pressed = false;
     }
 
-    protected override void OnDisable() => hovered = pressed = false;
+    protected override void OnDisable() => _hovered = _pressed = false;
 
     /// <summary>Enter or the pad's south button on the focused control: what a click would do (nothing by default).</summary>
     internal virtual void Submit() { }
@@ -86,13 +86,13 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             _ => cb.Normal,
         } * cb.ColorMultiplier;
         float now = Time.UnscaledTime;
-        if (want != toTint)
+        if (want != _toTint)
         {
-            fromTint = tint;
-            toTint = want;
-            fadeStart = now;
+            _fromTint = _tint;
+            _toTint = want;
+            _fadeStart = now;
         }
-        tint = cb.FadeDuration > 0f ? Color.Lerp(fromTint, toTint, (now - fadeStart) / cb.FadeDuration) : toTint;
-        g.transitionTint = tint;
+        _tint = cb.FadeDuration > 0f ? Color.Lerp(_fromTint, _toTint, (now - _fadeStart) / cb.FadeDuration) : _toTint;
+        g.transitionTint = _tint;
     }
 }

@@ -10,8 +10,8 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 {
     public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
-    float minValue, maxValue = 1f, value;
-    bool wholeNumbers;
+    float _minValue, _maxValue = 1f, _value;
+    bool _wholeNumbers;
 
     public UiEvent<float> OnValueChanged { get; } = new();
 
@@ -23,31 +23,31 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
-    public float MinValue { get => minValue; set { minValue = value; Set(this.value, notify: false); } }
-    public float MaxValue { get => maxValue; set { maxValue = value; Set(this.value, notify: false); } }
+    public float MinValue { get => _minValue; set { _minValue = value; Set(this._value, notify: false); } }
+    public float MaxValue { get => _maxValue; set { _maxValue = value; Set(this._value, notify: false); } }
 
     /// <summary>Values are rounded to whole numbers.</summary>
-    public bool WholeNumbers { get => wholeNumbers; set { wholeNumbers = value; Set(this.value, notify: false); } }
+    public bool WholeNumbers { get => _wholeNumbers; set { _wholeNumbers = value; Set(this._value, notify: false); } }
 
-    public float Value { get => value; set => Set(value, notify: true); }
+    public float Value { get => _value; set => Set(value, notify: true); }
 
     /// <summary>The value as a fraction of the range (0 at the minimum, 1 at the maximum).</summary>
     public float NormalizedValue
     {
-        get => Mathf.Approximately(minValue, maxValue) ? 0f : Mathf.InverseLerp(minValue, maxValue, value);
-        set => Value = Mathf.Lerp(minValue, maxValue, value);
+        get => Mathf.Approximately(_minValue, _maxValue) ? 0f : Mathf.InverseLerp(_minValue, _maxValue, _value);
+        set => Value = Mathf.Lerp(_minValue, _maxValue, value);
     }
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
     void Set(float v, bool notify)
     {
-        float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
+        float lo = MathF.Min(_minValue, _maxValue), hi = MathF.Max(_minValue, _maxValue);
         if (float.IsNaN(v)) v = lo;
         v = Mathf.Clamp(v, lo, hi);
-        if (wholeNumbers) v = MathF.Round(v);
-        if (v == value) return;
-        value = v;
+        if (_wholeNumbers) v = MathF.Round(v);
+        if (v == _value) return;
+        _value = v;
         UiSystem.MarkLayoutDirty();
         if (notify) OnValueChanged.Invoke(v);
     }
@@ -77,8 +77,8 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
             : d switch { MoveDirection.Up => 1, MoveDirection.Down => -1, _ => 0 };
         if (along == 0) return false;
         if (Reversed) along = -along;
-        float step = wholeNumbers ? 1f : MathF.Abs(maxValue - minValue) * 0.1f;
-        Value = value + along * step * MathF.Sign(maxValue - minValue == 0f ? 1f : maxValue - minValue);
+        float step = _wholeNumbers ? 1f : MathF.Abs(_maxValue - _minValue) * 0.1f;
+        Value = _value + along * step * MathF.Sign(_maxValue - _minValue == 0f ? 1f : _maxValue - _minValue);
         return true;
     }
 

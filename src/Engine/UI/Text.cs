@@ -13,8 +13,8 @@ public sealed class Text : Graphic
 
     public enum OverflowMode { Truncate, Overflow }
 
-    string content = "";
-    [NotCopied] readonly TextLayout layout = new();
+    string _content = "";
+    [NotCopied] readonly TextLayout _layout = new();
 
     // A text field draws its caret and slides its text sideways through these.
     [NotCopied] internal int caretIndex = -1;
@@ -23,7 +23,7 @@ public sealed class Text : Graphic
     [NotCopied] internal float scrollX;
 
     /// <summary>The text shown; null reads back as empty.</summary>
-    public string Content { get => content; set => content = value ?? ""; }
+    public string Content { get => _content; set => _content = value ?? ""; }
 
     public int FontSize { get; set; } = 14;
     public FontStyle Style { get; set; } = FontStyle.Normal;
@@ -53,11 +53,11 @@ public sealed class Text : Graphic
             var m = Measurer;
             float best = 0f;
             int start = 0;
-            while (start <= content.Length)
+            while (start <= _content.Length)
             {
-                int end = content.IndexOf('\n', start);
-                if (end < 0) end = content.Length;
-                best = MathF.Max(best, m.Width(content.AsSpan(start, end - start), FontSize, Style));
+                int end = _content.IndexOf('\n', start);
+                if (end < 0) end = _content.Length;
+                best = MathF.Max(best, m.Width(_content.AsSpan(start, end - start), FontSize, Style));
                 start = end + 1;
             }
             return best;
@@ -74,14 +74,14 @@ public sealed class Text : Graphic
 
     TextLayout Layout(Rect rect)
     {
-        layout.Update(content, rect.Width, rect.Height, FontSize, Style, HorizontalOverflow == WrapMode.Wrap, LineSpacing,
+        _layout.Update(_content, rect.Width, rect.Height, FontSize, Style, HorizontalOverflow == WrapMode.Wrap, LineSpacing,
             BestFit, BestFitMinSize, BestFitMaxSize, Measurer);
-        return layout;
+        return _layout;
     }
 
     protected internal override void Populate(UiDrawList list, Rect rect, Color color)
     {
-        if (content.Length == 0 && caretIndex < 0) return;
+        if (_content.Length == 0 && caretIndex < 0) return;
         TextLayout l = Layout(rect);
         int shown = l.Count;
         if (VerticalOverflow == OverflowMode.Truncate && l.LineHeight > 0f && l.Count > 0)
@@ -108,15 +108,15 @@ public sealed class Text : Graphic
                 _ => rect.XMax - line.Width,
             };
             x -= scrollX;
-            list.AddText(content, line.Start, line.Length, new Vector2(x, top - i * l.LineHeight - lead), l.Size, Style, color);
+            list.AddText(_content, line.Start, line.Length, new Vector2(x, top - i * l.LineHeight - lead), l.Size, Style, color);
             if (caretIndex >= 0 && LineOf(l, caretIndex) == i)
             {
-                float cx = x + Measurer.Width(content.AsSpan(line.Start, Math.Min(caretIndex, content.Length) - line.Start), l.Size, Style);
+                float cx = x + Measurer.Width(_content.AsSpan(line.Start, Math.Min(caretIndex, _content.Length) - line.Start), l.Size, Style);
                 float lineTop = top - i * l.LineHeight;
                 list.AddQuad(new Rect(cx, lineTop - l.LineHeight, caretWidth, l.LineHeight), UvMap.Whole(rect), null, caretColor with { A = caretColor.A * color.A });
             }
         }
-        if (caretIndex >= 0 && content.Length == 0)
+        if (caretIndex >= 0 && _content.Length == 0)
         {
             float cx = col switch { 0 => rect.XMin, 1 => rect.Center.X, _ => rect.XMax - caretWidth };
             float h = l.Size * Measurer.LineHeight * LineSpacing;
@@ -143,7 +143,7 @@ public sealed class Text : Graphic
         ref readonly TextLayout.Line line = ref l.Lines[Math.Max(0, LineOf(l, index))];
         int col = (int)Alignment % 3;
         float x = col switch { 0 => 0f, 1 => (rect.Width - line.Width) * 0.5f, _ => rect.Width - line.Width };
-        return x + Measurer.Width(content.AsSpan(line.Start, Math.Clamp(index - line.Start, 0, content.Length - line.Start)), l.Size, Style);
+        return x + Measurer.Width(_content.AsSpan(line.Start, Math.Clamp(index - line.Start, 0, _content.Length - line.Start)), l.Size, Style);
     }
 
     /// <summary>The character index nearest a point of the text's own space (the caret for a click).</summary>
@@ -162,7 +162,7 @@ public sealed class Text : Graphic
         var m = Measurer;
         for (int i = line.Start; i < line.Start + line.Length; i++)
         {
-            float a = m.Advance(new System.Text.Rune(char.IsSurrogate(content[i]) ? '?' : content[i]), Style) * l.Size;
+            float a = m.Advance(new System.Text.Rune(char.IsSurrogate(_content[i]) ? '?' : _content[i]), Style) * l.Size;
             if (x < pen + a * 0.5f) return i;
             pen += a;
         }

@@ -15,31 +15,31 @@ internal sealed class TextLayout
         public float Width;
     }
 
-    Line[] lines = new Line[4];
+    Line[] _lines = new Line[4];
 
     public int Count { get; private set; }
     public float Size { get; private set; }
     public float LineHeight { get; private set; }
     public float Height => Count * LineHeight;
     public float MaxWidth { get; private set; }
-    public ReadOnlySpan<Line> Lines => lines.AsSpan(0, Count);
+    public ReadOnlySpan<Line> Lines => _lines.AsSpan(0, Count);
 
     // What the lines were made for.
-    string? text;
-    float width, height, fontSize, spacing;
-    bool wrap, bestFit;
-    int minSize, maxSize;
-    FontStyle style;
-    ITextMeasurer? measurer;
+    string? _text;
+    float _width, _height, _fontSize, _spacing;
+    bool _wrap, _bestFit;
+    int _minSize, _maxSize;
+    FontStyle _style;
+    ITextMeasurer? _measurer;
 
     public void Update(string value, float rectWidth, float rectHeight, int size, FontStyle st, bool wraps, float lineSpacing,
         bool fit, int fitMin, int fitMax, ITextMeasurer m)
     {
-        if (ReferenceEquals(value, text) && rectWidth == width && rectHeight == height && size == fontSize && st == style && wraps == wrap
-            && lineSpacing == spacing && fit == bestFit && fitMin == minSize && fitMax == maxSize && ReferenceEquals(m, measurer))
+        if (ReferenceEquals(value, _text) && rectWidth == _width && rectHeight == _height && size == _fontSize && st == _style && wraps == _wrap
+            && lineSpacing == _spacing && fit == _bestFit && fitMin == _minSize && fitMax == _maxSize && ReferenceEquals(m, _measurer))
             return;
-        text = value; width = rectWidth; height = rectHeight; fontSize = size; style = st; wrap = wraps; spacing = lineSpacing;
-        bestFit = fit; minSize = fitMin; maxSize = fitMax; measurer = m;
+        _text = value; _width = rectWidth; _height = rectHeight; _fontSize = size; _style = st; _wrap = wraps; _spacing = lineSpacing;
+        _bestFit = fit; _minSize = fitMin; _maxSize = fitMax; _measurer = m;
 
         if (!fit)
         {
@@ -61,11 +61,11 @@ internal sealed class TextLayout
     void Break(string s, float size, ITextMeasurer m)
     {
         Size = size;
-        LineHeight = size * m.LineHeight * spacing;
+        LineHeight = size * m.LineHeight * _spacing;
         Count = 0;
         MaxWidth = 0f;
         if (s.Length == 0) return;
-        float limit = wrap ? width : float.MaxValue;
+        float limit = _wrap ? _width : float.MaxValue;
         int i = 0;
         while (i <= s.Length)
         {
@@ -84,7 +84,7 @@ internal sealed class TextLayout
         while (i < end)
         {
             Rune.DecodeFromUtf16(s.AsSpan(i, end - i), out Rune r, out int used);
-            float a = m.Advance(r, style) * size;
+            float a = m.Advance(r, _style) * size;
             if (r.Value == ' ')
             {
                 lastSpace = i;
@@ -117,12 +117,12 @@ internal sealed class TextLayout
         Add(lineStart, last - lineStart, Width(s, lineStart, last, size, m));
     }
 
-    float Width(string s, int from, int to, float size, ITextMeasurer m) => m.Width(s.AsSpan(from, Math.Max(0, to - from)), size, style);
+    float Width(string s, int from, int to, float size, ITextMeasurer m) => m.Width(s.AsSpan(from, Math.Max(0, to - from)), size, _style);
 
     void Add(int start, int length, float w)
     {
-        if (Count == lines.Length) Array.Resize(ref lines, lines.Length * 2);
-        lines[Count++] = new Line { Start = start, Length = length, Width = w };
+        if (Count == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
+        _lines[Count++] = new Line { Start = start, Length = length, Width = w };
         if (w > MaxWidth) MaxWidth = w;
     }
 }

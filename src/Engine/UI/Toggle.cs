@@ -6,8 +6,8 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    bool isOn = true;
-    ToggleGroup? group;
+    bool _isOn = true;
+    ToggleGroup? _group;
 
     public UiEvent<bool> OnValueChanged { get; } = new();
 
@@ -16,19 +16,19 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public bool IsOn
     {
-        get => isOn;
+        get => _isOn;
         set => Set(value, notify: true);
     }
 
     public ToggleGroup? Group
     {
-        get => group;
+        get => _group;
         set
         {
-            group?.Remove(this);
-            group = value;
-            group?.Add(this);
-            if (group != null && isOn) group.TurnedOn(this);
+            _group?.Remove(this);
+            _group = value;
+            _group?.Add(this);
+            if (_group != null && _isOn) _group.TurnedOn(this);
         }
     }
 
@@ -43,29 +43,29 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (!IsInteractable()) return;
         // In a group that must keep one on, clicking the one that is on does nothing.
-        if (isOn && group is { AllowSwitchOff: false }) return;
-        IsOn = !isOn;
+        if (_isOn && _group is { AllowSwitchOff: false }) return;
+        IsOn = !_isOn;
     }
 
     void Set(bool value, bool notify)
     {
-        if (isOn == value) return;
-        isOn = value;
-        if (value) group?.TurnedOn(this);
+        if (_isOn == value) return;
+        _isOn = value;
+        if (value) _group?.TurnedOn(this);
         if (notify) OnValueChanged.Invoke(value);
     }
 
     internal override void LayoutBeforeChildren()
     {
-        if (Graphic is { IsDestroyed: false } g) g.shownAlpha = isOn ? 1f : 0f;
+        if (Graphic is { IsDestroyed: false } g) g.shownAlpha = _isOn ? 1f : 0f;
     }
 
     // A copy of a toggle (from a template) joins its group as the original did.
     internal override void EngineAwake()
     {
-        group?.Add(this);
+        _group?.Add(this);
         base.EngineAwake();
     }
 
-    protected override void OnDestroy() => group?.Remove(this);
+    protected override void OnDestroy() => _group?.Remove(this);
 }

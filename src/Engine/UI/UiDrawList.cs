@@ -9,43 +9,43 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class UiDrawList
 {
-    UiVertex[] vertices = new UiVertex[1024];
-    UiDrawCommand[] commands = new UiDrawCommand[128];
-    int vertexCount, commandCount;
-    Matrix4x4 world = Matrix4x4.Identity;
-    bool clipped;
-    Rect clip;
+    UiVertex[] _vertices = new UiVertex[1024];
+    UiDrawCommand[] _commands = new UiDrawCommand[128];
+    int _vertexCount, _commandCount;
+    Matrix4x4 _world = Matrix4x4.Identity;
+    bool _clipped;
+    Rect _clip;
 
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
-    public ReadOnlySpan<UiVertex> Vertices => vertices.AsSpan(0, vertexCount);
-    public ReadOnlySpan<UiDrawCommand> Commands => commands.AsSpan(0, commandCount);
+    public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
+    public ReadOnlySpan<UiDrawCommand> Commands => _commands.AsSpan(0, _commandCount);
 
     internal void Reset(int screenWidth, int screenHeight)
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         // Drop texture and string references so that last frame's assets can go.
-        Array.Clear(commands, 0, commandCount);
-        vertexCount = commandCount = 0;
-        world = Matrix4x4.Identity;
-        clipped = false;
+        Array.Clear(_commands, 0, _commandCount);
+        _vertexCount = _commandCount = 0;
+        _world = Matrix4x4.Identity;
+        _clipped = false;
     }
 
     /// <summary>Shapes added next are in the space of this matrix (element space to screen pixels from the bottom-left).</summary>
-    internal void SetTransform(in Matrix4x4 localToScreen) => world = localToScreen;
+    internal void SetTransform(in Matrix4x4 localToScreen) => _world = localToScreen;
 
     /// <summary>Shapes added next show only inside this screen rectangle (pixels from the bottom-left); null for none.</summary>
     internal void SetClip(Rect? bottomLeftClip)
     {
-        clipped = bottomLeftClip.HasValue;
-        if (bottomLeftClip is Rect r) clip = new Rect(r.X, ScreenHeight - r.YMax, r.Width, r.Height);
+        _clipped = bottomLeftClip.HasValue;
+        if (bottomLeftClip is Rect r) _clip = new Rect(r.X, ScreenHeight - r.YMax, r.Width, r.Height);
     }
 
     /// <summary>A screen point (pixels from the top-left) for a point of the current element's space.</summary>
     public Vector2 ToScreen(Vector2 local)
     {
-        Vector3 p = Vector3.Transform(new Vector3(local, 0f), world);
+        Vector3 p = Vector3.Transform(new Vector3(local, 0f), _world);
         return new Vector2(p.X, ScreenHeight - p.Y);
     }
 
@@ -86,8 +86,8 @@ public sealed class UiDrawList
         c.TextLength = length;
         c.Origin = ToScreen(topLeft);
         // The element's axes on screen give the text's turn and its size in pixels.
-        c.Rotation = MathF.Atan2(-world.M12, world.M11) * Mathf.Rad2Deg;
-        c.FontSize = size * MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22);
+        c.Rotation = MathF.Atan2(-_world.M12, _world.M11) * Mathf.Rad2Deg;
+        c.FontSize = size * MathF.Sqrt(_world.M21 * _world.M21 + _world.M22 * _world.M22);
         c.Style = style;
     }
 
@@ -95,36 +95,36 @@ public sealed class UiDrawList
 
     Span<UiVertex> Reserve(Texture? texture, Color color, int count)
     {
-        if (vertexCount + count > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + count));
+        if (_vertexCount + count > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + count));
         bool merge = false;
-        if (commandCount > 0)
+        if (_commandCount > 0)
         {
-            ref UiDrawCommand last = ref commands[commandCount - 1];
+            ref UiDrawCommand last = ref _commands[_commandCount - 1];
             merge = last.Kind == UiDrawKind.Triangles && ReferenceEquals(last.Texture, texture) && last.Color == color
-                && last.Clipped == clipped && (!clipped || last.Clip == clip) && last.VertexStart + last.VertexCount == vertexCount;
+                && last.Clipped == _clipped && (!_clipped || last.Clip == _clip) && last.VertexStart + last.VertexCount == _vertexCount;
         }
-        if (merge) commands[commandCount - 1].VertexCount += count;
+        if (merge) _commands[_commandCount - 1].VertexCount += count;
         else
         {
             ref UiDrawCommand c = ref NewCommand();
             c.Kind = UiDrawKind.Triangles;
             c.Texture = texture;
             c.Color = color;
-            c.VertexStart = vertexCount;
+            c.VertexStart = _vertexCount;
             c.VertexCount = count;
         }
-        var span = vertices.AsSpan(vertexCount, count);
-        vertexCount += count;
+        var span = _vertices.AsSpan(_vertexCount, count);
+        _vertexCount += count;
         return span;
     }
 
     ref UiDrawCommand NewCommand()
     {
-        if (commandCount == commands.Length) Array.Resize(ref commands, commands.Length * 2);
-        ref UiDrawCommand c = ref commands[commandCount++];
+        if (_commandCount == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        ref UiDrawCommand c = ref _commands[_commandCount++];
         c = default;
-        c.Clipped = clipped;
-        c.Clip = clip;
+        c.Clipped = _clipped;
+        c.Clip = _clip;
         return ref c;
     }
 }

@@ -6,24 +6,24 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class UiEvent
 {
-    readonly List<Action> listeners = new();
+    readonly List<Action> _listeners = new();
 
-    public int ListenerCount => listeners.Count;
+    public int ListenerCount => _listeners.Count;
 
     /// <summary>Names of the methods the handlers call, in order (the operations a button is bound to).</summary>
-    public IEnumerable<string> ListenerNames => listeners.Select(l => l.Method.Name);
+    public IEnumerable<string> ListenerNames => _listeners.Select(l => l.Method.Name);
 
-    public void AddListener(Action handler) => listeners.Add(handler);
-    public void RemoveListener(Action handler) => listeners.Remove(handler);
-    public void RemoveAllListeners() => listeners.Clear();
+    public void AddListener(Action handler) => _listeners.Add(handler);
+    public void RemoveListener(Action handler) => _listeners.Remove(handler);
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {
         // Handlers may add or remove handlers; those added now run from the next call.
-        int n = listeners.Count;
-        for (int i = 0; i < n && i < listeners.Count; i++)
+        int n = _listeners.Count;
+        for (int i = 0; i < n && i < _listeners.Count; i++)
         {
-            try { listeners[i](); }
+            try { _listeners[i](); }
             catch (Exception e) { Debug.LogException(e); }
         }
     }

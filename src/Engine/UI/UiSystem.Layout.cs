@@ -9,12 +9,12 @@ namespace Antarkota.Engine;
 public sealed partial class UiSystem
 {
     internal readonly List<UiElement> elements = new();
-    readonly List<Rect> clips = new();
-    readonly List<Canvas> roots = new();
+    readonly List<Rect> _clips = new();
+    readonly List<Canvas> _roots = new();
     // Where each root canvas's graphics end in the element list: the focus ring is drawn right after its canvas.
-    readonly List<int> rootEnds = new();
-    bool layoutDirty = true, inLayout;
-    int laidWidth = -1, laidHeight = -1;
+    readonly List<int> _rootEnds = new();
+    bool _layoutDirty = true, _inLayout;
+    int _laidWidth = -1, _laidHeight = -1;
 
     struct Inherited
     {
@@ -27,57 +27,57 @@ public sealed partial class UiSystem
     internal static void MarkLayoutDirty()
     {
         UiSystem? s = Find();
-        if (s != null && !s.inLayout) s.layoutDirty = true;
+        if (s != null && !s._inLayout) s._layoutDirty = true;
     }
 
     /// <summary>Lays out now if anything changed since the last pass (so placements read in Start are right).</summary>
     public void EnsureLayout()
     {
-        if (inLayout) return;
-        if (layoutDirty || ScreenWidth != laidWidth || ScreenHeight != laidHeight) Layout();
+        if (_inLayout) return;
+        if (_layoutDirty || ScreenWidth != _laidWidth || ScreenHeight != _laidHeight) Layout();
     }
 
     /// <summary>Lays out every canvas for the current screen size.</summary>
     public void Layout()
     {
-        if (inLayout) return;
-        inLayout = true;
+        if (_inLayout) return;
+        _inLayout = true;
         try
         {
             elements.Clear();
-            clips.Clear();
-            rootEnds.Clear();
+            _clips.Clear();
+            _rootEnds.Clear();
             CollectRoots();
             int w = ScreenWidth, h = ScreenHeight;
-            foreach (Canvas c in roots)
+            foreach (Canvas c in _roots)
             {
                 float scale = c.ScaleFor(w, h);
                 c.CurrentScale = scale;
                 c.RectTransform.ApplyAsScreen(w, h, scale);
                 Visit(c.GameObject, c.RectTransform, default, root: true, new Inherited { Alpha = 1f, Blocks = true, Clip = -1 });
-                rootEnds.Add(elements.Count);
+                _rootEnds.Add(elements.Count);
             }
-            laidWidth = w;
-            laidHeight = h;
+            _laidWidth = w;
+            _laidHeight = h;
         }
         finally
         {
-            inLayout = false;
-            layoutDirty = false;
+            _inLayout = false;
+            _layoutDirty = false;
         }
     }
 
     // Root canvases by sorting order, then creation; insertion sort keeps it free of allocations.
     void CollectRoots()
     {
-        roots.Clear();
-        foreach (Canvas c in canvases)
+        _roots.Clear();
+        foreach (Canvas c in _canvases)
         {
             if (c.IsDestroyed || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
-            int i = roots.Count;
-            roots.Add(c);
-            while (i > 0 && Before(c, roots[i - 1])) { roots[i] = roots[i - 1]; i--; }
-            roots[i] = c;
+            int i = _roots.Count;
+            _roots.Add(c);
+            while (i > 0 && Before(c, _roots[i - 1])) { _roots[i] = _roots[i - 1]; i--; }
+            _roots[i] = c;
         }
     }
 
@@ -127,9 +127,9 @@ public sealed partial class UiSystem
         if (mask)
         {
             Rect r = rt.ScreenRect;
-            if (st.Clip >= 0) r = r.Intersect(clips[st.Clip]);
-            st.Clip = clips.Count;
-            clips.Add(r);
+            if (st.Clip >= 0) r = r.Intersect(_clips[st.Clip]);
+            st.Clip = _clips.Count;
+            _clips.Add(r);
         }
 
         var kids = go.Transform.children;

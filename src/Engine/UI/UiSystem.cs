@@ -11,11 +11,11 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
 {
-    readonly List<Canvas> canvases = new();
-    readonly List<GuiBehaviour> guis = new();
-    readonly List<FocusScope> scopes = new();
-    int nextCanvasOrder, scopesShown;
-    int? screenWidth, screenHeight;
+    readonly List<Canvas> _canvases = new();
+    readonly List<GuiBehaviour> _guis = new();
+    readonly List<FocusScope> _scopes = new();
+    int _nextCanvasOrder, _scopesShown;
+    int? _screenWidth, _screenHeight;
 
     public UiSystem()
     {
@@ -41,18 +41,18 @@ public sealed partial class UiSystem : EngineSystem
     public ITextMeasurer TextMeasurer { get; set; } = HeadlessTextMeasurer.Instance;
 
     /// <summary>Window size in pixels: as set here, else the size the input device reports, else the render system's.</summary>
-    public int ScreenWidth => screenWidth ?? (Input.ScreenSize.X >= 1f ? (int)Input.ScreenSize.X : RenderSystem.Find()?.ScreenWidth ?? RenderSystem.DefaultScreenWidth);
-    public int ScreenHeight => screenHeight ?? (Input.ScreenSize.Y >= 1f ? (int)Input.ScreenSize.Y : RenderSystem.Find()?.ScreenHeight ?? RenderSystem.DefaultScreenHeight);
+    public int ScreenWidth => _screenWidth ?? (Input.ScreenSize.X >= 1f ? (int)Input.ScreenSize.X : RenderSystem.Find()?.ScreenWidth ?? RenderSystem.DefaultScreenWidth);
+    public int ScreenHeight => _screenHeight ?? (Input.ScreenSize.Y >= 1f ? (int)Input.ScreenSize.Y : RenderSystem.Find()?.ScreenHeight ?? RenderSystem.DefaultScreenHeight);
 
     /// <summary>Fixes the screen size the UI lays out for (tests, captures); null follows the render system again.</summary>
     public void SetScreenSize(int? width, int? height)
     {
-        screenWidth = width is int w ? Math.Max(1, w) : null;
-        screenHeight = height is int h ? Math.Max(1, h) : null;
-        layoutDirty = true;
+        _screenWidth = width is int w ? Math.Max(1, w) : null;
+        _screenHeight = height is int h ? Math.Max(1, h) : null;
+        _layoutDirty = true;
     }
 
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The UI system of the runtime, added to it on first use.</summary>
     public static UiSystem For(Runtime runtime) => runtime.GetSystem<UiSystem>() ?? runtime.AddSystem(new UiSystem());
@@ -62,28 +62,28 @@ public sealed partial class UiSystem : EngineSystem
 
     internal void Register(Canvas c)
     {
-        if (canvases.Contains(c)) return;
-        c.creationOrder = nextCanvasOrder++;
-        canvases.Add(c);
-        layoutDirty = true;
+        if (_canvases.Contains(c)) return;
+        c.creationOrder = _nextCanvasOrder++;
+        _canvases.Add(c);
+        _layoutDirty = true;
     }
 
     internal void Unregister(Canvas c)
     {
-        canvases.Remove(c);
-        layoutDirty = true;
+        _canvases.Remove(c);
+        _layoutDirty = true;
     }
 
-    internal void Register(GuiBehaviour g) { if (!guis.Contains(g)) guis.Add(g); }
+    internal void Register(GuiBehaviour g) { if (!_guis.Contains(g)) _guis.Add(g); }
 
     /// <summary>A focus scope was shown; returns its place in the order of showing (the latest takes the keys).</summary>
     internal int ScopeShown(FocusScope s)
     {
-        if (!scopes.Contains(s)) scopes.Add(s);
-        return ++scopesShown;
+        if (!_scopes.Contains(s)) _scopes.Add(s);
+        return ++_scopesShown;
     }
 
-    internal void Unregister(FocusScope s) => scopes.Remove(s);
+    internal void Unregister(FocusScope s) => _scopes.Remove(s);
 
     /// <summary>The focus scope that has the keys: of those shown, the one shown last; null when none is (keys are the game's).</summary>
     public FocusScope? ActiveFocusScope
@@ -91,12 +91,12 @@ public sealed partial class UiSystem : EngineSystem
         get
         {
             FocusScope? best = null;
-            foreach (FocusScope s in scopes)
+            foreach (FocusScope s in _scopes)
                 if (!s.IsDestroyed && s.IsActiveAndEnabled && (best == null || s.shownOrder > best.shownOrder)) best = s;
             return best;
         }
     }
-    internal void Unregister(GuiBehaviour g) => guis.Remove(g);
+    internal void Unregister(GuiBehaviour g) => _guis.Remove(g);
 
     public override void BeforeUpdate()
     {
@@ -109,16 +109,16 @@ public sealed partial class UiSystem : EngineSystem
     {
         Layout();
         BuildDrawList();
-        Gui.Run(guis, Pointers);
+        Gui.Run(_guis, Pointers);
     }
 
-    public override void OnObjectDestroyed(GameObject go) => layoutDirty = true;
+    public override void OnObjectDestroyed(GameObject go) => _layoutDirty = true;
 
     public override void Dispose()
     {
-        canvases.Clear();
-        guis.Clear();
-        scopes.Clear();
+        _canvases.Clear();
+        _guis.Clear();
+        _scopes.Clear();
         elements.Clear();
         DrawList.Reset(ScreenWidth, ScreenHeight);
     }
@@ -127,14 +127,14 @@ public sealed partial class UiSystem : EngineSystem
     {
         DrawList.Reset(ScreenWidth, ScreenHeight);
         // Graphics read their own rectangles while drawing; that must not start a layout under the loop.
-        inLayout = true;
+        _inLayout = true;
         try
         {
             DrawElements();
         }
         finally
         {
-            inLayout = false;
+            _inLayout = false;
         }
         DrawList.SetClip(null);
         DrawList.SetTransform(Matrix4x4.Identity);
@@ -166,7 +166,7 @@ public sealed partial class UiSystem : EngineSystem
                 && Covers(m, e.Rect.RawRect, ScreenWidth, ScreenHeight))
                 CoversScreen = true;
             DrawList.SetTransform(m);
-            DrawList.SetClip(e.Clip >= 0 ? clips[e.Clip] : null);
+            DrawList.SetClip(e.Clip >= 0 ? _clips[e.Clip] : null);
             try { g.Populate(DrawList, e.Rect.RawRect, c with { A = a }); }
             catch (Exception ex) { Debug.LogException(ex); }
         }
@@ -179,8 +179,8 @@ public sealed partial class UiSystem : EngineSystem
     (int at, Rect rect, float scale) FocusRing()
     {
         if (!EventSystem.FocusVisible || EventSystem.FocusedSelectable is not { } f || f.GetComponent<RectTransform>() is not { } rt) return (-1, default, 1f);
-        for (int i = 0; i < roots.Count && i < rootEnds.Count; i++)
-            if (IsUnder(f.Transform, roots[i].Transform)) return (rootEnds[i], rt.ScreenRect, roots[i].CurrentScale);
+        for (int i = 0; i < _roots.Count && i < _rootEnds.Count; i++)
+            if (IsUnder(f.Transform, _roots[i].Transform)) return (_rootEnds[i], rt.ScreenRect, _roots[i].CurrentScale);
         return (-1, default, 1f);
     }
 
@@ -228,7 +228,7 @@ public sealed partial class UiSystem : EngineSystem
             ref readonly UiElement e = ref span[i];
             Graphic g = e.Graphic;
             if (!e.Blocks || !g.RaycastTarget || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
-            if (e.Clip >= 0 && !clips[e.Clip].Contains(screen)) continue;
+            if (e.Clip >= 0 && !_clips[e.Clip].Contains(screen)) continue;
             if (!Matrix4x4.Invert(g.Transform.LocalToWorldMatrix, out Matrix4x4 inv)) continue;
             Vector3 p = Vector3.Transform(new Vector3(screen, 0f), inv);
             if (g.HitTest(new Vector2(p.X, p.Y), e.Rect.RawRect)) return g.GameObject;

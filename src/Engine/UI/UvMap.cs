@@ -5,8 +5,8 @@ namespace Antarkota.Engine;
 /// <summary>Maps points of a rectangle to texture coordinates (u right, v down from the picture's top-left).</summary>
 public readonly struct UvMap
 {
-    readonly Rect rect;
-    readonly float u0, v0, u1, v1;
+    readonly Rect _rect;
+    readonly float _u0, _v0, _u1, _v1;
 
     /// <param name="rect">The rectangle that shows the picture part.</param>
     /// <param name="u0">Left edge's u.</param>
@@ -15,8 +15,8 @@ public readonly struct UvMap
     /// <param name="v1">Bottom edge's v.</param>
     public UvMap(Rect rect, float u0, float v0, float u1, float v1)
     {
-        this.rect = rect;
-        this.u0 = u0; this.v0 = v0; this.u1 = u1; this.v1 = v1;
+        this._rect = rect;
+        this._u0 = u0; this._v0 = v0; this._u1 = u1; this._v1 = v1;
     }
 
     /// <summary>The whole picture over the rectangle.</summary>
@@ -24,8 +24,8 @@ public readonly struct UvMap
 
     public Vector2 Map(float x, float y)
     {
-        float nx = rect.Width != 0f ? (x - rect.X) / rect.Width : 0f;
-        float ny = rect.Height != 0f ? (y - rect.Y) / rect.Height : 0f;
-        return new Vector2(u0 + (u1 - u0) * nx, v1 + (v0 - v1) * ny);
+        float nx = _rect.Width != 0f ? (x - _rect.X) / _rect.Width : 0f;
+        float ny = _rect.Height != 0f ? (y - _rect.Y) / _rect.Height : 0f;
+        return new Vector2(_u0 + (_u1 - _u0) * nx, _v1 + (_v0 - _v1) * ny);
     }
 }

@@ -10,9 +10,9 @@ public enum DriveWheels { Front, Rear, All }
 /// </summary>
 public sealed class CarMotor : Behaviour
 {
-    float accelerate, footbrake, handbrake;
-    [NotCopied] WheelSet? set;
-    [NotCopied] Rigidbody? rb;
+    float _accelerate, _footbrake, _handbrake;
+    [NotCopied] WheelSet? _set;
+    [NotCopied] Rigidbody? _rb;
 
     /// <summary>Torque of the motor shared by the driven wheels at full throttle (N·m).</summary>
     public float MaxMotorTorque { get; set; } = 1100f;
@@ -28,20 +28,20 @@ public sealed class CarMotor : Behaviour
 
     protected override void OnEnable()
     {
-        set = GetComponent<WheelSet>();
-        rb = GetComponent<Rigidbody>();
-        if (set != null) set.motor = this;
+        _set = GetComponent<WheelSet>();
+        _rb = GetComponent<Rigidbody>();
+        if (_set != null) _set.motor = this;
         else Debug.LogWarning($"CarMotor on {Name} has no WheelSet beside it: its commands turn no wheels");
     }
 
     protected override void OnDisable()
     {
-        if (set != null && set.motor == this) set.motor = null;
+        if (_set != null && _set.motor == this) _set.motor = null;
     }
 
-    public float Accelerate => accelerate;
-    public float Footbrake => footbrake;
-    public float Handbrake => handbrake;
+    public float Accelerate => _accelerate;
+    public float Footbrake => _footbrake;
+    public float Handbrake => _handbrake;
 
     /// <summary>
     /// The driver's commands: accelerate -1..1 (values beyond are clamped; negative reverses), footbrake
@@ -49,18 +49,18 @@ public sealed class CarMotor : Behaviour
     /// </summary>
     public void Move(float accelerate, float footbrake, float handbrake, float steering)
     {
-        this.accelerate = Clamp(accelerate, -1f, 1f);
-        this.footbrake = Clamp(footbrake, 0f, 1f);
-        this.handbrake = Clamp(handbrake, 0f, 1f);
-        set ??= GetComponent<WheelSet>();
-        if (set == null) return;
+        this._accelerate = Clamp(accelerate, -1f, 1f);
+        this._footbrake = Clamp(footbrake, 0f, 1f);
+        this._handbrake = Clamp(handbrake, 0f, 1f);
+        _set ??= GetComponent<WheelSet>();
+        if (_set == null) return;
         float steer = Clamp(steering, -1f, 1f) * MaxSteerAngle;
-        foreach (var w in set.WheelList)
+        foreach (var w in _set.WheelList)
             if (w.LocalPosition.Z > 0f) w.SteerAngle = steer;
     }
 
     /// <summary>Speed along the car's forward axis (m/s).</summary>
-    public float Speed => (rb ??= GetComponent<Rigidbody>()) is { } body ? System.Numerics.Vector3.Dot(body.Velocity, Transform.Forward) : 0f;
+    public float Speed => (_rb ??= GetComponent<Rigidbody>()) is { } body ? System.Numerics.Vector3.Dot(body.Velocity, Transform.Forward) : 0f;
 
     // Every physics step, before the wheels run: torques from the last commands, the motor fading near top speed.
     internal void ApplyCommands(WheelSet set)
@@ -69,13 +69,13 @@ public sealed class CarMotor : Behaviour
         int driven = 0;
         foreach (var w in wheels) if (IsDriven(w)) driven++;
         float speed = Speed;
-        float fade = accelerate >= 0f ? Mathf.Clamp01((TopSpeed - speed) / 2f) : Mathf.Clamp01((TopSpeed * 0.3f + speed) / 2f);
-        float torque = driven > 0 ? accelerate * MaxMotorTorque * fade / driven : 0f;
+        float fade = _accelerate >= 0f ? Mathf.Clamp01((TopSpeed - speed) / 2f) : Mathf.Clamp01((TopSpeed * 0.3f + speed) / 2f);
+        float torque = driven > 0 ? _accelerate * MaxMotorTorque * fade / driven : 0f;
         foreach (var w in wheels)
         {
             bool front = w.LocalPosition.Z > 0f;
             w.MotorTorque = IsDriven(w) ? torque : 0f;
-            w.BrakeTorque = footbrake * MaxBrakeTorque + (front ? 0f : handbrake * MaxHandbrakeTorque);
+            w.BrakeTorque = _footbrake * MaxBrakeTorque + (front ? 0f : _handbrake * MaxHandbrakeTorque);
         }
     }
 

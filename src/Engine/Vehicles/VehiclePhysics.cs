@@ -10,20 +10,20 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
 {
-    WheelSettings[] wheels = [];
-    float steerInput, throttleInput, brakeInput, handbrakeInput;
-    bool processContacts;
+    WheelSettings[] _wheels = [];
+    float _steerInput, _throttleInput, _brakeInput, _handbrakeInput;
+    bool _processContacts;
 
-    [NotCopied] Rigidbody? rb;
-    [NotCopied] PhysicsSystem? system;
-    [NotCopied] readonly List<WheelData> data = new();
-    [NotCopied] readonly WheelSolver solver = new();
-    [NotCopied] float steerAngle, steerPosition;
-    [NotCopied] float lastSteer, lastThrottle, lastBrake, lastHandbrake;
-    [NotCopied] float lastImpactTime = float.NegativeInfinity;
+    [NotCopied] Rigidbody? _rb;
+    [NotCopied] PhysicsSystem? _system;
+    [NotCopied] readonly List<WheelData> _data = new();
+    [NotCopied] readonly WheelSolver _solver = new();
+    [NotCopied] float _steerAngle, _steerPosition;
+    [NotCopied] float _lastSteer, _lastThrottle, _lastBrake, _lastHandbrake;
+    [NotCopied] float _lastImpactTime = float.NegativeInfinity;
 
     /// <summary>The wheels; setting them rebuilds the wheel data.</summary>
-    public WheelSettings[] Wheels { get => wheels; set { wheels = value ?? []; RebuildWheelData(); } }
+    public WheelSettings[] Wheels { get => _wheels; set { _wheels = value ?? []; RebuildWheelData(); } }
 
     // ---- steering ----
     /// <summary>Steer angle at full lock when standing still (degrees).</summary>
@@ -67,25 +67,25 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
 
     // ---- inputs ----
     /// <summary>-1 full left to +1 full right.</summary>
-    public float SteerInput { get => steerInput; set => steerInput = Clamp(value, -1f, 1f); }
+    public float SteerInput { get => _steerInput; set => _steerInput = Clamp(value, -1f, 1f); }
     /// <summary>-1 to +1; negative drives backwards.</summary>
-    public float ThrottleInput { get => throttleInput; set => throttleInput = Clamp(value, -1f, 1f); }
-    public float BrakeInput { get => brakeInput; set => brakeInput = Clamp(value, 0f, 1f); }
+    public float ThrottleInput { get => _throttleInput; set => _throttleInput = Clamp(value, -1f, 1f); }
+    public float BrakeInput { get => _brakeInput; set => _brakeInput = Clamp(value, 0f, 1f); }
     /// <summary>0 to 1 on the wheels flagged for the handbrake (the rear ones).</summary>
-    public float HandbrakeInput { get => handbrakeInput; set => handbrakeInput = Clamp(value, 0f, 1f); }
+    public float HandbrakeInput { get => _handbrakeInput; set => _handbrakeInput = Clamp(value, 0f, 1f); }
 
     // ---- state ----
     /// <summary>Speed along the forward axis (m/s), negative when rolling backwards.</summary>
-    public float Speed => rb != null && rb.registered ? Vector3.Dot(rb.Velocity, Transform.Forward) : 0f;
+    public float Speed => _rb != null && _rb.registered ? Vector3.Dot(_rb.Velocity, Transform.Forward) : 0f;
 
     /// <summary>Current steer angle of the steered wheels (degrees, positive to the right).</summary>
-    public float SteerAngle => steerAngle;
+    public float SteerAngle => _steerAngle;
 
     /// <summary>Where the steering stands as a share of the lock available now (−1 full left to +1 full right).</summary>
-    public float SteerPosition => steerPosition;
+    public float SteerPosition => _steerPosition;
 
-    public IReadOnlyList<WheelData> WheelData => data;
-    public Rigidbody? Rigidbody => rb;
+    public IReadOnlyList<WheelData> WheelData => _data;
+    public Rigidbody? Rigidbody => _rb;
 
     /// <summary>Fill <see cref="WheelData.CombinedSlip"/> (the tyre model runs either way).</summary>
     public bool ExtendedTyreData { get; set; }
@@ -93,12 +93,12 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
     /// <summary>Listen to collisions and raise <see cref="Impact"/>.</summary>
     public bool ProcessContacts
     {
-        get => processContacts;
+        get => _processContacts;
         set
         {
-            if (processContacts == value) return;
-            processContacts = value;
-            if (rb != null && IsActiveAndEnabled) { rb.Impact -= OnBodyImpact; if (value) rb.Impact += OnBodyImpact; }
+            if (_processContacts == value) return;
+            _processContacts = value;
+            if (_rb != null && IsActiveAndEnabled) { _rb.Impact -= OnBodyImpact; if (value) _rb.Impact += OnBodyImpact; }
         }
     }
 
@@ -119,33 +119,33 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
 
     protected override void OnEnable()
     {
-        rb = GetComponent<Rigidbody>();
-        if (rb == null)
+        _rb = GetComponent<Rigidbody>();
+        if (_rb == null)
         {
             Debug.LogError($"VehiclePhysics on {Name} needs a Rigidbody on the same object; it does nothing");
             return;
         }
-        system = PhysicsSystem.Current;
-        rb.gravityByVehicle = true;
-        system.SettingsChanged(rb);
-        system.AddListener(this);
-        if (processContacts) rb.Impact += OnBodyImpact;
-        if (data.Count != wheels.Length) RebuildWheelData();
+        _system = PhysicsSystem.Current;
+        _rb.gravityByVehicle = true;
+        _system.SettingsChanged(_rb);
+        _system.AddListener(this);
+        if (_processContacts) _rb.Impact += OnBodyImpact;
+        if (_data.Count != _wheels.Length) RebuildWheelData();
     }
 
     protected override void OnDisable()
     {
-        if (rb == null) return;
-        rb.Impact -= OnBodyImpact;
-        rb.gravityByVehicle = false;
-        system?.SettingsChanged(rb);
-        system?.RemoveListener(this);
+        if (_rb == null) return;
+        _rb.Impact -= OnBodyImpact;
+        _rb.gravityByVehicle = false;
+        _system?.SettingsChanged(_rb);
+        _system?.RemoveListener(this);
     }
 
     void RebuildWheelData()
     {
-        data.Clear();
-        foreach (var w in wheels) if (w != null) data.Add(new WheelData(w));
+        _data.Clear();
+        foreach (var w in _wheels) if (w != null) _data.Add(new WheelData(w));
     }
 
     /// <summary>Steer angle at full lock for the current speed (degrees).</summary>
@@ -162,7 +162,7 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
     /// <summary>Locks per second the steering moves towards an input at a speed: winding on falls with speed, winding back does not.</summary>
     public float SteerRateFor(float input, float speed)
     {
-        bool windingBack = MathF.Abs(input) < MathF.Abs(steerPosition) || input * steerPosition < 0f;
+        bool windingBack = MathF.Abs(input) < MathF.Abs(_steerPosition) || input * _steerPosition < 0f;
         if (windingBack) return SteerReturnRate;
         float t = Mathf.InverseLerp(0f, HighSpeedSteerSpeed, MathF.Abs(speed));
         return Mathf.Lerp(SteerRate, HighSpeedSteerRate, t);
@@ -180,33 +180,33 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
 
     void IPhysicsStepListener.BeforeWorldStep(float dt)
     {
-        if (rb?.body == null || !IsActiveAndEnabled) return;
-        if (data.Count != wheels.Length) RebuildWheelData();
+        if (_rb?.body == null || !IsActiveAndEnabled) return;
+        if (_data.Count != _wheels.Length) RebuildWheelData();
         float speed = Speed;
-        steerPosition = Mathf.MoveTowards(steerPosition, steerInput, SteerRateFor(steerInput, speed) * dt);
-        steerAngle = steerPosition * MaxSteerAngleNow;
+        _steerPosition = Mathf.MoveTowards(_steerPosition, _steerInput, SteerRateFor(_steerInput, speed) * dt);
+        _steerAngle = _steerPosition * MaxSteerAngleNow;
         SetWheelInputs(speed);
 
-        var body = rb.body;
+        var body = _rb.body;
         if (!body.IsActive)
         {
             // Asleep: wake only for the driver (or a push from outside, which the library handles).
-            bool changed = throttleInput != lastThrottle || brakeInput != lastBrake || handbrakeInput != lastHandbrake || MathF.Abs(steerInput - lastSteer) > 1e-3f;
-            if (throttleInput != 0f || changed) body.SetActivationState(true);
+            bool changed = _throttleInput != _lastThrottle || _brakeInput != _lastBrake || _handbrakeInput != _lastHandbrake || MathF.Abs(_steerInput - _lastSteer) > 1e-3f;
+            if (_throttleInput != 0f || changed) body.SetActivationState(true);
         }
-        else if (throttleInput != 0f && MathF.Abs(speed) < 0.5f) body.SetActivationState(true);
-        lastThrottle = throttleInput; lastBrake = brakeInput; lastHandbrake = handbrakeInput; lastSteer = steerInput;
+        else if (_throttleInput != 0f && MathF.Abs(speed) < 0.5f) body.SetActivationState(true);
+        _lastThrottle = _throttleInput; _lastBrake = _brakeInput; _lastHandbrake = _handbrakeInput; _lastSteer = _steerInput;
 
-        solver.DragFactor = AirDrag;
-        solver.RollingResistance = RollingResistance;
-        solver.CoastResistance = throttleInput == 0f ? CoastResistance : 0f;
-        solver.LayerMask = GroundLayers;
-        solver.Prepare(system!, rb, data, dt);
+        _solver.DragFactor = AirDrag;
+        _solver.RollingResistance = RollingResistance;
+        _solver.CoastResistance = _throttleInput == 0f ? CoastResistance : 0f;
+        _solver.LayerMask = GroundLayers;
+        _solver.Prepare(_system!, _rb, _data, dt);
     }
 
     void IPhysicsStepListener.AfterWorldStep(float dt)
     {
-        foreach (var wd in data) wd.CombinedSlip = ExtendedTyreData ? wd.slip : 0f;
+        foreach (var wd in _data) wd.CombinedSlip = ExtendedTyreData ? wd.slip : 0f;
     }
 
     void SetWheelInputs(float speed)
@@ -214,20 +214,20 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
         int driven = 0;
         float rearZ = 0f, frontZ = float.MinValue;
         int rear = 0;
-        foreach (var wd in data)
+        foreach (var wd in _data)
         {
             if (wd.Wheel.Drive) driven++;
             if (wd.Wheel.Steer) frontZ = MathF.Max(frontZ, wd.Wheel.Position.Z);
             else { rearZ += wd.Wheel.Position.Z; rear++; }
         }
         float wheelbase = rear > 0 && frontZ > float.MinValue ? frontZ - rearZ / rear : 0f;
-        float force = DriveForce(throttleInput, speed);
-        foreach (var wd in data)
+        float force = DriveForce(_throttleInput, speed);
+        foreach (var wd in _data)
         {
             var s = wd.Wheel;
             wd.driveTorque = s.Drive && driven > 0 ? force * s.Radius / driven : 0f;
-            wd.brakeTorque = brakeInput * BrakeTorque * s.BrakeShare + (s.Handbrake ? handbrakeInput * HandbrakeTorque : 0f);
-            wd.steerAngle = s.Steer ? WheelSteer(steerAngle, s.Position.X, wheelbase) : 0f;
+            wd.brakeTorque = _brakeInput * BrakeTorque * s.BrakeShare + (s.Handbrake ? _handbrakeInput * HandbrakeTorque : 0f);
+            wd.steerAngle = s.Steer ? WheelSteer(_steerAngle, s.Position.X, wheelbase) : 0f;
         }
     }
 
@@ -242,8 +242,8 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
     void OnBodyImpact(ImpactInfo info)
     {
         float closing = info.ClosingSpeed;
-        if (closing < ImpactThreshold || Time.FixedTime - lastImpactTime < ImpactInterval) return;
-        lastImpactTime = Time.FixedTime;
+        if (closing < ImpactThreshold || Time.FixedTime - _lastImpactTime < ImpactInterval) return;
+        _lastImpactTime = Time.FixedTime;
         LocalImpactPosition = Transform.InverseTransformPoint(info.Point);
         LocalImpactVelocity = Transform.InverseTransformDirection(-info.Normal * closing);
         ImpactHardness = info.Hardness;
@@ -253,11 +253,11 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
 
     /// <summary>Sweeps a sphere from a point, looking past this vehicle's own body: the free distance (max if nothing is hit).</summary>
     public float SphereCast(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask) =>
-        Physics.SphereCast(origin, radius, direction, out var hit, maxDistance, layerMask, rb) ? hit.Distance : maxDistance;
+        Physics.SphereCast(origin, radius, direction, out var hit, maxDistance, layerMask, _rb) ? hit.Distance : maxDistance;
 
     /// <summary>A ray from one point to another past this vehicle's body: the first hit point, or the end point.</summary>
     public Vector3 RayTest(Vector3 from, Vector3 to, int layerMask) =>
-        Physics.Linecast(from, to, out var hit, layerMask, rb) ? hit.Point : to;
+        Physics.Linecast(from, to, out var hit, layerMask, _rb) ? hit.Point : to;
 
     static float Clamp(float v, float min, float max) => float.IsFinite(v) ? Math.Clamp(v, min, max) : 0f;
 }

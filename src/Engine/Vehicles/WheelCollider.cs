@@ -9,15 +9,15 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class WheelCollider : Component
 {
-    float radius = 0.32f, suspensionDistance = 0.2f;
+    float _radius = 0.32f, _suspensionDistance = 0.2f;
 
     [NotCopied] internal WheelData? data;
     [NotCopied] internal WheelSet? owner;
 
-    public float Radius { get => radius; set { radius = PhysicsSystem.SafeLength(value, 0.32f, nameof(WheelCollider)); owner?.Refresh(); } }
+    public float Radius { get => _radius; set { _radius = PhysicsSystem.SafeLength(value, 0.32f, nameof(WheelCollider)); owner?.Refresh(); } }
 
     /// <summary>Suspension travel below the mount point (m).</summary>
-    public float SuspensionDistance { get => suspensionDistance; set { suspensionDistance = PhysicsSystem.SafeLength(value, 0.2f, nameof(WheelCollider)); owner?.Refresh(); } }
+    public float SuspensionDistance { get => _suspensionDistance; set { _suspensionDistance = PhysicsSystem.SafeLength(value, 0.2f, nameof(WheelCollider)); owner?.Refresh(); } }
 
     public float SuspensionFrequency { get; set; } = 1.6f;
     public float DampingRatio { get; set; } = 0.45f;
@@ -66,13 +66,13 @@ public sealed class WheelCollider : Component
     {
         Name = Name,
         Position = localPosition,
-        Radius = radius,
-        SuspensionTravel = suspensionDistance,
+        Radius = _radius,
+        SuspensionTravel = _suspensionDistance,
         SuspensionFrequency = SuspensionFrequency,
         DampingRatio = DampingRatio,
         Grip = Grip,
         Inertia = 1.2f,
-        ForcePointHeight = radius * 0.6f,
+        ForcePointHeight = _radius * 0.6f,
     };
 
     WheelSet? FindSet()

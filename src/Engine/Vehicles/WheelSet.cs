@@ -7,15 +7,15 @@ namespace Antarkota.Engine;
 /// </summary>
 public sealed class WheelSet : Behaviour, IPhysicsStepListener
 {
-    [NotCopied] readonly List<WheelCollider> wheels = new();
-    [NotCopied] readonly List<WheelData> data = new();
-    [NotCopied] readonly WheelSolver solver = new() { Iterations = 2 };
-    [NotCopied] Rigidbody? rb;
+    [NotCopied] readonly List<WheelCollider> _wheels = new();
+    [NotCopied] readonly List<WheelData> _data = new();
+    [NotCopied] readonly WheelSolver _solver = new() { Iterations = 2 };
+    [NotCopied] Rigidbody? _rb;
     [NotCopied] internal CarMotor? motor;
-    [NotCopied] PhysicsSystem? system;
+    [NotCopied] PhysicsSystem? _system;
 
-    public IReadOnlyList<WheelCollider> Wheels => wheels;
-    internal List<WheelCollider> WheelList => wheels;
+    public IReadOnlyList<WheelCollider> Wheels => _wheels;
+    internal List<WheelCollider> WheelList => _wheels;
 
     /// <summary>½ · air density · drag coefficient · frontal area (N per (m/s)²).</summary>
     public float AirDrag { get; set; } = 0.4f;
@@ -28,44 +28,44 @@ public sealed class WheelSet : Behaviour, IPhysicsStepListener
         get
         {
             int n = 0;
-            foreach (var w in wheels) if (w.IsGrounded) n++;
+            foreach (var w in _wheels) if (w.IsGrounded) n++;
             return n;
         }
     }
 
-    public Rigidbody? Rigidbody => rb;
+    public Rigidbody? Rigidbody => _rb;
 
     protected override void Awake() => Refresh();
 
     protected override void OnEnable()
     {
-        rb = GetComponent<Rigidbody>();
+        _rb = GetComponent<Rigidbody>();
         motor ??= GetComponent<CarMotor>();
-        if (rb == null)
+        if (_rb == null)
         {
             Debug.LogError($"WheelSet on {Name} needs a Rigidbody on the same object; its wheels do nothing");
             return;
         }
-        system = PhysicsSystem.Current;
-        rb.gravityByVehicle = true;
-        system.SettingsChanged(rb);
-        system.AddListener(this);
+        _system = PhysicsSystem.Current;
+        _rb.gravityByVehicle = true;
+        _system.SettingsChanged(_rb);
+        _system.AddListener(this);
         Refresh();
     }
 
     protected override void OnDisable()
     {
-        if (rb == null) return;
-        rb.gravityByVehicle = false;
-        system?.SettingsChanged(rb);
-        system?.RemoveListener(this);
+        if (_rb == null) return;
+        _rb.gravityByVehicle = false;
+        _system?.SettingsChanged(_rb);
+        _system?.RemoveListener(this);
     }
 
     /// <summary>Collects the wheel colliders again (after adding or moving wheels).</summary>
     public void Refresh()
     {
-        wheels.Clear();
-        data.Clear();
+        _wheels.Clear();
+        _data.Clear();
         if (IsDestroyed) return;
         foreach (var w in GetComponentsInChildren<WheelCollider>(includeInactive: true))
         {
@@ -75,34 +75,34 @@ public sealed class WheelSet : Behaviour, IPhysicsStepListener
             if (w.data != null) { wd.AngularVelocity = w.data.AngularVelocity; wd.RotationAngle = w.data.RotationAngle; }
             w.data = wd;
             w.owner = this;
-            wheels.Add(w);
-            data.Add(wd);
+            _wheels.Add(w);
+            _data.Add(wd);
         }
     }
 
     void IPhysicsStepListener.BeforeWorldStep(float dt)
     {
-        if (rb?.body == null || !IsActiveAndEnabled) return;
+        if (_rb?.body == null || !IsActiveAndEnabled) return;
         motor?.ApplyCommands(this);
         bool wantsToMove = false;
-        for (int i = 0; i < wheels.Count; i++)
+        for (int i = 0; i < _wheels.Count; i++)
         {
-            var w = wheels[i];
-            var wd = data[i];
+            var w = _wheels[i];
+            var wd = _data[i];
             wd.driveTorque = w.MotorTorque;
             wd.brakeTorque = w.BrakeTorque;
             wd.steerAngle = w.SteerAngle;
             wantsToMove |= w.MotorTorque != 0f;
         }
-        if (wantsToMove && !rb.body.IsActive) rb.body.SetActivationState(true);
-        solver.DragFactor = AirDrag;
-        solver.RollingResistance = RollingResistance;
-        solver.LayerMask = GroundLayers;
-        solver.Prepare(system!, rb, data, dt);
+        if (wantsToMove && !_rb.body.IsActive) _rb.body.SetActivationState(true);
+        _solver.DragFactor = AirDrag;
+        _solver.RollingResistance = RollingResistance;
+        _solver.LayerMask = GroundLayers;
+        _solver.Prepare(_system!, _rb, _data, dt);
     }
 
     void IPhysicsStepListener.AfterWorldStep(float dt)
     {
-        foreach (var wd in data) wd.CombinedSlip = wd.slip;
+        foreach (var wd in _data) wd.CombinedSlip = wd.slip;
     }
 }

@@ -27,28 +27,28 @@ internal sealed class WheelSolver
     public float StickSpeed = 1f;
     public int LayerMask = Physics.DefaultRaycastLayers;
 
-    readonly QueryFilter filter = new();
+    readonly QueryFilter _filter = new();
     const float RestEpsilon = 2e-3f;
     static readonly Vector3 CrackOffset = new(1.3e-3f, 0f, 1.7e-3f);
 
     // One step's job: set up on the main thread, solved on any thread, committed on the main thread.
-    PhysicsSystem? sys;
-    Rigidbody? rb;
-    List<WheelData>? wheels;
-    float dt;
-    Vector3 resultV, resultW, resultUp;
-    bool write;
+    PhysicsSystem? _sys;
+    Rigidbody? _rb;
+    List<WheelData>? _wheels;
+    float _dt;
+    Vector3 _resultV, _resultW, _resultUp;
+    bool _write;
 
     /// <summary>Queues this body's wheels for the coming step (main thread); false if there is nothing to do.</summary>
     public bool Prepare(PhysicsSystem system, Rigidbody body, List<WheelData> wheelData, float step)
     {
         var b = body.body;
         if (b == null || !b.IsActive || b.MotionType != MotionType.Dynamic || wheelData.Count == 0) return false;
-        sys = system;
-        rb = body;
-        wheels = wheelData;
-        dt = step;
-        write = false;
+        _sys = system;
+        _rb = body;
+        _wheels = wheelData;
+        _dt = step;
+        _write = false;
         system.QueueWheels(this);
         return true;
     }
@@ -59,10 +59,10 @@ internal sealed class WheelSolver
     /// </summary>
     public void Solve()
     {
-        var sys = this.sys!;
-        var rb = this.rb!;
-        var wheels = this.wheels!;
-        float dt = this.dt;
+        var sys = this._sys!;
+        var rb = this._rb!;
+        var wheels = this._wheels!;
+        float dt = this._dt;
         var body = rb.body!;
 
         var q = body.Orientation.ToQ();
@@ -77,7 +77,7 @@ internal sealed class WheelSolver
         var com = rb.CenterOfMass;
 
         TuneSprings(rb.Mass, com, wheels, sys.Gravity.Length());
-        filter.Set(LayerMask, rb, acceptInside: true);
+        _filter.Set(LayerMask, rb, acceptInside: true);
         int drivenGrounded = 0;
         foreach (var wd in wheels)
         {
@@ -150,27 +150,27 @@ internal sealed class WheelSolver
         // Writing a velocity keeps the body awake: leave it alone when the wheels changed nothing that matters.
         var v0 = body.Velocity.ToV();
         var w0 = body.AngularVelocity.ToV();
-        write = (v - v0).LengthSquared() > RestEpsilon * RestEpsilon || (w - w0).LengthSquared() > RestEpsilon * RestEpsilon
+        _write = (v - v0).LengthSquared() > RestEpsilon * RestEpsilon || (w - w0).LengthSquared() > RestEpsilon * RestEpsilon
             || v.LengthSquared() > RestEpsilon * RestEpsilon || w.LengthSquared() > RestEpsilon * RestEpsilon;
-        resultV = v;
-        resultW = w;
-        resultUp = up;
+        _resultV = v;
+        _resultW = w;
+        _resultUp = up;
         foreach (var wd in wheels) Spin(wd, v, w, x, dt);
     }
 
     /// <summary>Gives the body its new velocities and pushes what the wheels stand on (main thread).</summary>
     public void Commit()
     {
-        var body = rb?.body;
-        if (body != null && write)
+        var body = _rb?.body;
+        if (body != null && _write)
         {
-            body.Velocity = resultV.ToJ();
-            body.AngularVelocity = resultW.ToJ();
+            body.Velocity = _resultV.ToJ();
+            body.AngularVelocity = _resultW.ToJ();
         }
-        if (wheels != null) PushGround(wheels, resultUp);
-        sys = null;
-        rb = null;
-        wheels = null;
+        if (_wheels != null) PushGround(_wheels, _resultUp);
+        _sys = null;
+        _rb = null;
+        _wheels = null;
     }
 
     void Probe(PhysicsSystem sys, WheelData wd, Vector3 x, Quaternion q, Vector3 com, Vector3 up, float dt)
@@ -185,20 +185,20 @@ internal sealed class WheelSolver
         float extension;
         if (s.SphereCast)
         {
-            hit = sys.ProbeGround(mount, -up, travel, r, filter, out h);
+            hit = sys.ProbeGround(mount, -up, travel, r, _filter, out h);
             // Started inside something, or brushed a wall: a ray says where the ground really is.
             if (hit && (h.Distance <= 0f || Vector3.Dot(h.Normal, up) < 0.5f))
             {
-                hit = sys.ProbeGround(mount + up * r, -up, travel + 2f * r, 0f, filter, out h);
+                hit = sys.ProbeGround(mount + up * r, -up, travel + 2f * r, 0f, _filter, out h);
                 extension = h.Distance - 2f * r;
             }
             else extension = h.Distance;
         }
         else
         {
-            hit = sys.ProbeGround(mount + up * r, -up, travel + 2f * r, 0f, filter, out h);
+            hit = sys.ProbeGround(mount + up * r, -up, travel + 2f * r, 0f, _filter, out h);
             // A ray exactly along the edge between two triangles can slip through the crack: look again beside it.
-            if (!hit) hit = sys.ProbeGround(mount + up * r + CrackOffset, -up, travel + 2f * r, 0f, filter, out h);
+            if (!hit) hit = sys.ProbeGround(mount + up * r + CrackOffset, -up, travel + 2f * r, 0f, _filter, out h);
             extension = h.Distance - 2f * r;
         }
         if (hit && Vector3.Dot(h.Normal, up) < 0.2f) hit = false;

@@ -11,22 +11,22 @@ namespace Antarkota.Content.Tests.Driving;
 /// <summary>A drive from the Jakarta terminal in the real driving scene that works every dashboard control by key and by mouse.</summary>
 public sealed class DashboardDriveTests : IDisposable
 {
-    readonly ContentHost host = new();
-    GameManager gm = null!;
-    VehicleManager bus = null!;
+    readonly ContentHost _host = new();
+    GameManager _gm = null!;
+    VehicleManager _bus = null!;
 
-    InjectedInput Device => host.Host.Input;
+    InjectedInput Device => _host.Host.Input;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     void Load()
     {
         Device.SetScreenSize(1280, 720);
         SceneManager.LoadScene(GamePlayScene.Name);
-        gm = EngineObject.FindObjectOfType<GameManager>()!;
-        Assert.True(host.Host.StepUntil(() => gm.CanvasLoading is { ActiveSelf: false }, 600), "the loading screen stayed up");
-        host.Host.Step(5);
-        bus = GameObject.FindWithTag(Tags.Player)!.GetComponent<VehicleManager>()!;
+        _gm = EngineObject.FindObjectOfType<GameManager>()!;
+        Assert.True(_host.Host.StepUntil(() => _gm.CanvasLoading is { ActiveSelf: false }, 600), "the loading screen stayed up");
+        _host.Host.Step(5);
+        _bus = GameObject.FindWithTag(Tags.Player)!.GetComponent<VehicleManager>()!;
     }
 
     // One control: its dashboard id, its key, and what shows on the bus or the screen while it is on.
@@ -38,21 +38,21 @@ public sealed class DashboardDriveTests : IDisposable
 
     static readonly Control[] Controls =
     [
-        new("TombolLampuUtama", KeyCode.L, t => Look(t.bus.LampuDepan) == "lamp white" && t.bus.LampuNyalaDepan!.ActiveSelf && Look(t.bus.LampuBelakang) == "lamp red"),
-        new("TombolLampuJauh", KeyCode.K, t => t.bus.LampuJauh!.ActiveSelf && Look(t.bus.LampuDepan) == "lamp white"),
-        new("TombolLampuKiri", KeyCode.Q, t => Look(t.bus.LampuRetingKiri) == "lamp amber" && Look(t.bus.LampuRetingKiriG) == "lamp amber" && t.bus.Reting!.ActiveSelf),
-        new("TombolLampuKanan", KeyCode.E, t => Look(t.bus.LampuRetingKanan) == "lamp amber" && t.bus.Reting!.ActiveSelf),
-        new("TombolLampuHazard", KeyCode.Z, t => Look(t.bus.LampuRetingKiri) == "lamp amber" && Look(t.bus.LampuRetingKanan) == "lamp amber"),
-        new("TombolWiper", KeyCode.I, t => t.bus.WiperKiri!.GetComponent<Animator>()!.Enabled && t.bus.WiperKanan!.GetComponent<Animator>()!.Enabled && t.bus.SuaraWiper!.ActiveSelf),
-        new("TombolLampuStrobo", KeyCode.B, t => t.bus.StroboList!.SharedMaterial!.Shader.Name == BusMaterials.StrobeShaderName
-            && t.bus.StroboList.GetComponent<StroboLamp>()!.Enabled && t.bus.StroboList.Material!.EmissionColor != Color.Black),
-        new("BukaPintuKiri", KeyCode.Alpha1, t => Swung(t.bus.PintuKiri) && Swung(t.bus.PintuDouble1) && Swung(t.bus.PintuDouble2), 3f),
-        new("BukaPintuKanan", KeyCode.Alpha2, t => Swung(t.bus.PintuKanan), 3f),
-        new("BukaPintuAtas", KeyCode.Alpha3, t => Swung(t.bus.PintuAtas), 3f),
-        new("BukaPintuBawah", KeyCode.Alpha4, t => Swung(t.bus.PintuBawah), 3f),
-        new("ToggleParking", KeyCode.P, t => t.gm.RemStatus && t.bus.Physics!.HandbrakeInput == 1f && t.gm.ParkingTarget!.Sprite == t.gm.Parking_On),
-        new("TombolGPS", KeyCode.N, t => t.gm.LayarGPS!.ActiveSelf && t.gm.CameraGPS!.ActiveSelf && !t.gm.Camera360!.ActiveSelf),
-        new("Tombol360", KeyCode.V, t => t.gm.Layar360!.ActiveSelf && t.gm.Camera360!.ActiveSelf && !t.gm.CameraGPS!.ActiveSelf),
+        new("TombolLampuUtama", KeyCode.L, t => Look(t._bus.LampuDepan) == "lamp white" && t._bus.LampuNyalaDepan!.ActiveSelf && Look(t._bus.LampuBelakang) == "lamp red"),
+        new("TombolLampuJauh", KeyCode.K, t => t._bus.LampuJauh!.ActiveSelf && Look(t._bus.LampuDepan) == "lamp white"),
+        new("TombolLampuKiri", KeyCode.Q, t => Look(t._bus.LampuRetingKiri) == "lamp amber" && Look(t._bus.LampuRetingKiriG) == "lamp amber" && t._bus.Reting!.ActiveSelf),
+        new("TombolLampuKanan", KeyCode.E, t => Look(t._bus.LampuRetingKanan) == "lamp amber" && t._bus.Reting!.ActiveSelf),
+        new("TombolLampuHazard", KeyCode.Z, t => Look(t._bus.LampuRetingKiri) == "lamp amber" && Look(t._bus.LampuRetingKanan) == "lamp amber"),
+        new("TombolWiper", KeyCode.I, t => t._bus.WiperKiri!.GetComponent<Animator>()!.Enabled && t._bus.WiperKanan!.GetComponent<Animator>()!.Enabled && t._bus.SuaraWiper!.ActiveSelf),
+        new("TombolLampuStrobo", KeyCode.B, t => t._bus.StroboList!.SharedMaterial!.Shader.Name == BusMaterials.StrobeShaderName
+            && t._bus.StroboList.GetComponent<StroboLamp>()!.Enabled && t._bus.StroboList.Material!.EmissionColor != Color.Black),
+        new("BukaPintuKiri", KeyCode.Alpha1, t => Swung(t._bus.PintuKiri) && Swung(t._bus.PintuDouble1) && Swung(t._bus.PintuDouble2), 3f),
+        new("BukaPintuKanan", KeyCode.Alpha2, t => Swung(t._bus.PintuKanan), 3f),
+        new("BukaPintuAtas", KeyCode.Alpha3, t => Swung(t._bus.PintuAtas), 3f),
+        new("BukaPintuBawah", KeyCode.Alpha4, t => Swung(t._bus.PintuBawah), 3f),
+        new("ToggleParking", KeyCode.P, t => t._gm.RemStatus && t._bus.Physics!.HandbrakeInput == 1f && t._gm.ParkingTarget!.Sprite == t._gm.Parking_On),
+        new("TombolGPS", KeyCode.N, t => t._gm.LayarGPS!.ActiveSelf && t._gm.CameraGPS!.ActiveSelf && !t._gm.Camera360!.ActiveSelf),
+        new("Tombol360", KeyCode.V, t => t._gm.Layar360!.ActiveSelf && t._gm.Camera360!.ActiveSelf && !t._gm.CameraGPS!.ActiveSelf),
     ];
 
     // How a control is turned back off with the mouse: the same button, or the one that closes its screen.
@@ -71,21 +71,21 @@ public sealed class DashboardDriveTests : IDisposable
     void Click(string name)
     {
         Device.MoveMouse(Centre(name));
-        host.Host.Step();
+        _host.Host.Step();
         Device.PressMouse();
-        host.Host.Step();
+        _host.Host.Step();
         Device.ReleaseMouse();
-        host.Host.Step();
+        _host.Host.Step();
     }
 
     // A tap, and a frame with the key up, so the next tap is a fresh press.
     void Key(KeyCode key)
     {
         Device.Tap(key);
-        host.Host.Step(2);
+        _host.Host.Step(2);
     }
 
-    void Settle(float seconds) => host.Host.StepSeconds(seconds);
+    void Settle(float seconds) => _host.Host.StepSeconds(seconds);
 
     [Fact]
     public void Every_dashboard_control_works_by_key_and_by_click_and_undoes_itself()
@@ -123,36 +123,36 @@ public sealed class DashboardDriveTests : IDisposable
     {
         Load();
         Key(KeyCode.M);
-        Assert.True(gm.PanelMap!.ActiveSelf && !gm.PanelKontrol!.ActiveSelf);
+        Assert.True(_gm.PanelMap!.ActiveSelf && !_gm.PanelKontrol!.ActiveSelf);
         Key(KeyCode.M);
-        Assert.True(!gm.PanelMap!.ActiveSelf && gm.PanelKontrol!.ActiveSelf);
+        Assert.True(!_gm.PanelMap!.ActiveSelf && _gm.PanelKontrol!.ActiveSelf);
         Click("TampilMap");
-        Assert.True(gm.PanelMap!.ActiveSelf && !gm.PanelTopMenu!.ActiveSelf);
+        Assert.True(_gm.PanelMap!.ActiveSelf && !_gm.PanelTopMenu!.ActiveSelf);
         Click("TutupMap");
-        Assert.True(!gm.PanelMap!.ActiveSelf && gm.PanelTopMenu!.ActiveSelf);
+        Assert.True(!_gm.PanelMap!.ActiveSelf && _gm.PanelTopMenu!.ActiveSelf);
 
         Key(KeyCode.X);
-        Assert.Equal(0f, gm.PanelSembunyi!.Alpha);
-        Assert.False(gm.Minimap!.ActiveSelf);
+        Assert.Equal(0f, _gm.PanelSembunyi!.Alpha);
+        Assert.False(_gm.Minimap!.ActiveSelf);
         Key(KeyCode.X);
-        Assert.Equal(1f, gm.PanelSembunyi!.Alpha);
+        Assert.Equal(1f, _gm.PanelSembunyi!.Alpha);
 
         var headLamps = Centre("TombolLampuUtama");
         Click("SembunyiKontrol");
-        Assert.Equal(0f, gm.PanelSembunyi!.Alpha);
+        Assert.Equal(0f, _gm.PanelSembunyi!.Alpha);
         // A hidden switch under the pointer neither runs nor holds the pointer: the click falls through.
         Device.MoveMouse(headLamps);
-        host.Host.Step();
+        _host.Host.Step();
         Device.PressMouse();
-        host.Host.Step();
+        _host.Host.Step();
         Assert.False(EventSystem.Current!.IsPointerOverGameObject(-1));
         Device.ReleaseMouse();
-        host.Host.Step();
-        Assert.False(gm.isShowing);
+        _host.Host.Step();
+        Assert.False(_gm.isShowing);
         Click("SembunyiKontrol");
-        Assert.Equal(1f, gm.PanelSembunyi!.Alpha);
+        Assert.Equal(1f, _gm.PanelSembunyi!.Alpha);
         Click("TombolLampuUtama");
-        Assert.True(gm.isShowing);
+        Assert.True(_gm.isShowing);
     }
 
     [Fact]
@@ -162,14 +162,14 @@ public sealed class DashboardDriveTests : IDisposable
         var tooltip = GameObject.Find("CanvasGameplay")!.Transform.Find("Tooltip")!.GameObject;
         var wiper = Centre("TombolWiper");
         Device.MoveMouse(wiper);
-        host.Host.Step(2);
+        _host.Host.Step(2);
         Assert.True(tooltip.ActiveSelf);
         Assert.Equal("Wipers  [I / pad: d-pad up]", tooltip.GetComponentInChildren<Text>()!.Content);
         // Beside the switch, towards the middle of the screen.
         var tip = tooltip.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(tip.XMin > wiper.X && tip.YMin < wiper.Y && tip.YMax > wiper.Y, $"tooltip at {tip}");
         Device.MoveMouse(new Vector2(640f, 360f));
-        host.Host.Step(2);
+        _host.Host.Step(2);
         Assert.False(tooltip.ActiveSelf);
     }
 
@@ -180,12 +180,12 @@ public sealed class DashboardDriveTests : IDisposable
         Device.ConnectJoystick(0, "Pad");
         foreach (var (button, on) in new (GamepadButton, Func<bool>)[]
                  {
-                     (GamepadButton.North, () => gm.isShowing),
-                     (GamepadButton.LeftBumper, () => gm.isKiri),
-                     (GamepadButton.West, () => gm.isHazard),
-                     (GamepadButton.East, () => gm.RemStatus),
-                     (GamepadButton.DpadUp, () => gm.isWiper),
-                     (GamepadButton.DpadDown, () => gm.rotateKiri),
+                     (GamepadButton.North, () => _gm.isShowing),
+                     (GamepadButton.LeftBumper, () => _gm.isKiri),
+                     (GamepadButton.West, () => _gm.isHazard),
+                     (GamepadButton.East, () => _gm.RemStatus),
+                     (GamepadButton.DpadUp, () => _gm.isWiper),
+                     (GamepadButton.DpadDown, () => _gm.rotateKiri),
                  })
         {
             Pad(button);
@@ -194,18 +194,18 @@ public sealed class DashboardDriveTests : IDisposable
 
         // Back opens the menu of the rest (Start is the pause); A presses its first switch (the driver's door), B
         // closes it and neither of them reaches the handbrake's or the parking brake's binding meanwhile.
-        bool parked = gm.RemStatus;
+        bool parked = _gm.RemStatus;
         Pad(GamepadButton.Back);
         var menu = GameObject.Find("CanvasPadMenu")!.Transform.Find("MenuPad")!.GameObject;
         Assert.True(menu.ActiveSelf);
         // The first d-pad press focuses the menu's first switch; it does not reach the passenger doors.
         Pad(GamepadButton.DpadDown);
-        Assert.True(gm.rotateKiri, "the d-pad moved in the menu, not the passenger doors");
+        Assert.True(_gm.rotateKiri, "the d-pad moved in the menu, not the passenger doors");
         Pad(GamepadButton.South);
-        Assert.True(gm.rotateKanan);
+        Assert.True(_gm.rotateKanan);
         Pad(GamepadButton.East);
         Assert.False(menu.ActiveSelf);
-        Assert.Equal(parked, gm.RemStatus);
+        Assert.Equal(parked, _gm.RemStatus);
 
         var help = GameObject.Find("CanvasHelp")!.Transform.Find("Bantuan")!.GameObject;
         Assert.False(help.ActiveSelf);
@@ -225,9 +225,9 @@ public sealed class DashboardDriveTests : IDisposable
     void Pad(GamepadButton button)
     {
         Device.SetGamepadButton(0, button, true);
-        host.Host.Step();
+        _host.Host.Step();
         Device.SetGamepadButton(0, button, false);
-        host.Host.Step();
+        _host.Host.Step();
     }
 
     [Fact]

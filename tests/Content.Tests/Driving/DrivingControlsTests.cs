@@ -11,11 +11,11 @@ namespace Antarkota.Content.Tests.Driving;
 
 public sealed class DrivingControlsTests : IDisposable
 {
-    readonly ContentHost host = new();
-    VehiclePhysics vp = null!;
-    CameraController rig = null!;
+    readonly ContentHost _host = new();
+    VehiclePhysics _vp = null!;
+    CameraController _rig = null!;
 
-    InjectedInput Device => host.Host.Input;
+    InjectedInput Device => _host.Host.Input;
 
     void Load(string mode = "")
     {
@@ -23,17 +23,17 @@ public sealed class DrivingControlsTests : IDisposable
         SceneManager.LoadScene(GamePlayScene.Name);
         // The loading screen covers the controls until the terrain is in.
         var gm = EngineObject.FindObjectOfType<GameManager>()!;
-        Assert.True(host.Host.StepUntil(() => gm.CanvasLoading is { ActiveSelf: false }, 600), "the loading screen stayed up");
-        host.Host.Step(5);
-        vp = GameObject.FindWithTag(Tags.Player)!.GetComponent<VehiclePhysics>()!;
-        rig = EngineObject.FindObjectOfType<CameraController>()!;
+        Assert.True(_host.Host.StepUntil(() => gm.CanvasLoading is { ActiveSelf: false }, 600), "the loading screen stayed up");
+        _host.Host.Step(5);
+        _vp = GameObject.FindWithTag(Tags.Player)!.GetComponent<VehiclePhysics>()!;
+        _rig = EngineObject.FindObjectOfType<CameraController>()!;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     static Vector2 Centre(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect.Center;
 
-    void Step(int frames = 1) => host.Host.Step(frames);
+    void Step(int frames = 1) => _host.Host.Step(frames);
 
     [Fact]
     public void Mouse_on_the_pedals_and_handbrake_drives_the_bus()
@@ -42,28 +42,28 @@ public sealed class DrivingControlsTests : IDisposable
         Device.MoveMouse(Centre("PedalGas"));
         Device.PressMouse();
         Step(3);
-        Assert.Equal((1f, 0f), (vp.ThrottleInput, vp.BrakeInput));
+        Assert.Equal((1f, 0f), (_vp.ThrottleInput, _vp.BrakeInput));
         Step(120);
-        Assert.True(vp.Speed > 1f, $"speed {vp.Speed}");
+        Assert.True(_vp.Speed > 1f, $"speed {_vp.Speed}");
         Device.ReleaseMouse();
         Step(2);
-        Assert.Equal((0f, 0f), (vp.ThrottleInput, vp.BrakeInput));
+        Assert.Equal((0f, 0f), (_vp.ThrottleInput, _vp.BrakeInput));
 
         // The backward pedal brakes the rolling bus.
         Device.MoveMouse(Centre("PedalMundur"));
         Device.PressMouse();
         Step(3);
-        Assert.Equal((0f, 1f), (vp.ThrottleInput, vp.BrakeInput));
+        Assert.Equal((0f, 1f), (_vp.ThrottleInput, _vp.BrakeInput));
         Device.ReleaseMouse();
         Step();
 
         Device.MoveMouse(Centre("RemTangan"));
         Device.PressMouse();
         Step(3);
-        Assert.Equal(1f, vp.HandbrakeInput);
+        Assert.Equal(1f, _vp.HandbrakeInput);
         Device.ReleaseMouse();
         Step(3);
-        Assert.Equal(0f, vp.HandbrakeInput);
+        Assert.Equal(0f, _vp.HandbrakeInput);
     }
 
     [Fact]
@@ -82,11 +82,11 @@ public sealed class DrivingControlsTests : IDisposable
             Step();
         }
         Step(2);
-        Assert.Equal(1f, vp.ThrottleInput);
-        Assert.Equal(0.18f, vp.SteerInput, 2);
+        Assert.Equal(1f, _vp.ThrottleInput);
+        Assert.Equal(0.18f, _vp.SteerInput, 2);
         Assert.Equal(0.18f, GameObject.FindWithTag(Tags.Setir)!.GetComponent<Setir>()!.GetInput(), 2);
         // The orbit view does not swing for fingers on the controls.
-        Assert.Equal(ModeEnum.Follow, rig.ActiveMode);
+        Assert.Equal(ModeEnum.Follow, _rig.ActiveMode);
     }
 
     [Fact]
@@ -97,26 +97,26 @@ public sealed class DrivingControlsTests : IDisposable
         Device.MoveMouse(Centre("TombolKanan"));
         Device.PressMouse();
         Step(40);
-        Assert.Equal(1f, vp.SteerInput);
+        Assert.Equal(1f, _vp.SteerInput);
         Device.ReleaseMouse();
         Step(40);
-        Assert.Equal(0f, vp.SteerInput);
+        Assert.Equal(0f, _vp.SteerInput);
         Device.Touch(3, Centre("TombolKiri"), TouchPhase.Began);
         Step(40);
-        Assert.Equal(-1f, vp.SteerInput);
+        Assert.Equal(-1f, _vp.SteerInput);
         // The keyboard steers beside the buttons; the larger turn wins.
         Device.Press(KeyCode.D);
         Step(2);
-        Assert.Equal(-1f, vp.SteerInput);
+        Assert.Equal(-1f, _vp.SteerInput);
     }
 
     [Fact]
     public void The_camera_button_cycles_and_the_mirror_and_look_buttons_come_with_the_driver_view()
     {
         Load();
-        var mirror = rig.Mirror!;
+        var mirror = _rig.Mirror!;
         Assert.Equal(Tags.Spion, mirror.Tag);
-        var looks = rig.CameraLooks!;
+        var looks = _rig.CameraLooks!;
         Assert.False(mirror.ActiveSelf);
         Assert.False(looks.ActiveSelf);
         var seen = new List<(ModeEnum, bool, bool)>();
@@ -127,11 +127,11 @@ public sealed class DrivingControlsTests : IDisposable
             Step();
             Device.ReleaseMouse();
             Step();
-            seen.Add((rig.ActiveMode, mirror.ActiveSelf, looks.ActiveSelf));
-            if (rig.ActiveMode == ModeEnum.Driver)
+            seen.Add((_rig.ActiveMode, mirror.ActiveSelf, looks.ActiveSelf));
+            if (_rig.ActiveMode == ModeEnum.Driver)
             {
                 // Looking right from the driver's seat turns the camera inside the rig, and back.
-                var cam = rig.GetComponentInChildren<Camera>()!;
+                var cam = _rig.GetComponentInChildren<Camera>()!;
                 Device.MoveMouse(Centre("LihatKanan"));
                 Device.PressMouse();
                 Step(15);
@@ -154,11 +154,11 @@ public sealed class DrivingControlsTests : IDisposable
         Device.SetJoystickAxis(0, 2, 1f);
         Device.SetJoystickAxis(0, 3, 1f);
         Step(3);
-        Assert.Equal(-0.5f, vp.SteerInput, 2);
-        Assert.Equal(1f, vp.ThrottleInput, 2);
+        Assert.Equal(-0.5f, _vp.SteerInput, 2);
+        Assert.Equal(1f, _vp.ThrottleInput, 2);
         Device.DisconnectJoystick(0);
         Step(3);
-        Assert.Equal((0f, 0f), (vp.SteerInput, vp.ThrottleInput));
+        Assert.Equal((0f, 0f), (_vp.SteerInput, _vp.ThrottleInput));
     }
 
     /// <summary>Which pedals show lit: handbrake, backward pedal, gas.</summary>
@@ -214,16 +214,16 @@ public sealed class DrivingControlsTests : IDisposable
         float Turn(Transform t) => Mathf.DeltaAngle(0f, t.LocalEulerAngles.Z);
         Device.Press(KeyCode.D);
         Step(60);
-        Assert.True(vp.SteerPosition > 0.9f, $"steering at {vp.SteerPosition}");
+        Assert.True(_vp.SteerPosition > 0.9f, $"steering at {_vp.SteerPosition}");
         // Both turn clockwise seen by the driver, by the steering's share of their travel.
         var setir = picture.GameObject.GetComponent<Setir>()!;
-        Assert.Equal(0f, Mathf.DeltaAngle(-vp.SteerPosition * setir.maxAngle, Turn(picture)), 0);
+        Assert.Equal(0f, Mathf.DeltaAngle(-_vp.SteerPosition * setir.maxAngle, Turn(picture)), 0);
         var bus = GameObject.FindWithTag(Tags.Player)!.GetComponent<VehicleManager>()!;
         Assert.NotNull(cabin);
-        Assert.Equal(0f, Mathf.DeltaAngle(-0.5f * bus.degreesOfRotation * vp.SteerPosition, Turn(cabin!)), 0);
+        Assert.Equal(0f, Mathf.DeltaAngle(-0.5f * bus.degreesOfRotation * _vp.SteerPosition, Turn(cabin!)), 0);
         Device.Release(KeyCode.D);
         Step(60);
-        Assert.Equal(0f, vp.SteerPosition, 3);
+        Assert.Equal(0f, _vp.SteerPosition, 3);
         Assert.Equal(0f, Turn(picture), 1);
     }
 }

@@ -6,14 +6,14 @@ namespace Antarkota.Content.Tests.Gameplay;
 /// <remarks>Stands in for the game's driver input until the buses carry it.</remarks>
 internal sealed class ScriptedDriver : Behaviour
 {
-    VehiclePhysics? physics;
+    VehiclePhysics? _physics;
 
-    protected override void Awake() => physics = GetComponent<VehiclePhysics>();
+    protected override void Awake() => _physics = GetComponent<VehiclePhysics>();
 
     protected override void FixedUpdate()
     {
-        if (physics == null) return;
-        physics.ThrottleInput = Input.GetAxis("Vertical");
-        physics.SteerInput = Input.GetAxis("Horizontal");
+        if (_physics == null) return;
+        _physics.ThrottleInput = Input.GetAxis("Vertical");
+        _physics.SteerInput = Input.GetAxis("Horizontal");
     }
 }

@@ -8,24 +8,24 @@ namespace Antarkota.Content.Tests.Scenes;
 
 public sealed class PauseTests : IDisposable
 {
-    readonly ContentHost host = new();
-    GameManager gm = null!;
-    PauseMenu pause = null!;
-    Transform bus = null!;
+    readonly ContentHost _host = new();
+    GameManager _gm = null!;
+    PauseMenu _pause = null!;
+    Transform _bus = null!;
 
-    InjectedInput Keys => host.Host.Input;
+    InjectedInput Keys => _host.Host.Input;
 
-    void Step(int frames = 1) => host.Host.Step(frames);
+    void Step(int frames = 1) => _host.Host.Step(frames);
 
     /// <summary>The drive under way: loaded, the bus rolling on the gas, a looping sound of the game playing.</summary>
     AudioSource Drive()
     {
         SceneManager.LoadScene(GamePlayScene.Name);
-        gm = EngineObject.FindObjectOfType<GameManager>()!;
-        Assert.True(host.Host.StepUntil(() => gm.CanvasLoading is { ActiveSelf: false }, 600), "the loading screen stayed up");
-        pause = EngineObject.FindObjectOfType<PauseMenu>()!;
-        bus = GameObject.FindWithTag(Tags.Player)!.Transform;
-        var sound = gm.source!;
+        _gm = EngineObject.FindObjectOfType<GameManager>()!;
+        Assert.True(_host.Host.StepUntil(() => _gm.CanvasLoading is { ActiveSelf: false }, 600), "the loading screen stayed up");
+        _pause = EngineObject.FindObjectOfType<PauseMenu>()!;
+        _bus = GameObject.FindWithTag(Tags.Player)!.Transform;
+        var sound = _gm.source!;
         // A tone long enough that a second of play is read off its position.
         var tone = new float[48000 * 4];
         for (int i = 0; i < tone.Length; i++) tone[i] = 0.2f * MathF.Sin(i * 0.05f);
@@ -40,21 +40,21 @@ public sealed class PauseTests : IDisposable
     {
         Time.TimeScale = 1f;
         AudioListener.Pause = false;
-        host.Dispose();
+        _host.Dispose();
     }
 
     /// <summary>How far the bus, the game's clock and the sound move over a second of frames.</summary>
     (float metres, float seconds, float sound) Moves(AudioSource sound)
     {
-        var (p, t, s) = (bus.Position, Time.Now, sound.Time);
+        var (p, t, s) = (_bus.Position, Time.Now, sound.Time);
         Step(60);
-        return (Vector3.Distance(p, bus.Position), Time.Now - t, sound.Time - s);
+        return (Vector3.Distance(p, _bus.Position), Time.Now - t, sound.Time - s);
     }
 
     void AssertStopped(AudioSource sound)
     {
-        Assert.True(pause.IsPaused);
-        Assert.True(pause.panel!.ActiveInHierarchy);
+        Assert.True(_pause.IsPaused);
+        Assert.True(_pause.panel!.ActiveInHierarchy);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(AudioListener.Pause);
         Assert.Equal((0f, 0f, 0f), Moves(sound));
@@ -62,8 +62,8 @@ public sealed class PauseTests : IDisposable
 
     void AssertRunning(AudioSource sound)
     {
-        Assert.False(pause.IsPaused);
-        Assert.False(pause.panel!.ActiveInHierarchy);
+        Assert.False(_pause.IsPaused);
+        Assert.False(_pause.panel!.ActiveInHierarchy);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioListener.Pause);
         var (metres, seconds, played) = Moves(sound);
@@ -107,12 +107,12 @@ public sealed class PauseTests : IDisposable
         Step(2);
         Keys.Tap(KeyCode.Return);
         Step(2);
-        Assert.True(pause.ShowingHelp);
-        Assert.False(pause.menuPage!.ActiveSelf);
+        Assert.True(_pause.ShowingHelp);
+        Assert.False(_pause.menuPage!.ActiveSelf);
         // Esc leaves the help page, still paused; Esc again resumes.
         Keys.Tap(KeyCode.Escape);
         Step(2);
-        Assert.False(pause.ShowingHelp);
+        Assert.False(_pause.ShowingHelp);
         AssertStopped(sound);
         Keys.Tap(KeyCode.Escape);
         Step(2);
@@ -123,22 +123,22 @@ public sealed class PauseTests : IDisposable
     public void Restart_menu_and_quit_leave_the_game_running_again()
     {
         Drive();
-        pause.Pause();
+        _pause.Pause();
         Step();
         Press("Restart");
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioListener.Pause);
         Step(5);
-        Assert.True(gm.CanvasLoading!.ActiveSelf, "the restart shows the loading screen");
+        Assert.True(_gm.CanvasLoading!.ActiveSelf, "the restart shows the loading screen");
 
-        Assert.True(host.Host.StepUntil(() => EngineObject.FindObjectOfType<PauseMenu>() is { } p && p != pause && gm.IsDestroyed, 900));
-        gm = EngineObject.FindObjectOfType<GameManager>()!;
-        Assert.True(host.Host.StepUntil(() => gm.CanvasLoading is { ActiveSelf: false }, 600));
-        pause = EngineObject.FindObjectOfType<PauseMenu>()!;
-        pause.Pause();
+        Assert.True(_host.Host.StepUntil(() => EngineObject.FindObjectOfType<PauseMenu>() is { } p && p != _pause && _gm.IsDestroyed, 900));
+        _gm = EngineObject.FindObjectOfType<GameManager>()!;
+        Assert.True(_host.Host.StepUntil(() => _gm.CanvasLoading is { ActiveSelf: false }, 600));
+        _pause = EngineObject.FindObjectOfType<PauseMenu>()!;
+        _pause.Pause();
         Step();
         Press("Menu");
-        Assert.True(host.Host.StepUntil(() => SceneManager.GetActiveScene().Name == GameManager.MenuScene, 600), "back in the menu");
+        Assert.True(_host.Host.StepUntil(() => SceneManager.GetActiveScene().Name == GameManager.MenuScene, 600), "back in the menu");
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioListener.Pause);
     }
@@ -147,7 +147,7 @@ public sealed class PauseTests : IDisposable
     public void Quit_asks_the_host_to_end_the_game_with_time_running()
     {
         Drive();
-        pause.Pause();
+        _pause.Pause();
         Step();
         Press("Quit");
         Assert.True(Application.QuitRequested);
@@ -158,7 +158,7 @@ public sealed class PauseTests : IDisposable
     public void A_drive_left_while_paused_does_not_leave_the_next_scene_frozen()
     {
         Drive();
-        pause.Pause();
+        _pause.Pause();
         Step();
         SceneManager.LoadScene(GameManager.MenuScene);
         Step(3);
@@ -170,7 +170,7 @@ public sealed class PauseTests : IDisposable
     public void F2_shows_and_hides_the_frame_rate_which_starts_hidden()
     {
         Drive();
-        var counter = pause.GetComponent<FrameRateCounter>()!;
+        var counter = _pause.GetComponent<FrameRateCounter>()!;
         Assert.False(counter.label!.GameObject.ActiveInHierarchy);
         Keys.Tap(KeyCode.F2);
         Step(40);

@@ -18,8 +18,8 @@ public class TrafficDriveTests
         public string OffLane = "";
         public string Worst = "";
         public readonly List<string> Pairs = new();
-        readonly Dictionary<CarAIController, float> still = new();
-        readonly List<(BoxCollider Box, string Name)> boxes = new();
+        readonly Dictionary<CarAIController, float> _still = new();
+        readonly List<(BoxCollider Box, string Name)> _boxes = new();
 
         /// <param name="busJustPut">The bus was put down this frame (a border): no physics step has passed since, so
         /// what stands where it landed has not been met yet; the spawner clears it before the next step.</param>
@@ -27,22 +27,22 @@ public class TrafficDriveTests
         {
             var cars = EngineObject.FindObjectsOfType<CarAIController>();
             MostCars = Math.Max(MostCars, cars.Length);
-            foreach (var gone in still.Keys.Where(c => c.IsDestroyed).ToList()) still.Remove(gone);
+            foreach (var gone in _still.Keys.Where(c => c.IsDestroyed).ToList()) _still.Remove(gone);
             foreach (var car in cars)
             {
                 var v = car.GetComponent<Rigidbody>()!.Velocity;
-                float t = new Vector2(v.X, v.Z).Length() < 0.5f ? still.GetValueOrDefault(car) + dt : 0f;
-                still[car] = t;
+                float t = new Vector2(v.X, v.Z).Length() < 0.5f ? _still.GetValueOrDefault(car) + dt : 0f;
+                _still[car] = t;
                 float off = OffItsLane(car);
                 if (off > FarthestOffLane) (FarthestOffLane, OffLane) = (off, $"{car.Name} at {car.Transform.Position}");
                 if (t > LongestStill) (LongestStill, Worst) = (t, $"{car.Name} at {car.Transform.Position}");
             }
-            boxes.Clear();
-            foreach (var car in cars) boxes.Add((car.GetComponent<BoxCollider>()!, car.Name));
-            if (!busJustPut && GameObject.FindWithTag(Tags.Player)?.GetComponent<BoxCollider>() is { } bus) boxes.Add((bus, "bus"));
-            for (int i = 0; i < boxes.Count; i++)
-                for (int j = i + 1; j < boxes.Count; j++)
-                    if (Overlap(boxes[i].Box, boxes[j].Box, 0.1f)) { Overlaps++; if (Pairs.Count < 20) Pairs.Add($"{boxes[i].Name} {boxes[i].Box.Transform.Position} {boxes[i].Box.Transform.Forward} / {boxes[j].Name} {boxes[j].Box.Transform.Position} {boxes[j].Box.Transform.Forward} t={Time.Now:F1}"); }
+            _boxes.Clear();
+            foreach (var car in cars) _boxes.Add((car.GetComponent<BoxCollider>()!, car.Name));
+            if (!busJustPut && GameObject.FindWithTag(Tags.Player)?.GetComponent<BoxCollider>() is { } bus) _boxes.Add((bus, "bus"));
+            for (int i = 0; i < _boxes.Count; i++)
+                for (int j = i + 1; j < _boxes.Count; j++)
+                    if (Overlap(_boxes[i].Box, _boxes[j].Box, 0.1f)) { Overlaps++; if (Pairs.Count < 20) Pairs.Add($"{_boxes[i].Name} {_boxes[i].Box.Transform.Position} {_boxes[i].Box.Transform.Forward} / {_boxes[j].Name} {_boxes[j].Box.Transform.Position} {_boxes[j].Box.Transform.Forward} t={Time.Now:F1}"); }
         }
 
         // Horizontal distance from the car to the lane segment it drives along (from the point before its target to the target).

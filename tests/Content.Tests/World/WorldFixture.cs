@@ -10,14 +10,14 @@ namespace Antarkota.Content.Tests.World;
 /// </summary>
 public static class WorldFixture
 {
-    static readonly ConcurrentDictionary<string, PreparedTerrain> s_prepared = new();
+    static readonly ConcurrentDictionary<string, PreparedTerrain> PreparedConcurrentDictionary = new();
 
     public static readonly string[] TerrainNames = Enumerable.Range(1, 16).Select(i => $"Terrain{i}").ToArray();
 
     public static IEnumerable<object[]> Terrains => TerrainNames.Select(n => new object[] { n });
 
     public static PreparedTerrain Prepared(string terrain) =>
-        s_prepared.GetOrAdd(terrain, t => TerrainPreparer.Prepare(JavaAtlas.Terrain(t), null, CancellationToken.None));
+        PreparedConcurrentDictionary.GetOrAdd(terrain, t => TerrainPreparer.Prepare(JavaAtlas.Terrain(t), null, CancellationToken.None));
 
     /// <summary>Puts the terrain in the catalogue, built by its real builder from the shared preparation.</summary>
     public static void Register(string terrain) => SceneCatalog.Register(terrain, new Cached(terrain));
@@ -56,10 +56,10 @@ public static class WorldFixture
 
     sealed class Cached(string terrain) : SceneBuilder
     {
-        readonly TerrainSceneBuilder real = new(terrain);
+        readonly TerrainSceneBuilder _real = new(terrain);
 
         public override object? Prepare(IProgress<float> progress, CancellationToken cancel) => Prepared(terrain);
 
-        public override IEnumerable<float> Build(Scene scene, object? prepared) => real.Build(scene, prepared);
+        public override IEnumerable<float> Build(Scene scene, object? prepared) => _real.Build(scene, prepared);
     }
 }

@@ -4,7 +4,7 @@ public class SteeringWheelTests : InputFixture
 {
     const float FullScale = 1f / 32768f;
 
-    static readonly string[] s_keys =
+    static readonly string[] Keys =
     [
         SteeringWheelSettings.JoystickKey, SteeringWheelSettings.SteerAxisKey, SteeringWheelSettings.GasAxisKey, SteeringWheelSettings.BrakeAxisKey,
         SteeringWheelSettings.ClutchAxisKey, SteeringWheelSettings.PedalRestKey, SteeringWheelSettings.InvertSteerKey,
@@ -12,7 +12,7 @@ public class SteeringWheelTests : InputFixture
 
     public override void Dispose()
     {
-        foreach (var k in s_keys) PlayerPrefs.DeleteKey(k);
+        foreach (var k in Keys) PlayerPrefs.DeleteKey(k);
         base.Dispose();
     }
 

@@ -5,12 +5,12 @@ namespace Antarkota.Engine.Tests.Platform;
 /// <summary>Short MP3 and MP4 files made by ffmpeg during the test run (nothing is downloaded), cached for the run.</summary>
 public static class MediaFixtures
 {
-    static readonly Lazy<bool> s_have = new(() => Platform.FfmpegVideoDecoderProbe.Installed());
-    static readonly string s_dir = Directory.CreateTempSubdirectory("antarkota-media-fixtures").FullName;
-    static readonly Dictionary<string, string> s_made = new();
-    static readonly object s_gate = new();
+    static readonly Lazy<bool> Have = new(() => Platform.FfmpegVideoDecoderProbe.Installed());
+    static readonly string Dir = Directory.CreateTempSubdirectory("antarkota-media-fixtures").FullName;
+    static readonly Dictionary<string, string> Made = new();
+    static readonly object Gate = new();
 
-    public static bool HaveFfmpeg => s_have.Value;
+    public static bool HaveFfmpeg => Have.Value;
 
     public const string NoFfmpeg = "ffmpeg is not installed (the Debian package 'ffmpeg'; .ci/run installs it)";
 
@@ -46,17 +46,17 @@ public static class MediaFixtures
 
     static string Make(string key, params string[] args)
     {
-        lock (s_gate)
+        lock (Gate)
         {
-            if (s_made.TryGetValue(key, out string? done)) return done;
-            string output = Path.Join(s_dir, key);
+            if (Made.TryGetValue(key, out string? done)) return done;
+            string output = Path.Join(Dir, key);
             var info = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (string a in (string[])["-nostdin", "-v", "error", "-y", .. args, output]) info.ArgumentList.Add(a);
             using var p = Process.Start(info)!;
             string errors = p.StandardError.ReadToEnd();
             p.WaitForExit();
             if (p.ExitCode != 0) throw new InvalidOperationException($"ffmpeg could not make {key}: {errors}");
-            s_made[key] = output;
+            Made[key] = output;
             return output;
         }
     }

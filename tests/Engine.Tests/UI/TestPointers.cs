@@ -6,11 +6,11 @@ namespace Antarkota.Engine.Tests.UI;
 /// <summary>Drives the mouse (id -1) and fingers (ids from 0) through the host's injected input, as a player would; each change shows from the next frame.</summary>
 public sealed class TestPointers(InjectedInput input)
 {
-    readonly Dictionary<int, Vector2> at = new();
+    readonly Dictionary<int, Vector2> _at = new();
 
     public void Press(int id, Vector2 position)
     {
-        at[id] = position;
+        _at[id] = position;
         if (id == -1)
         {
             input.MoveMouse(position);
@@ -21,7 +21,7 @@ public sealed class TestPointers(InjectedInput input)
 
     public void Move(int id, Vector2 position)
     {
-        at[id] = position;
+        _at[id] = position;
         if (id == -1) input.MoveMouse(position);
         else input.Touch(id, position, TouchPhase.Moved);
     }
@@ -29,11 +29,11 @@ public sealed class TestPointers(InjectedInput input)
     public void Release(int id)
     {
         if (id == -1) input.ReleaseMouse();
-        else input.Touch(id, at.GetValueOrDefault(id), TouchPhase.Ended);
+        else input.Touch(id, _at.GetValueOrDefault(id), TouchPhase.Ended);
     }
 
     /// <summary>The system takes the finger away (a call comes in, the window loses focus).</summary>
-    public void Cancel(int id) => input.Touch(id, at.GetValueOrDefault(id), TouchPhase.Canceled);
+    public void Cancel(int id) => input.Touch(id, _at.GetValueOrDefault(id), TouchPhase.Canceled);
 
     public void MoveMouse(Vector2 position) => Move(-1, position);
     public void PressMouse(Vector2 position) => Press(-1, position);

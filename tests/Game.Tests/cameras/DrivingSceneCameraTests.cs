@@ -14,37 +14,37 @@ namespace Antarkota.Game.Tests.Cameras;
 /// </summary>
 public sealed class DrivingSceneCameraTests : IDisposable
 {
-    readonly HeadlessHost host;
-    CameraController rig = null!;
-    Camera camera = null!;
-    Transform bus = null!;
+    readonly HeadlessHost _host;
+    CameraController _rig = null!;
+    Camera _camera = null!;
+    Transform _bus = null!;
 
     public DrivingSceneCameraTests()
     {
         FreshStore.Reset();
         // A store the menu has used (it holds a balance), so the drive keeps the stored choices.
         PlayerPrefs.SetInt(PrefKeys.Currency, 0);
-        host = new HeadlessHost();
+        _host = new HeadlessHost();
         ContentCatalog.RegisterAll();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     void Load(string scene)
     {
         SceneManager.LoadScene(scene);
         var gm = EngineObject.FindObjectOfType<GameManager>()!;
-        Assert.True(host.StepUntil(() => gm.CanvasLoading is { ActiveSelf: false }, 600), "the loading screen stayed up");
-        rig = EngineObject.FindObjectOfType<CameraController>()!;
-        camera = rig.GetComponentInChildren<Camera>()!;
-        bus = GameObject.FindWithTag(Tags.Player)!.Transform;
+        Assert.True(_host.StepUntil(() => gm.CanvasLoading is { ActiveSelf: false }, 600), "the loading screen stayed up");
+        _rig = EngineObject.FindObjectOfType<CameraController>()!;
+        _camera = _rig.GetComponentInChildren<Camera>()!;
+        _bus = GameObject.FindWithTag(Tags.Player)!.Transform;
     }
 
     void Show(ModeEnum mode, int frames)
     {
-        rig.mode = mode;
-        host.Step(frames);
-        Assert.Equal(mode, rig.ActiveMode);
+        _rig.mode = mode;
+        _host.Step(frames);
+        Assert.Equal(mode, _rig.ActiveMode);
     }
 
     [Theory]
@@ -53,9 +53,9 @@ public sealed class DrivingSceneCameraTests : IDisposable
     public void The_driver_view_widens_the_scene_camera_to_75_degrees(string scene, ModeEnum first)
     {
         Load(scene);
-        Assert.Equal(first, rig.ActiveMode);
+        Assert.Equal(first, _rig.ActiveMode);
         Show(ModeEnum.Driver, 2);
-        Assert.Equal(CameraAttachTo.DriverFieldOfView, camera.FieldOfView);
+        Assert.Equal(CameraAttachTo.DriverFieldOfView, _camera.FieldOfView);
     }
 
     [Fact]
@@ -64,12 +64,12 @@ public sealed class DrivingSceneCameraTests : IDisposable
         Load(GamePlayScene.Name);
         Show(ModeEnum.Driver, 2);
         Show(ModeEnum.Cinematic, 600);
-        var point = rig.Cinematic.ClosestPosition;
+        var point = _rig.Cinematic.ClosestPosition;
         Assert.NotNull(point);
-        float d = Vector3.Distance(point!.Position, bus.Position);
+        float d = Vector3.Distance(point!.Position, _bus.Position);
         float wanted = CinematicPoints.FieldOfView(d, CameraCinematic.FarFieldOfView, CameraCinematic.NearFieldOfView, CameraCinematic.NearReach);
         // Ten seconds of easing at a sixtieth of the gap a frame leave well under a degree of the 75 it came from.
-        Assert.InRange(camera.FieldOfView, wanted - 0.5f, wanted + 0.5f);
+        Assert.InRange(_camera.FieldOfView, wanted - 0.5f, wanted + 0.5f);
         Assert.True(wanted < CameraCinematic.FarFieldOfView - 0.1f, $"the point {d:F0} m away asks for no zoom");
     }
 
@@ -78,23 +78,23 @@ public sealed class DrivingSceneCameraTests : IDisposable
     {
         Load(GamePlayScene.Name);
         Show(ModeEnum.Orbit, 2);
-        var orbit = rig.Orbit;
+        var orbit = _rig.Orbit;
         // Looking down steeply from behind, so nothing of the terminal stands between the bus and the wall.
         orbit.rotationXAxis = 60f;
-        orbit.rotationYAxis = bus.EulerAngles.Y;
-        host.Step(2);
-        Vector3 centre = bus.Position + rig.TargetOffset;
-        Vector3 back = Vector3.Normalize(rig.Transform.Position - centre);
+        orbit.rotationYAxis = _bus.EulerAngles.Y;
+        _host.Step(2);
+        Vector3 centre = _bus.Position + _rig.TargetOffset;
+        Vector3 back = Vector3.Normalize(_rig.Transform.Position - centre);
         const float wallAt = 4f;
         Assert.True(orbit.OrbitDistance > wallAt + 1f, $"orbit distance {orbit.OrbitDistance}");
 
         var wall = new GameObject("Wall");
         wall.Transform.SetPositionAndRotation(centre + back * (wallAt + 0.5f), Quat.LookRotation(back, Vector3.UnitY));
         wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 1f);
-        host.Step(3);
+        _host.Step(3);
 
-        float radius = camera.NearClipPlane * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f) + 0.05f;
-        float reached = Vector3.Dot(rig.Transform.Position - centre, back);
+        float radius = _camera.NearClipPlane * MathF.Tan(_camera.FieldOfView * Mathf.Deg2Rad * 0.5f) + 0.05f;
+        float reached = Vector3.Dot(_rig.Transform.Position - centre, back);
         // A ray would put the camera on the wall's face, where its near plane cuts into the wall.
         Assert.InRange(reached, wallAt - radius - 0.02f, wallAt - radius + 0.02f);
     }

@@ -14,15 +14,15 @@ internal sealed class DashboardRig : IDisposable
 {
     public static readonly Color Neutral = new(0.3f, 0.4f, 0.5f, 1f);
 
-    readonly DriveScene drive;
-    public HeadlessHost Host => drive.Host;
-    public GameManager Gm => drive.Gm;
+    readonly DriveScene _drive;
+    public HeadlessHost Host => _drive.Host;
+    public GameManager Gm => _drive.Gm;
     public VehicleManager V { get; private set; } = null!;
     public GameObject Bus => V.GameObject;
 
     public DashboardRig()
     {
-        drive = new DriveScene(extra: _ => V = FittedBus(), start: false);
+        _drive = new DriveScene(extra: _ => V = FittedBus(), start: false);
         Wire(Gm);
         Host.Step();
     }
@@ -141,5 +141,5 @@ internal sealed class DashboardRig : IDisposable
         return go;
     }
 
-    public void Dispose() => drive.Dispose();
+    public void Dispose() => _drive.Dispose();
 }

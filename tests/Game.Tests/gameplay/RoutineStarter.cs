@@ -6,23 +6,23 @@ namespace Antarkota.Game.Tests.Gameplay;
 /// <summary>Starts a routine of another behaviour from inside the next frame's per-frame step, as game code does.</summary>
 internal sealed class RoutineStarter : Behaviour
 {
-    Func<IEnumerator>? pending;
-    Behaviour? owner;
+    Func<IEnumerator>? _pending;
+    Behaviour? _owner;
 
     public Coroutine? Started { get; private set; }
     public int StartFrame { get; private set; } = -1;
 
     public void StartNextFrame(Behaviour on, Func<IEnumerator> routine)
     {
-        owner = on;
-        pending = routine;
+        _owner = on;
+        _pending = routine;
     }
 
     protected override void Update()
     {
-        if (pending == null || owner == null) return;
-        Started = owner.StartCoroutine(pending());
+        if (_pending == null || _owner == null) return;
+        Started = _owner.StartCoroutine(_pending());
         StartFrame = Time.FrameCount;
-        pending = null;
+        _pending = null;
     }
 }

@@ -126,12 +126,12 @@ public class FerryTests
     sealed class StayLog : Behaviour
     {
         public readonly List<Collider> LastStep = [];
-        float step = -1f;
+        float _step = -1f;
 
         protected override void OnTriggerStay(Collider other)
         {
-            if (Time.FixedTime != step) LastStep.Clear();
-            step = Time.FixedTime;
+            if (Time.FixedTime != _step) LastStep.Clear();
+            _step = Time.FixedTime;
             LastStep.Add(other);
         }
     }

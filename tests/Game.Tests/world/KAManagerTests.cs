@@ -12,7 +12,7 @@ public class KAManagerTests
         public readonly HeadlessHost Host = new();
         public readonly KAManager Train;
         public readonly Dictionary<char, GameObject> Crossings = new();
-        readonly Dictionary<string, float> spots = new();
+        readonly Dictionary<string, float> _spots = new();
 
         public Railway()
         {
@@ -20,11 +20,11 @@ public class KAManagerTests
             foreach ((char name, float z) in new[] { ('A', 0f), ('B', 100f) })
             {
                 Crossings[name] = Crossing($"Crossing {name}", z);
-                spots[$"{name}<"] = z - 25f;
-                spots[$"{name}c"] = z - 10f;
-                spots[$"{name}m"] = z;
-                spots[$"{name}o"] = z + 10f;
-                spots[$"{name}>"] = z + 25f;
+                _spots[$"{name}<"] = z - 25f;
+                _spots[$"{name}c"] = z - 10f;
+                _spots[$"{name}m"] = z;
+                _spots[$"{name}o"] = z + 10f;
+                _spots[$"{name}>"] = z + 25f;
             }
             var train = new GameObject("Train");
             train.Transform.Position = new Vector3(0f, 0f, -40f);
@@ -76,7 +76,7 @@ public class KAManagerTests
 
         public void GoTo(string spot)
         {
-            Train.Transform.Position = new Vector3(0f, 0f, spots[spot]);
+            Train.Transform.Position = new Vector3(0f, 0f, _spots[spot]);
             Host.Step(3);
         }
 

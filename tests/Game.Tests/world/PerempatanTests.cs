@@ -10,12 +10,12 @@ public class PerempatanTests
     {
         public readonly HeadlessHost Host;
         public readonly Perempatan Light;
-        readonly int[] approaches;
+        readonly int[] _approaches;
 
         public Junction(float frameDelta, params int[] approaches)
         {
             Host = new HeadlessHost(frameDelta);
-            this.approaches = approaches;
+            this._approaches = approaches;
             var go = new GameObject("Junction");
             Light = go.AddComponent<Perempatan>();
             foreach (int i in approaches)
@@ -41,7 +41,7 @@ public class PerempatanTests
         public string Lamps()
         {
             var parts = Light.GameObject.Transform.Children.Select(c => c.GameObject).ToDictionary(g => g.Name);
-            return string.Concat(approaches.Select(i =>
+            return string.Concat(_approaches.Select(i =>
             {
                 bool h = parts[$"Hijau{i}"].ActiveSelf, m = parts[$"Merah{i}"].ActiveSelf, l = parts[$"Lampu{i}"].ActiveSelf;
                 return (h, m, l) switch { (true, false, false) => 'G', (false, true, true) => 'R', _ => '?' };

@@ -21,13 +21,13 @@ public sealed record CityInfo(string Name, Vector3 Anchor, float HeadingDegrees,
 public sealed record TerrainInfo(string SceneName, string Region, Vector2 BoundsMin, Vector2 BoundsMax,
     IReadOnlyList<(int X, int Z)> Tiles, IReadOnlyList<(int X, int Z)> ApronTiles, IReadOnlyList<BorderInfo> Borders)
 {
-    HashSet<(int X, int Z)>? tileSet;
+    HashSet<(int X, int Z)>? _tileSet;
 
     /// <summary>True when a world point lies over one of this terrain's own tiles.</summary>
     public bool Contains(Vector3 p)
     {
-        tileSet ??= Tiles.ToHashSet();
-        return tileSet.Contains(GroundField.TileOf(new Vector2(p.X, p.Z)));
+        _tileSet ??= Tiles.ToHashSet();
+        return _tileSet.Contains(GroundField.TileOf(new Vector2(p.X, p.Z)));
     }
 
     /// <summary>The terrains its borders lead to.</summary>

@@ -17,17 +17,17 @@ public static class FurnitureKit
     static Material Lit(string name, Color c) => new(Shader.Lit) { Name = name, Color = c, EmissionColor = c };
 
     // Meshes are drawn on first use and kept: every terrain's lights, gates, trains and ferry share them.
-    static readonly Dictionary<string, Mesh> meshes = new();
+    static readonly Dictionary<string, Mesh> Meshes = new();
 
     /// <summary>The mesh called <paramref name="name"/>, drawn by <paramref name="draw"/> the first time it is asked for.</summary>
     public static Mesh Shared(string name, Action<MeshBuilder> draw)
     {
-        lock (meshes)
+        lock (Meshes)
         {
-            if (meshes.TryGetValue(name, out var m)) return m;
+            if (Meshes.TryGetValue(name, out var m)) return m;
             var b = new MeshBuilder();
             draw(b);
-            return meshes[name] = b.ToMesh(name);
+            return Meshes[name] = b.ToMesh(name);
         }
     }
 

@@ -7,36 +7,36 @@ namespace Antarkota.Content.World;
 /// <summary>Places the groups of <see cref="RoadsideLife"/>: each group its routes, its figures and its sounds.</summary>
 sealed class LifeBuilder
 {
-    readonly GameObject life;
-    readonly List<Vector2> taken = new(), built = new();
-    readonly Dictionary<WaypointsHolder, LoopType> loops = new();
-    int walkers, animals, zones, routes;
+    readonly GameObject _life;
+    readonly List<Vector2> _taken = new(), _built = new();
+    readonly Dictionary<WaypointsHolder, LoopType> _loops = new();
+    int _walkers, _animals, _zones, _routes;
 
     public LifeBuilder(GameObject life, PreparedTerrain terrain)
     {
-        this.life = life;
+        this._life = life;
         // Trees, houses and stalls already stand here: fields and herds keep clear of them.
         foreach (TerrainChunk c in terrain.Chunks)
             foreach (Placement p in c.Placements)
             {
-                taken.Add(new Vector2(p.Base.X, p.Base.Z));
+                _taken.Add(new Vector2(p.Base.X, p.Base.Z));
                 // Animals graze in the country: not among a town's buildings or under its street lamps.
-                if (p.Kind is not ("Tree" or "TallTree" or "Palm" or "Pole")) built.Add(new Vector2(p.Base.X, p.Base.Z));
+                if (p.Kind is not ("Tree" or "TallTree" or "Palm" or "Pole")) _built.Add(new Vector2(p.Base.X, p.Base.Z));
             }
     }
 
-    public RoadsideLife.Census Count => new(walkers, animals, zones, flags);
+    public RoadsideLife.Census Count => new(_walkers, _animals, _zones, _flags);
 
     // One wind over the whole terrain: every flag flies the same way.
     const float WindHeading = 125f;
-    Transform? flagFrames;
-    int flags;
+    Transform? _flagFrames;
+    int _flags;
 
     void Flag(GameObject group, Vector3 at)
     {
-        flagFrames ??= LifeFlags.Frames(life);
-        LifeFlags.Flag(group, flagFrames, Ground(at), WindHeading);
-        flags++;
+        _flagFrames ??= LifeFlags.Frames(_life);
+        LifeFlags.Flag(group, _flagFrames, Ground(at), WindHeading);
+        _flags++;
     }
 
     static Vector3 Ground(Vector3 p) => p with { Y = JavaAtlas.GroundHeight(p) };
@@ -48,7 +48,7 @@ sealed class LifeBuilder
         Vector3 f = GeoFrame.Direction(yard.Heading), r = new(f.Z, 0f, -f.X);
         float hx = yard.Footprint.X + 0.5f, hz = yard.Footprint.Y + 0.5f;
         Vector3 At(float x, float z) => new Vector3(yard.Base.X, yard.Base.Y, yard.Base.Z) + r * x + f * z;
-        var group = Child(life, $"Terminal life {routes}");
+        var group = Child(_life, $"Terminal life {_routes}");
         for (int ring = 0; ring < 5; ring++)
         {
             float x0 = -hx + 21f + ring * 2.4f, x1 = hx - 3f - ring * 2f;
@@ -111,7 +111,7 @@ sealed class LifeBuilder
     public void Market(Placement stall)
     {
         Vector3 f = GeoFrame.Direction(stall.Heading), r = new(f.Z, 0f, -f.X);
-        var group = Child(life, $"Market life {routes}");
+        var group = Child(_life, $"Market life {_routes}");
         Vector3 centre = stall.Base - f * 5f;
         var ring = Enumerable.Range(0, 6).Select(i => centre + r * (MathF.Cos(i * MathF.Tau / 6f) * 4.5f) + f * (MathF.Sin(i * MathF.Tau / 6f) * 2.5f)).ToArray();
         var route = Route(group, ring, LoopType.Cycled, delayEvery: 2, delay: 4f);
@@ -123,7 +123,7 @@ sealed class LifeBuilder
     public void Shelter(Placement shelter)
     {
         Vector3 f = GeoFrame.Direction(shelter.Heading), r = new(f.Z, 0f, -f.X);
-        var group = Child(life, $"Stop life {routes}");
+        var group = Child(_life, $"Stop life {_routes}");
         foreach (float side in new[] { -1f, 1f })
         {
             Vector3 a = shelter.Base + r * side * 4.2f - f * 1.5f, c = a - f * 1.2f + r * side * 0.8f;
@@ -135,7 +135,7 @@ sealed class LifeBuilder
     // A town on a road: people crossing, two-wheelers on the verge and animals in the fields beyond.
     public void Town(RoadPath road, float s)
     {
-        var group = Child(life, $"Town life {road.Name} {s:F0}");
+        var group = Child(_life, $"Town life {road.Name} {s:F0}");
         float half = road.HalfDeck;
         Vector3 c = road.PointAt(s), left = road.LeftAt(s);
         for (int i = 0; i < 3; i++)
@@ -156,9 +156,9 @@ sealed class LifeBuilder
             if (points.Count < 2) continue;
             var route = Route(group, [.. points], LoopType.PingPong, delayEvery: 0, delay: 0f);
             Vector3 at = points[points.Count / 2];
-            var rider = LifeModels.Cyclist(group, $"Cyclist {walkers}", becak: k == 1, walkers, Ground(at), road.HeadingAt(s));
+            var rider = LifeModels.Cyclist(group, $"Cyclist {_walkers}", becak: k == 1, _walkers, Ground(at), road.HeadingAt(s));
             Mover(rider, route, k == 1 ? 2.2f : 3.6f);
-            walkers++;
+            _walkers++;
         }
         foreach (float side in new[] { 1f, -1f })
         {
@@ -191,8 +191,8 @@ sealed class LifeBuilder
         {
             float a = i * 2.4f, d = 2.5f + 1.7f * i;
             Vector3 at = Ground(field + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d));
-            LifeModels.Animal(group, $"{(goats ? "Goat" : "Cattle")} {animals}", goats, animals + i, at, heading + i * 67f, walking: false);
-            animals++;
+            LifeModels.Animal(group, $"{(goats ? "Goat" : "Cattle")} {_animals}", goats, _animals + i, at, heading + i * 67f, walking: false);
+            _animals++;
         }
     }
 
@@ -209,9 +209,9 @@ sealed class LifeBuilder
         Vector3 dir = Vector3.Normalize(points[^1] - points[0]);
         for (int i = 0; i < 2; i++)
         {
-            var cow = LifeModels.Animal(group, $"Cattle {animals}", goat: false, animals, Ground(points[1] - dir * (3f + 3f * i)), road.HeadingAt(s), walking: true);
+            var cow = LifeModels.Animal(group, $"Cattle {_animals}", goat: false, _animals, Ground(points[1] - dir * (3f + 3f * i)), road.HeadingAt(s), walking: true);
             Mover(cow, route, 0.9f);
-            animals++;
+            _animals++;
         }
         Walker(group, route, points[1] - dir * 9f, 0.9f, 2);
     }
@@ -220,18 +220,18 @@ sealed class LifeBuilder
     {
         if (JavaAtlas.GroundHeight(p) < 0.9f) return false;
         var p2 = new Vector2(p.X, p.Z);
-        foreach (Vector2 t in taken)
+        foreach (Vector2 t in _taken)
             if (Vector2.DistanceSquared(t, p2) < radius * radius) return false;
-        foreach (Vector2 t in built)
+        foreach (Vector2 t in _built)
             if (Vector2.DistanceSquared(t, p2) < 40f * 40f) return false;
         return true;
     }
 
     GameObject Walker(GameObject group, WaypointsHolder route, Vector3 at, float speed, int outfit)
     {
-        var person = LifeModels.Person(group, $"Person {walkers}", outfit, Ground(at), 0f);
+        var person = LifeModels.Person(group, $"Person {_walkers}", outfit, Ground(at), 0f);
         Mover(person, route, speed);
-        walkers++;
+        _walkers++;
         return person;
     }
 
@@ -241,7 +241,7 @@ sealed class LifeBuilder
         m.waypointsHolder = route;
         m.followingType = FollowType.SmoothFacing;
         m.damping = 5f;
-        m.loopingType = loops[route];
+        m.loopingType = _loops[route];
         m.StartFromNearestWaypoint = true;
         m.movementSpeed = speed;
         m.waypointActivationDistance = 0.6f;
@@ -249,10 +249,10 @@ sealed class LifeBuilder
 
     WaypointsHolder Route(GameObject group, Vector3[] points, LoopType loop, int delayEvery, float delay)
     {
-        var go = Child(group, $"Route {routes++}");
+        var go = Child(group, $"Route {_routes++}");
         // The list is filled here: in a scene being built nothing wakes yet.
         var holder = go.AddComponent<WaypointsHolder>();
-        loops[holder] = loop;
+        _loops[holder] = loop;
         holder.color = new Color(0.9f, 0.5f, 0.2f, 0.5f);
         for (int i = 0; i < points.Length; i++)
         {
@@ -279,7 +279,7 @@ sealed class LifeBuilder
         source.MaxDistance = 160f;
         source.Volume = 0.6f;
         zone.AddComponent<SuaraKota>().sound = SoundBank.CityAmbience;
-        zones++;
+        _zones++;
     }
 
     static GameObject Child(GameObject parent, string name)

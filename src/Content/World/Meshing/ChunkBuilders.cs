@@ -10,8 +10,8 @@ internal sealed class ChunkBuilders
 {
     // As many sets are kept as a preparation has workers (half the cores); a set grows to about 3 MB on the
     // densest city tiles. Sets beyond that (preparations running side by side) are left to the collector.
-    static readonly Stack<ChunkBuilders> s_free = new();
-    static readonly int s_keep = Math.Max(1, Environment.ProcessorCount / 2);
+    static readonly Stack<ChunkBuilders> Free = new();
+    static readonly int Keep = Math.Max(1, Environment.ProcessorCount / 2);
 
     /// <summary>Ground near and far and the sea, made one after the other.</summary>
     public readonly MeshBuilder Ground = new();
@@ -27,9 +27,9 @@ internal sealed class ChunkBuilders
     /// <summary>A set of empty builders of the caller's own, until it gives the set back.</summary>
     public static ChunkBuilders Rent()
     {
-        lock (s_free)
+        lock (Free)
         {
-            if (s_free.Count > 0) return s_free.Pop();
+            if (Free.Count > 0) return Free.Pop();
         }
         return new ChunkBuilders();
     }
@@ -38,9 +38,9 @@ internal sealed class ChunkBuilders
     public static void Return(ChunkBuilders set)
     {
         set.Clear();
-        lock (s_free)
+        lock (Free)
         {
-            if (s_free.Count < s_keep) s_free.Push(set);
+            if (Free.Count < Keep) Free.Push(set);
         }
     }
 

@@ -11,13 +11,13 @@ public sealed class GroundColours
 {
     const int FieldSeed = 4242, ForestSeed = 4343, TintSeed = 4444;
 
-    readonly GroundField field;
-    readonly (Vector2 Centre, float Radius)[] cities;
+    readonly GroundField _field;
+    readonly (Vector2 Centre, float Radius)[] _cities;
 
     public GroundColours(GroundField field, IEnumerable<(Vector2 Centre, float Radius)> cities)
     {
-        this.field = field;
-        this.cities = cities.ToArray();
+        this._field = field;
+        this._cities = cities.ToArray();
     }
 
     /// <summary>The colour of the ground at a plane point of height <paramref name="h"/> whose face has normal <paramref name="n"/>.</summary>
@@ -30,13 +30,13 @@ public sealed class GroundColours
     Color Base(Vector2 p, float h, Vector3 n)
     {
         if (h < -0.3f) return WorldPalette.Seabed;
-        if (field.Decks.Nearest(p, out DeckHit deck) && deck.Outside < GroundField.VergeWidth)
+        if (_field.Decks.Nearest(p, out DeckHit deck) && deck.Outside < GroundField.VergeWidth)
             return deck.Outside < 1.5f ? WorldPalette.Embankment : WorldPalette.Verge;
-        float coast = field.Natural.Land.SignedDistance(p);
+        float coast = _field.Natural.Land.SignedDistance(p);
         if (h < 0.35f) return WorldPalette.WetSand;
         if (coast < 55f && h < 2.4f) return WorldPalette.Sand;
         float slope = n.Y;
-        float e = field.Natural.Elevation(p);
+        float e = _field.Natural.Elevation(p);
         // Volcanoes go bare towards their summits: forest, then scrub, then ash.
         if (e > 50f)
         {
@@ -44,7 +44,7 @@ public sealed class GroundColours
             return Color.Lerp(Color.Lerp(WorldPalette.Forest, WorldPalette.GrassDry, 0.5f), bare, NaturalGround.SmoothStep(50f, 70f, e));
         }
         if (slope < 0.8f) return Color.Lerp(WorldPalette.Earth, WorldPalette.Forest, 0.35f);
-        foreach (var (centre, radius) in cities)
+        foreach (var (centre, radius) in _cities)
         {
             float r = Vector2.Distance(p, centre);
             if (r < radius * 0.92f)
@@ -59,7 +59,7 @@ public sealed class GroundColours
             int k = (int)(Noise.Hash((int)(p.X / 40f), (int)(p.Y / 40f), 8) * WorldPalette.Leaves.Length);
             return Color.Lerp(WorldPalette.Forest, WorldPalette.Leaves[Math.Min(k, WorldPalette.Leaves.Length - 1)], 0.35f);
         }
-        float terrace = field.Natural.TerraceAmount(p, h);
+        float terrace = _field.Natural.TerraceAmount(p, h);
         if (terrace > 0.3f)
         {
             // One crop stage per terrace step, so the hills read as stairs of paddies.

@@ -13,13 +13,13 @@ public sealed class GroundMesher
     const int Far = 5;
     const float SkirtDepth = 25f, FarSkirt = 5f;
 
-    readonly GroundField field;
-    readonly GroundColours colours;
+    readonly GroundField _field;
+    readonly GroundColours _colours;
 
     public GroundMesher(GroundField field, GroundColours colours)
     {
-        this.field = field;
-        this.colours = colours;
+        this._field = field;
+        this._colours = colours;
     }
 
     /// <summary>Heights of the tile's (cells + 1)² lattice vertices, row by row from the south.</summary>
@@ -28,7 +28,7 @@ public sealed class GroundMesher
         int n = GroundField.CellsPerTile + 1, i0 = tile.X * GroundField.CellsPerTile, j0 = tile.Z * GroundField.CellsPerTile;
         var h = new float[n * n];
         for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++) h[j * n + i] = field.Vertex(i0 + i, j0 + j);
+            for (int i = 0; i < n; i++) h[j * n + i] = _field.Vertex(i0 + i, j0 + j);
         return h;
     }
 
@@ -131,7 +131,7 @@ public sealed class GroundMesher
                     for (int di = 0; di <= Far; di++) lowest = MathF.Min(lowest, h[(j * Far + dj) * n + i * Far + di]);
                 if (hasGround && lowest > 0.05f) continue;
                 Vector2 mid = origin + new Vector2((i + 0.5f) * c, (j + 0.5f) * c);
-                float depth = -field.Natural.Height(mid);
+                float depth = -_field.Natural.Height(mid);
                 Color col = Color.Lerp(WorldPalette.SeaShallow, WorldPalette.SeaDeep, Math.Clamp(depth / 8f, 0f, 1f));
                 col = WorldPalette.Shade(col, 0.97f + 0.06f * Noise.Hash(tile.X * 8 + i, tile.Z * 8 + j, 77));
                 Vector3 p0 = new(i * c, 0f, j * c), p1 = new(i * c, 0f, (j + 1) * c), p2 = new((i + 1) * c, 0f, (j + 1) * c), p3 = new((i + 1) * c, 0f, j * c);
@@ -154,7 +154,7 @@ public sealed class GroundMesher
     {
         Vector3 n = Vector3.Normalize(Vector3.Cross(p - a, q - a));
         Vector3 centroid = (a + p + q) / 3f;
-        Color col = colours.At(origin + new Vector2(centroid.X, centroid.Z), centroid.Y, n);
+        Color col = _colours.At(origin + new Vector2(centroid.X, centroid.Z), centroid.Y, n);
         int ia = b.AddVertex(a, n, Vector2.Zero, col), ip = b.AddVertex(p, n, Vector2.Zero, col), iq = b.AddVertex(q, n, Vector2.Zero, col);
         b.AddTriangle(ia, ip, iq);
     }

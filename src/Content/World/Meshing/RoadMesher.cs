@@ -14,19 +14,19 @@ public sealed class RoadMesher
 {
     const float PaintLift = 0.02f, SkirtOut = 0.9f, SkirtDrop = 0.9f;
 
-    readonly WorldModel world;
+    readonly WorldModel _world;
 
-    public RoadMesher(WorldModel world) => this.world = world;
+    public RoadMesher(WorldModel world) => this._world = world;
 
     /// <summary>The decks of the tile (the paint into <paramref name="paint"/>, the collision surface into <paramref name="collider"/>), in the tile's local frame.</summary>
     public void Build((int X, int Z) tile, MeshBuilder deck, MeshBuilder paint, MeshBuilder collider)
     {
         Vector2 o2 = GroundField.TileOrigin(tile);
         Vector3 origin = new(o2.X, 0f, o2.Y);
-        foreach (RoadPath road in world.Roads) RoadInTile(road, tile, origin, deck, paint, collider);
-        foreach (GroundField.Roundabout r in world.Roundabouts)
+        foreach (RoadPath road in _world.Roads) RoadInTile(road, tile, origin, deck, paint, collider);
+        foreach (GroundField.Roundabout r in _world.Roundabouts)
             if (GroundField.TileOf(r.Centre) == tile) Roundabout(r, origin, deck, collider);
-        foreach (Pad pad in world.Pads)
+        foreach (Pad pad in _world.Pads)
             if (GroundField.TileOf(pad.Centre) == tile) PadDeck(pad, origin, deck, paint, collider);
     }
 
@@ -84,7 +84,7 @@ public sealed class RoadMesher
 
     bool InGap(RoadPath road, float s0, float s1, int side)
     {
-        IReadOnlyList<WorldModel.KerbGap> gaps = world.KerbGaps;
+        IReadOnlyList<WorldModel.KerbGap> gaps = _world.KerbGaps;
         for (int i = 0; i < gaps.Count; i++)
         {
             WorldModel.KerbGap g = gaps[i];

@@ -17,16 +17,16 @@ public sealed class SceneryPlanner
     // The kinds' names, looked up rather than asked of the enum (which boxes the value every time).
     static readonly string[] KindNames = Enum.GetNames<StructureKind>();
 
-    readonly WorldModel world;
-    readonly StructurePlanner structures;
+    readonly WorldModel _world;
+    readonly StructurePlanner _structures;
 
     public SceneryPlanner(WorldModel world)
     {
-        this.world = world;
-        structures = new StructurePlanner(world);
+        this._world = world;
+        _structures = new StructurePlanner(world);
     }
 
-    public StructurePlanner Structures => structures;
+    public StructurePlanner Structures => _structures;
 
     /// <summary>Adds the tile's scenery (local frame) into <paramref name="b"/> and its placements into <paramref name="placed"/>.</summary>
     public void Build((int X, int Z) tile, MeshBuilder[] buildings, MeshBuilder[] trees, List<Placement> placed)
@@ -34,9 +34,9 @@ public sealed class SceneryPlanner
         Vector2 o = GroundField.TileOrigin(tile);
         Vector3 origin = new(o.X, 0f, o.Y);
         Vector2 max = o + new Vector2(GroundField.TileSize);
-        GroundField g = world.Ground;
+        GroundField g = _world.Ground;
 
-        List<Structure> near = structures.Plan(o - new Vector2(Margin), max + new Vector2(Margin));
+        List<Structure> near = _structures.Plan(o - new Vector2(Margin), max + new Vector2(Margin));
         Span<Vector2> corners = stackalloc Vector2[4];
         foreach (Structure st in near)
         {
@@ -48,7 +48,7 @@ public sealed class SceneryPlanner
             placed.Add(new Placement(KindNames[(int)st.Kind], new Vector3(st.Centre.X, floor, st.Centre.Y), st.Size * 0.5f, st.Heading));
         }
 
-        foreach (Pad yard in world.TerminalYards)
+        foreach (Pad yard in _world.TerminalYards)
         {
             if (GroundField.TileOf(yard.Centre) != tile) continue;
             BuildingKit.Terminal(Quarter(buildings, yard.Centre - o), yard, origin);
@@ -56,7 +56,7 @@ public sealed class SceneryPlanner
             placed.Add(new Placement("Terminal", new Vector3(yard.Centre.X, yard.Height, yard.Centre.Y), yard.HalfSize - new Vector2(0.5f), yard.HeadingDegrees));
         }
 
-        foreach (GroundField.Roundabout r in world.Roundabouts)
+        foreach (GroundField.Roundabout r in _world.Roundabouts)
         {
             if (GroundField.TileOf(r.Centre) != tile) continue;
             AtlasData.City? city = AtlasData.Cities.FirstOrDefault(c => c.Name == r.Node);
@@ -67,7 +67,7 @@ public sealed class SceneryPlanner
 
         Stops(tile, origin, buildings, placed);
         Poles(tile, origin, buildings, placed);
-        RailwayMesher.Build(world, tile, origin, buildings);
+        RailwayMesher.Build(_world, tile, origin, buildings);
         Trees(tile, origin, near, trees, placed);
     }
 
@@ -81,9 +81,9 @@ public sealed class SceneryPlanner
     void Stops((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters, List<Placement> placed)
     {
         Span<Vector2> slab = stackalloc Vector2[4];
-        foreach (StopInfo stop in world.Stops)
+        foreach (StopInfo stop in _world.Stops)
         {
-            RoadPath road = world.Road(stop.Road);
+            RoadPath road = _world.Road(stop.Road);
             Vector3 toRoad = stop.Position - stop.WaitPoint;
             toRoad.Y = 0f;
             toRoad = Vector3.Normalize(toRoad);
@@ -94,9 +94,9 @@ public sealed class SceneryPlanner
             var footprint = new Vector2(2.5f, 1.3f);
             // Stood on the lowest corner of its slab; the slab reaches down into the ground beneath the rest.
             new Structure(StructureKind.Shop, new Vector2(at.X, at.Z), facing, footprint * 2f, 1f, 0, 0).Corners(slab);
-            float lowest = world.Ground.SurfaceHeight(slab[0]);
-            for (int k = 1; k < 4; k++) lowest = Lower(lowest, world.Ground.SurfaceHeight(slab[k]));
-            at.Y = Lower(lowest, world.Ground.SurfaceHeight(new Vector2(at.X, at.Z)));
+            float lowest = _world.Ground.SurfaceHeight(slab[0]);
+            for (int k = 1; k < 4; k++) lowest = Lower(lowest, _world.Ground.SurfaceHeight(slab[k]));
+            at.Y = Lower(lowest, _world.Ground.SurfaceHeight(new Vector2(at.X, at.Z)));
             MeshBuilder b = Quarter(quarters, new Vector2(at.X - origin.X, at.Z - origin.Z));
             if (stop.Kind == StopKind.Passengers) BuildingKit.Shelter(b, at - origin, facing);
             else BuildingKit.Stall(b, at - origin, facing);
@@ -114,22 +114,22 @@ public sealed class SceneryPlanner
     // Lamps light the city roads; wooden poles carry the wires along the country roads.
     void Poles((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters, List<Placement> placed)
     {
-        foreach (RoadPath road in world.Roads)
+        foreach (RoadPath road in _world.Roads)
         {
             for (float s = road.From.RoundaboutRadius + 30f; s < road.Length - road.To.RoundaboutRadius - 30f; s += 36f)
             {
                 Vector3 centre = road.PointAt(s);
                 if (GroundField.TileOf(new Vector2(centre.X, centre.Z)) != tile) continue;
                 var c2 = new Vector2(centre.X, centre.Z);
-                bool city = structures.InCity(c2);
+                bool city = _structures.InCity(c2);
                 int k = (int)(s / 36f);
                 if (!city && k % 2 == 1) continue;
                 int side = city ? (k % 2 == 0 ? 1 : -1) : 1;
                 Vector3 left = road.LeftAt(s) * side;
                 Vector3 at = centre + left * (road.HalfDeck + (city ? 1.4f : 3.5f));
                 var a2 = new Vector2(at.X, at.Z);
-                if (InGapOrYard(a2) || world.Land.SignedDistance(a2) < 5f) continue;
-                at.Y = world.Ground.LatticeHeight(a2);
+                if (InGapOrYard(a2) || _world.Land.SignedDistance(a2) < 5f) continue;
+                at.Y = _world.Ground.LatticeHeight(a2);
                 MeshBuilder b = Quarter(quarters, a2 - new Vector2(origin.X, origin.Z));
                 if (city) BuildingKit.Lamp(b, at - origin, -left);
                 else BuildingKit.PowerPole(b, at - origin, road.HeadingAt(s));
@@ -138,11 +138,11 @@ public sealed class SceneryPlanner
         }
     }
 
-    bool InGapOrYard(Vector2 p) => world.Ground.Decks.Nearest(p, out DeckHit hit) && hit.Kind != DeckKind.Road && hit.Outside < 3f;
+    bool InGapOrYard(Vector2 p) => _world.Ground.Decks.Nearest(p, out DeckHit hit) && hit.Kind != DeckKind.Road && hit.Outside < 3f;
 
     void Trees((int X, int Z) tile, Vector3 origin, List<Structure> near, MeshBuilder[] quarters, List<Placement> placed)
     {
-        GroundField g = world.Ground;
+        GroundField g = _world.Ground;
         Vector2 o = GroundField.TileOrigin(tile);
         int i0 = (int)MathF.Floor(o.X / TreeStep), j0 = (int)MathF.Floor(o.Y / TreeStep);
         int count = (int)(GroundField.TileSize / TreeStep) + 2;
@@ -155,13 +155,13 @@ public sealed class SceneryPlanner
                 if (p.X < o.X + 2.5f || p.Y < o.Y + 2.5f || p.X > o.X + GroundField.TileSize - 2.5f || p.Y > o.Y + GroundField.TileSize - 2.5f) continue;
                 float roll = Noise.Hash(i, j, TreeSeed + 2);
                 float outside = g.Decks.Nearest(p, out DeckHit deck) ? deck.Outside : DeckIndex.Range;
-                if (outside < 5f || world.NearRailway(p, 7f)) continue;
+                if (outside < 5f || _world.NearRailway(p, 7f)) continue;
                 float h = g.LatticeHeight(p);
                 if (h < 0.9f) continue;
-                float coast = world.Land.SignedDistance(p);
-                float e = world.Natural.Elevation(p);
+                float coast = _world.Land.SignedDistance(p);
+                float e = _world.Natural.Elevation(p);
                 if (e > 58f) continue;
-                bool city = structures.InCity(p);
+                bool city = _structures.InCity(p);
                 float forest = Noise.Fractal(p.X / 650f, p.Y / 650f, 4343, 2) + 0.016f * e - 0.1f;
                 float chance = forest > 0.35f ? 0.45f : e > 10f ? 0.3f : coast < 220f ? 0.32f : city ? 0.07f : 0.07f;
                 if (outside < 16f && !city) chance = MathF.Max(chance, 0.28f);

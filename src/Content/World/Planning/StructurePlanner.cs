@@ -12,13 +12,13 @@ public sealed class StructurePlanner
     const float HouseStep = 13f, LotStep = 26f;
     const float EdgeClearance = 2.5f;
 
-    readonly WorldModel world;
-    readonly (AtlasData.City City, Vector2 Centre, float Heading)[] cities;
+    readonly WorldModel _world;
+    readonly (AtlasData.City City, Vector2 Centre, float Heading)[] _cities;
 
     public StructurePlanner(WorldModel world)
     {
-        this.world = world;
-        cities = AtlasData.Cities.Select(c =>
+        this._world = world;
+        _cities = AtlasData.Cities.Select(c =>
         {
             GroundField.Roundabout r = world.Roundabouts.First(x => x.Node == c.Name);
             RoadPath road = world.Road(c.DepartureRoad);
@@ -31,7 +31,7 @@ public sealed class StructurePlanner
     public bool InCity(Vector2 p)
     {
         // Asked for every tree and building candidate: a plain loop, no closure.
-        foreach (var c in cities)
+        foreach (var c in _cities)
             if (Vector2.Distance(p, c.Centre) < c.City.Radius) return true;
         return false;
     }
@@ -40,8 +40,8 @@ public sealed class StructurePlanner
     public List<Structure> Plan(Vector2 min, Vector2 max)
     {
         var list = new List<Structure>();
-        foreach (RoadPath road in world.Roads) Village(road, min, max, list);
-        foreach (var city in cities) City(city.City, city.Centre, city.Heading, min, max, list);
+        foreach (RoadPath road in _world.Roads) Village(road, min, max, list);
+        foreach (var city in _cities) City(city.City, city.Centre, city.Heading, min, max, list);
         return list;
     }
 
@@ -118,7 +118,7 @@ public sealed class StructurePlanner
     // Clear of every deck, on dry and fairly level ground, and not across a tile's edge.
     bool Fits(Structure st)
     {
-        GroundField g = world.Ground;
+        GroundField g = _world.Ground;
         float lo = float.MaxValue, hi = float.MinValue;
         Span<Vector2> corners = stackalloc Vector2[4];
         st.Corners(corners);
@@ -134,9 +134,9 @@ public sealed class StructurePlanner
             hi = MathF.Max(hi, h);
         }
         if (g.Decks.AnyWithin(st.Centre, 3f + MathF.Max(st.Size.X, st.Size.Y) * 0.5f)) return false;
-        if (world.NearRailway(st.Centre, 6f + MathF.Max(st.Size.X, st.Size.Y) * 0.75f)) return false;
+        if (_world.NearRailway(st.Centre, 6f + MathF.Max(st.Size.X, st.Size.Y) * 0.75f)) return false;
         if (lo < 0.9f || hi - lo > 1.2f) return false;
-        if (world.Land.SignedDistance(st.Centre) < 25f) return false;
-        return world.TerrainAt(new Vector3(st.Centre.X, 0f, st.Centre.Y)) != null;
+        if (_world.Land.SignedDistance(st.Centre) < 25f) return false;
+        return _world.TerrainAt(new Vector3(st.Centre.X, 0f, st.Centre.Y)) != null;
     }
 }

@@ -13,17 +13,17 @@ public sealed class DeckIndex
     /// <summary>Beyond this distance from every deck the ground is left as nature made it.</summary>
     public const float Range = 120f;
 
-    readonly IReadOnlyList<RoadPath> roads;
-    readonly IReadOnlyList<(Vector2 Centre, float Radius, float Height)> roundabouts;
-    readonly IReadOnlyList<Pad> pads;
-    readonly Dictionary<long, List<int>> cells = new();
-    readonly List<(DeckKind Kind, int A, int B)> elements = new();
+    readonly IReadOnlyList<RoadPath> _roads;
+    readonly IReadOnlyList<(Vector2 Centre, float Radius, float Height)> _roundabouts;
+    readonly IReadOnlyList<Pad> _pads;
+    readonly Dictionary<long, List<int>> _cells = new();
+    readonly List<(DeckKind Kind, int A, int B)> _elements = new();
 
     public DeckIndex(IReadOnlyList<RoadPath> roads, IReadOnlyList<(Vector2 Centre, float Radius, float Height)> roundabouts, IReadOnlyList<Pad> pads)
     {
-        this.roads = roads;
-        this.roundabouts = roundabouts;
-        this.pads = pads;
+        this._roads = roads;
+        this._roundabouts = roundabouts;
+        this._pads = pads;
         foreach (RoadPath r in roads)
         {
             for (int i = 0; i + 1 < r.Points.Length; i++)
@@ -49,11 +49,11 @@ public sealed class DeckIndex
     public bool Nearest(Vector2 p, out DeckHit hit)
     {
         hit = default;
-        if (!cells.TryGetValue(Key((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell)), out List<int>? list)) return false;
+        if (!_cells.TryGetValue(Key((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell)), out List<int>? list)) return false;
         float best = float.MaxValue;
         foreach (int e in list)
         {
-            var (kind, a, b) = elements[e];
+            var (kind, a, b) = _elements[e];
             DeckHit h = kind switch
             {
                 DeckKind.Road => RoadHit(p, a, b),
@@ -72,7 +72,7 @@ public sealed class DeckIndex
 
     DeckHit RoadHit(Vector2 p, int road, int seg)
     {
-        RoadPath r = roads[road];
+        RoadPath r = _roads[road];
         Vector3 a3 = r.Points[seg], b3 = r.Points[seg + 1];
         Vector2 a = Plane(a3), b = Plane(b3), ab = b - a;
         float t = Math.Clamp(Vector2.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-9f), 0f, 1f);
@@ -88,14 +88,14 @@ public sealed class DeckIndex
 
     DeckHit RoundaboutHit(Vector2 p, int k)
     {
-        var (c, radius, height) = roundabouts[k];
+        var (c, radius, height) = _roundabouts[k];
         float d = Vector2.Distance(p, c);
         return new DeckHit(DeckKind.Roundabout, k, d - radius, height, 0f, d);
     }
 
     DeckHit PadHit(Vector2 p, int k)
     {
-        Pad pad = pads[k];
+        Pad pad = _pads[k];
         Vector2 local = ToPadFrame(pad, p);
         Vector2 q = Vector2.Abs(local) - pad.HalfSize;
         float outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
@@ -113,8 +113,8 @@ public sealed class DeckIndex
 
     void Add(DeckKind kind, int a, int b, Vector2 min, Vector2 max)
     {
-        int id = elements.Count;
-        elements.Add((kind, a, b));
+        int id = _elements.Count;
+        _elements.Add((kind, a, b));
         int x0 = (int)MathF.Floor((min.X - Range) / Cell), x1 = (int)MathF.Floor((max.X + Range) / Cell);
         int z0 = (int)MathF.Floor((min.Y - Range) / Cell), z1 = (int)MathF.Floor((max.Y + Range) / Cell);
         for (int x = x0; x <= x1; x++)
@@ -122,7 +122,7 @@ public sealed class DeckIndex
             for (int z = z0; z <= z1; z++)
             {
                 long key = Key(x, z);
-                if (!cells.TryGetValue(key, out List<int>? list)) cells[key] = list = new List<int>(8);
+                if (!_cells.TryGetValue(key, out List<int>? list)) _cells[key] = list = new List<int>(8);
                 list.Add(id);
             }
         }

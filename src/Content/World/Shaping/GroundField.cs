@@ -27,30 +27,30 @@ public sealed class GroundField
     /// <summary>Height of a kerb above the asphalt; shoulders lie just below it.</summary>
     public const float KerbHeight = 0.12f, ShoulderDrop = 0.02f, IslandHeight = 0.25f;
 
-    readonly NaturalGround natural;
-    readonly DeckIndex decks;
-    readonly IReadOnlyList<RoadPath> roads;
-    readonly IReadOnlyList<Roundabout> roundabouts;
+    readonly NaturalGround _natural;
+    readonly DeckIndex _decks;
+    readonly IReadOnlyList<RoadPath> _roads;
+    readonly IReadOnlyList<Roundabout> _roundabouts;
 
     /// <summary>A roundabout at a node: the ring of asphalt, the raised island inside it and its level.</summary>
     public readonly record struct Roundabout(string Node, Vector2 Centre, float OuterRadius, float IslandRadius, float Height);
 
     public GroundField(NaturalGround natural, DeckIndex decks, IReadOnlyList<RoadPath> roads, IReadOnlyList<Roundabout> roundabouts)
     {
-        this.natural = natural;
-        this.decks = decks;
-        this.roads = roads;
-        this.roundabouts = roundabouts;
+        this._natural = natural;
+        this._decks = decks;
+        this._roads = roads;
+        this._roundabouts = roundabouts;
     }
 
-    public NaturalGround Natural => natural;
-    public DeckIndex Decks => decks;
+    public NaturalGround Natural => _natural;
+    public DeckIndex Decks => _decks;
 
     /// <summary>The ground (not the deck) at a point: what the lattice vertices of the terrain meshes take.</summary>
     public float Height(Vector2 p)
     {
-        float n = natural.Height(p);
-        if (!decks.Nearest(p, out DeckHit hit)) return n;
+        float n = _natural.Height(p);
+        if (!_decks.Nearest(p, out DeckHit hit)) return n;
         float verge = hit.Height - VergeDrop;
         if (hit.Outside <= VergeWidth) return verge;
         float blend = 40f + 1.2f * MathF.Min(MathF.Abs(n - verge), 40f);
@@ -79,20 +79,20 @@ public sealed class GroundField
     {
         height = 0f;
         asphalt = false;
-        foreach (Roundabout r in roundabouts)
+        foreach (Roundabout r in _roundabouts)
         {
             float d = Vector2.Distance(p, r.Centre);
             if (d > r.OuterRadius + RoadPath.ShoulderWidth) continue;
             // Where a road runs into the ring, its own deck decides.
-            if (d > r.OuterRadius && decks.Nearest(p, out DeckHit rh) && rh.Kind == DeckKind.Road && rh.Outside < 0f) break;
+            if (d > r.OuterRadius && _decks.Nearest(p, out DeckHit rh) && rh.Kind == DeckKind.Road && rh.Outside < 0f) break;
             asphalt = d >= r.IslandRadius && d <= r.OuterRadius;
             height = d < r.IslandRadius ? r.Height + IslandHeight : d <= r.OuterRadius ? r.Height : r.Height - ShoulderDrop;
             return true;
         }
-        if (!decks.Nearest(p, out DeckHit hit) || hit.Outside > 0f) return false;
+        if (!_decks.Nearest(p, out DeckHit hit) || hit.Outside > 0f) return false;
         if (hit.Kind == DeckKind.Road)
         {
-            RoadPath road = roads[hit.Element];
+            RoadPath road = _roads[hit.Element];
             float lat = MathF.Abs(hit.Lateral), half = road.AsphaltWidth * 0.5f;
             asphalt = lat <= half;
             height = lat <= half ? hit.Height : lat <= half + RoadPath.KerbWidth ? hit.Height + KerbHeight : hit.Height - ShoulderDrop;

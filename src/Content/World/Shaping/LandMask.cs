@@ -5,13 +5,13 @@ namespace Antarkota.Content.World;
 /// <summary>The islands' outlines in the world plane: which side of the coast a point lies on, and how far.</summary>
 public sealed class LandMask
 {
-    readonly Vector2[][] outlines;
-    readonly (Vector2 Min, Vector2 Max)[] boxes;
+    readonly Vector2[][] _outlines;
+    readonly (Vector2 Min, Vector2 Max)[] _boxes;
 
     public LandMask(IEnumerable<AtlasData.Land> lands)
     {
-        outlines = lands.Select(l => l.Outline.Select(p => GeoFrame.ToPlane(p.Lon, p.Lat)).ToArray()).ToArray();
-        boxes = outlines.Select(o => (o.Aggregate(Vector2.Min), o.Aggregate(Vector2.Max))).ToArray();
+        _outlines = lands.Select(l => l.Outline.Select(p => GeoFrame.ToPlane(p.Lon, p.Lat)).ToArray()).ToArray();
+        _boxes = _outlines.Select(o => (o.Aggregate(Vector2.Min), o.Aggregate(Vector2.Max))).ToArray();
     }
 
     /// <summary>Metres to the nearest coast: positive on land, negative at sea.</summary>
@@ -19,10 +19,10 @@ public sealed class LandMask
     {
         bool inside = false;
         float best = float.MaxValue;
-        for (int k = 0; k < outlines.Length; k++)
+        for (int k = 0; k < _outlines.Length; k++)
         {
-            Vector2[] o = outlines[k];
-            var (min, max) = boxes[k];
+            Vector2[] o = _outlines[k];
+            var (min, max) = _boxes[k];
             // An outline far outside its box cannot be the nearest coast once a nearer one is known.
             float boxDist = Vector2.Distance(Vector2.Clamp(p, min, max), p);
             if (boxDist > best) continue;

@@ -10,33 +10,33 @@ public sealed class NaturalGround
 {
     const int HillSeed = 9001, FineSeed = 9002, TerraceSeed = 9003;
 
-    readonly LandMask land;
-    readonly (Vector2 Centre, float Radius, float Height)[] highlands;
-    readonly (Vector2 Centre, float Radius, float Height)[] volcanoes;
-    readonly (Vector2 Centre, float Radius, float Height)[] cities;
+    readonly LandMask _land;
+    readonly (Vector2 Centre, float Radius, float Height)[] _highlands;
+    readonly (Vector2 Centre, float Radius, float Height)[] _volcanoes;
+    readonly (Vector2 Centre, float Radius, float Height)[] _cities;
 
     public NaturalGround(LandMask land)
     {
-        this.land = land;
-        highlands = AtlasData.Highlands.Select(h => (GeoFrame.ToPlane(h.Lon, h.Lat), (float)h.RadiusDegrees * GeoFrame.MetresPerDegree, h.Height)).ToArray();
-        volcanoes = AtlasData.Volcanoes.Select(v => (GeoFrame.ToPlane(v.Lon, v.Lat), (float)v.RadiusDegrees * GeoFrame.MetresPerDegree, v.Height)).ToArray();
-        cities = AtlasData.Cities.Select(c =>
+        this._land = land;
+        _highlands = AtlasData.Highlands.Select(h => (GeoFrame.ToPlane(h.Lon, h.Lat), (float)h.RadiusDegrees * GeoFrame.MetresPerDegree, h.Height)).ToArray();
+        _volcanoes = AtlasData.Volcanoes.Select(v => (GeoFrame.ToPlane(v.Lon, v.Lat), (float)v.RadiusDegrees * GeoFrame.MetresPerDegree, v.Height)).ToArray();
+        _cities = AtlasData.Cities.Select(c =>
         {
             AtlasData.Node n = AtlasData.Nodes.First(n => n.Name == c.Name);
             Vector2 at = GeoFrame.ToPlane(n.Lon, n.Lat);
             return (at, c.Radius * 1.15f, 0f);
         }).ToArray();
         // A city's ground is the height its centre would have without it.
-        for (int i = 0; i < cities.Length; i++) cities[i].Height = Math.Max(Wild(cities[i].Centre), 1.6f);
+        for (int i = 0; i < _cities.Length; i++) _cities[i].Height = Math.Max(Wild(_cities[i].Centre), 1.6f);
     }
 
-    public LandMask Land => land;
+    public LandMask Land => _land;
 
     /// <summary>Height of the natural ground at a point of the plane (metres above sea level).</summary>
     public float Height(Vector2 p)
     {
         float h = Wild(p);
-        foreach (var (centre, radius, height) in cities)
+        foreach (var (centre, radius, height) in _cities)
         {
             float r = Vector2.Distance(p, centre);
             if (r >= radius) continue;
@@ -55,7 +55,7 @@ public sealed class NaturalGround
 
     float Wild(Vector2 p)
     {
-        float d = land.SignedDistance(p);
+        float d = _land.SignedDistance(p);
         if (d <= 0f) return -9f * (1f - MathF.Exp(d / 70f));
         float beach = 2.2f * (1f - MathF.Exp(-d / 45f));
         float inland = SmoothStep(30f, 420f, d);
@@ -85,12 +85,12 @@ public sealed class NaturalGround
     public float Elevation(Vector2 p)
     {
         float e = 0f;
-        foreach (var (centre, radius, height) in highlands)
+        foreach (var (centre, radius, height) in _highlands)
         {
             float t = Vector2.Distance(p, centre) / radius;
             if (t < 1f) e += height * (1f - SmoothStep(0.45f, 1f, t));
         }
-        foreach (var (centre, radius, height) in volcanoes)
+        foreach (var (centre, radius, height) in _volcanoes)
         {
             float t = Vector2.Distance(p, centre) / radius;
             if (t >= 1f) continue;

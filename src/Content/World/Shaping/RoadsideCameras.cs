@@ -30,16 +30,16 @@ internal sealed class RoadsideCameras
     static readonly float[] Heights = [2.4f, 3.8f];
     const float Cell = 24f, Step = 1f, CoarseStep = 5f;
 
-    readonly WorldModel world;
-    readonly string terrain;
-    readonly Dictionary<(int, int), List<int>> grid = new();
-    readonly List<Structure> structures;
+    readonly WorldModel _world;
+    readonly string _terrain;
+    readonly Dictionary<(int, int), List<int>> _grid = new();
+    readonly List<Structure> _structures;
 
     RoadsideCameras(WorldModel world, string terrain, List<Structure> structures)
     {
-        this.world = world;
-        this.terrain = terrain;
-        this.structures = structures;
+        this._world = world;
+        this._terrain = terrain;
+        this._structures = structures;
         Span<Vector2> corners = stackalloc Vector2[4];
         for (int i = 0; i < structures.Count; i++)
         {
@@ -49,7 +49,7 @@ internal sealed class RoadsideCameras
             for (int x = CellOf(min.X); x <= CellOf(max.X); x++)
                 for (int z = CellOf(min.Y); z <= CellOf(max.Y); z++)
                 {
-                    if (!grid.TryGetValue((x, z), out var list)) grid[(x, z)] = list = new List<int>(4);
+                    if (!_grid.TryGetValue((x, z), out var list)) _grid[(x, z)] = list = new List<int>(4);
                     list.Add(i);
                 }
         }
@@ -86,12 +86,12 @@ internal sealed class RoadsideCameras
                         Vector3 left = road.LeftAt(at);
                         Vector3 eye = road.PointAt(at) + left * side * (road.HalfDeck + out_);
                         // Not on another road or a terminal's apron, where a bus might drive through it.
-                        if (world.TerrainAt(eye) != terrain || world.Ground.IsPaved(new Vector2(eye.X, eye.Z))) continue;
-                        eye.Y = world.GroundHeight(eye) + height;
+                        if (_world.TerrainAt(eye) != _terrain || _world.Ground.IsPaved(new Vector2(eye.X, eye.Z))) continue;
+                        eye.Y = _world.GroundHeight(eye) + height;
                         if (!SeesTheRoad(road, at, eye)) continue;
                         // Facing back along the road towards oncoming traffic on its own side.
                         float heading = GeoFrame.Heading(-road.DirectionAt(at) * side - left * side * 0.35f);
-                        return new ScenePoint($"Camera {road.Name} {at:F0}", terrain, eye, heading);
+                        return new ScenePoint($"Camera {road.Name} {at:F0}", _terrain, eye, heading);
                     }
         return null;
     }
@@ -117,13 +117,13 @@ internal sealed class RoadsideCameras
         for (int i = 1; i < steps; i++)
         {
             Vector3 p = Vector3.Lerp(from, to, i / (float)steps);
-            float ground = world.GroundHeight(p);
+            float ground = _world.GroundHeight(p);
             if (ground > p.Y - Clearance) return false;
-            if (!grid.TryGetValue((CellOf(p.X), CellOf(p.Z)), out var near)) continue;
+            if (!_grid.TryGetValue((CellOf(p.X), CellOf(p.Z)), out var near)) continue;
             var q = new Vector2(p.X, p.Z);
             foreach (int k in near)
             {
-                Structure st = structures[k];
+                Structure st = _structures[k];
                 if (st.Covers(q, Clearance) && ground + st.Height > p.Y - Clearance) return false;
             }
         }

@@ -22,9 +22,9 @@ public sealed class TerrainLayout
     /// <summary>Where a road passes from the tiles of <paramref name="Behind"/> into those of <paramref name="Ahead"/>.</summary>
     public readonly record struct Crossing(RoadPath Road, float S, string Behind, string Ahead);
 
-    readonly Dictionary<(int X, int Z), Tile> tiles = new();
-    readonly List<Crossing> crossings = new();
-    readonly List<string> problems = new();
+    readonly Dictionary<(int X, int Z), Tile> _tiles = new();
+    readonly List<Crossing> _crossings = new();
+    readonly List<string> _problems = new();
 
     public TerrainLayout(IReadOnlyList<RoadPath> roads, NaturalGround natural)
     {
@@ -50,19 +50,19 @@ public sealed class TerrainLayout
                 }
             }
         }
-        foreach (var (t, b) in best) tiles[t] = new Tile(b.Terrain, true);
+        foreach (var (t, b) in best) _tiles[t] = new Tile(b.Terrain, true);
         AddOpenSea(roads, natural);
         FindCrossings(roads);
     }
 
-    public IReadOnlyDictionary<(int X, int Z), Tile> Tiles => tiles;
-    public IReadOnlyList<Crossing> Crossings => crossings;
+    public IReadOnlyDictionary<(int X, int Z), Tile> Tiles => _tiles;
+    public IReadOnlyList<Crossing> Crossings => _crossings;
 
     /// <summary>What is wrong with the cut, in words (empty when every road crosses each border once).</summary>
-    public IReadOnlyList<string> Problems => problems;
+    public IReadOnlyList<string> Problems => _problems;
 
     /// <summary>The terrain owning the tile under a point, or null outside the world.</summary>
-    public string? OwnerAt(Vector2 p) => tiles.TryGetValue(GroundField.TileOf(p), out Tile t) ? t.Owner : null;
+    public string? OwnerAt(Vector2 p) => _tiles.TryGetValue(GroundField.TileOf(p), out Tile t) ? t.Owner : null;
 
     public static Vector2 Centre((int X, int Z) t) => GroundField.TileOrigin(t) + new Vector2(GroundField.TileSize * 0.5f);
 
@@ -82,7 +82,7 @@ public sealed class TerrainLayout
                     for (int dz = -reach; dz <= reach; dz++)
                     {
                         var t = (home.X + dx, home.Z + dz);
-                        if (tiles.ContainsKey(t)) continue;
+                        if (_tiles.ContainsKey(t)) continue;
                         float d = Vector2.Distance(Centre(t), p);
                         if (d > SeaReach) continue;
                         if (!near.TryGetValue(t, out var b) || d < b.Dist) near[t] = (d, road.TerrainAt(road.S[i]));
@@ -99,7 +99,7 @@ public sealed class TerrainLayout
             {
                 if (natural.Height(probe) > -0.8f) { allSea = false; break; }
             }
-            if (allSea) tiles[t] = new Tile(b.Terrain, false);
+            if (allSea) _tiles[t] = new Tile(b.Terrain, false);
         }
     }
 
@@ -124,15 +124,15 @@ public sealed class TerrainLayout
             var seen = new List<string> { OwnerAt(DeckIndex.Plane(road.Points[0])) ?? "?" };
             seen.AddRange(found.Select(c => c.Ahead));
             if (!seen.SequenceEqual(expected))
-                problems.Add($"road {road.Name} passes {string.Join(" > ", seen)} but its sections are {string.Join(" > ", expected)}");
+                _problems.Add($"road {road.Name} passes {string.Join(" > ", seen)} but its sections are {string.Join(" > ", expected)}");
             for (int k = 0; k < found.Count; k++)
             {
                 float prevS = k == 0 ? 0f : found[k - 1].S;
                 float nextS = k + 1 < found.Count ? found[k + 1].S : road.Length;
                 if (found[k].S - prevS < 260f || nextS - found[k].S < 260f)
-                    problems.Add($"road {road.Name}: border {found[k].Behind} > {found[k].Ahead} at {found[k].S:F0} m lies too close to the next border or road end");
+                    _problems.Add($"road {road.Name}: border {found[k].Behind} > {found[k].Ahead} at {found[k].S:F0} m lies too close to the next border or road end");
             }
-            crossings.AddRange(found);
+            _crossings.AddRange(found);
         }
     }
 

@@ -11,16 +11,16 @@ public sealed partial class WorldModel
     /// <summary>No teleport point, stop or camera lies closer than this to a border crossing.</summary>
     public const float BorderClearance = 160f;
 
-    readonly List<StopInfo> stops = new();
-    readonly List<LevelCrossingInfo> crossings = new();
-    readonly List<TrafficLightInfo> lights = new();
-    readonly Dictionary<string, List<TrafficPathInfo>> traffic = new();
-    readonly Dictionary<string, List<ScenePoint>> teleports = new();
-    readonly Dictionary<string, List<ScenePoint>> cinematics = new();
+    readonly List<StopInfo> _stops = new();
+    readonly List<LevelCrossingInfo> _crossings = new();
+    readonly List<TrafficLightInfo> _lights = new();
+    readonly Dictionary<string, List<TrafficPathInfo>> _traffic = new();
+    readonly Dictionary<string, List<ScenePoint>> _teleports = new();
+    readonly Dictionary<string, List<ScenePoint>> _cinematics = new();
 
-    public IReadOnlyList<StopInfo> Stops => stops;
-    public IReadOnlyList<LevelCrossingInfo> LevelCrossings => crossings;
-    public IReadOnlyList<TrafficLightInfo> TrafficLights => lights;
+    public IReadOnlyList<StopInfo> Stops => _stops;
+    public IReadOnlyList<LevelCrossingInfo> LevelCrossings => _crossings;
+    public IReadOnlyList<TrafficLightInfo> TrafficLights => _lights;
 
     /// <summary>How far the track runs each way from a level crossing.</summary>
     public const float RailReach = 380f;
@@ -28,7 +28,7 @@ public sealed partial class WorldModel
     /// <summary>True when a plane point lies within <paramref name="margin"/> metres of a railway track.</summary>
     public bool NearRailway(Vector2 p, float margin)
     {
-        foreach (LevelCrossingInfo c in crossings)
+        foreach (LevelCrossingInfo c in _crossings)
         {
             Vector3 d3 = GeoFrame.Direction(c.RailHeading);
             Vector2 d = new(d3.X, d3.Z), o = new(c.Position.X, c.Position.Z);
@@ -38,19 +38,19 @@ public sealed partial class WorldModel
         return false;
     }
 
-    public IReadOnlyList<TrafficPathInfo> TrafficPathsOf(string terrain) => traffic.TryGetValue(terrain, out var l) ? l : [];
-    public IReadOnlyList<ScenePoint> TeleportPointsOf(string terrain) => teleports.TryGetValue(terrain, out var l) ? l : [];
+    public IReadOnlyList<TrafficPathInfo> TrafficPathsOf(string terrain) => _traffic.TryGetValue(terrain, out var l) ? l : [];
+    public IReadOnlyList<ScenePoint> TeleportPointsOf(string terrain) => _teleports.TryGetValue(terrain, out var l) ? l : [];
     /// <summary>
     /// The terrain's roadside camera points, chosen where they see the road on the first ask (each needs the
     /// terrain's buildings planned); an unknown terrain has none.
     /// </summary>
     public IReadOnlyList<ScenePoint> CinematicPointsOf(string terrain)
     {
-        lock (cinematics)
+        lock (_cinematics)
         {
-            if (cinematics.TryGetValue(terrain, out var l)) return l;
+            if (_cinematics.TryGetValue(terrain, out var l)) return l;
             if (Terrains.FirstOrDefault(t => t.SceneName == terrain) is not { } info) return [];
-            return cinematics[terrain] = RoadsideCameras.Choose(this, info, Clear);
+            return _cinematics[terrain] = RoadsideCameras.Choose(this, info, Clear);
         }
     }
 
@@ -71,7 +71,7 @@ public sealed partial class WorldModel
                     float s = Math.Clamp(town.S + 120f, 60f, road.Length - 60f);
                     Vector3 at = road.PointAt(s);
                     if (TerrainAt(at) is string terrain && Clear(road, s))
-                        crossings.Add(new LevelCrossingInfo(terrain, road.Name, town.Name, at, road.HeadingAt(s), (road.HeadingAt(s) + 75f) % 360f));
+                        _crossings.Add(new LevelCrossingInfo(terrain, road.Name, town.Name, at, road.HeadingAt(s), (road.HeadingAt(s) + 75f) % 360f));
                 }
             }
             MakePoints(road);
@@ -83,7 +83,7 @@ public sealed partial class WorldModel
             var approaches = roads.Select(x => x.From.Name == r.Node ? x.HeadingAt(0f, forward: false) : x.HeadingAt(x.Length)).ToArray();
             Vector3 at = new(r.Centre.X, r.Height, r.Centre.Y);
             if (approaches.Length >= 3 && TerrainAt(at) is string terrain)
-                lights.Add(new TrafficLightInfo(terrain, r.Node, at, approaches, roads.Select(x => Approach(x, r)).ToArray()));
+                _lights.Add(new TrafficLightInfo(terrain, r.Node, at, approaches, roads.Select(x => Approach(x, r)).ToArray()));
         }
     }
 
@@ -120,7 +120,7 @@ public sealed partial class WorldModel
         Vector3 left = road.LeftAt(s) * (forward ? 1f : -1f);
         Vector3 wait = road.PointAt(s) + left * (road.AsphaltWidth * 0.5f + RoadPath.KerbWidth + 1.3f);
         wait.Y = GroundHeight(wait);
-        stops.Add(new StopInfo(kind, terrain, road.Name, town.Name, at, road.HeadingAt(s, forward), wait));
+        _stops.Add(new StopInfo(kind, terrain, road.Name, town.Name, at, road.HeadingAt(s, forward), wait));
     }
 
     void MakePoints(RoadPath road)
@@ -132,7 +132,7 @@ public sealed partial class WorldModel
             bool forward = n % 2 == 0;
             Vector3 at = road.LanePoint(s, forward);
             if (TerrainAt(at) is not string terrain) continue;
-            List(teleports, terrain).Add(new ScenePoint($"Teleport {road.Name} {s:F0}", terrain, at, road.HeadingAt(s, forward)));
+            List(_teleports, terrain).Add(new ScenePoint($"Teleport {road.Name} {s:F0}", terrain, at, road.HeadingAt(s, forward)));
         }
     }
 
@@ -160,7 +160,7 @@ public sealed partial class WorldModel
         var picked = new List<int>();
         for (int k = 0; k < run.Count; k += 3) picked.Add(run[k]);
         if (picked[^1] != run[^1]) picked.Add(run[^1]);
-        List<TrafficPathInfo> list = List(traffic, terrain);
+        List<TrafficPathInfo> list = List(_traffic, terrain);
         if (road.Lanes <= 2)
         {
             list.Add(new TrafficPathInfo(terrain, road.Name, picked.Select(i => road.Points[i]).ToArray(), 2, RoadPath.LaneWidth, 0));

@@ -10,10 +10,10 @@ namespace Antarkota.Content.World;
 /// </summary>
 public sealed partial class WorldModel
 {
-    static readonly Lazy<WorldModel> s_current = new(() => new WorldModel(), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<WorldModel> CurrentWorldModel = new(() => new WorldModel(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The world, generated on first use.</summary>
-    public static WorldModel Current => s_current.Value;
+    public static WorldModel Current => CurrentWorldModel.Value;
 
     /// <summary>Depth of a terminal yard from the road's edge, and its length along the road.</summary>
     public const float TerminalDepth = 34f, TerminalLength = 90f;
@@ -57,21 +57,21 @@ public sealed partial class WorldModel
     public IReadOnlyList<TerrainInfo> Terrains { get; }
     public IReadOnlyList<FerryInfo> Ferries { get; private set; }
 
-    readonly List<Pad> terminals = new();
-    readonly List<KerbGap> kerbGaps = new();
+    readonly List<Pad> _terminals = new();
+    readonly List<KerbGap> _kerbGaps = new();
 
     /// <summary>A stretch of one side of a road left without kerb and shoulder, where a yard or pier joins it.</summary>
     /// <param name="Side">+1 for the left of the road's direction, −1 for the right.</param>
     public readonly record struct KerbGap(int Road, float StartS, float EndS, int Side);
 
     /// <summary>Where yards and piers open onto the roads.</summary>
-    public IReadOnlyList<KerbGap> KerbGaps => kerbGaps;
-    readonly List<Pad> piers = new();
-    IReadOnlyList<Pad> Terminals => terminals;
-    IReadOnlyList<Pad> Piers => piers;
+    public IReadOnlyList<KerbGap> KerbGaps => _kerbGaps;
+    readonly List<Pad> _piers = new();
+    IReadOnlyList<Pad> Terminals => _terminals;
+    IReadOnlyList<Pad> Piers => _piers;
 
     /// <summary>The terminal yard of each city, in city-table order.</summary>
-    public IReadOnlyList<Pad> TerminalYards => terminals;
+    public IReadOnlyList<Pad> TerminalYards => _terminals;
 
     public RoadPath Road(string name)
     {
@@ -98,9 +98,9 @@ public sealed partial class WorldModel
         float heading = road.HeadingAt(s, outbound);
         Vector3 left = road.LeftAt(s) * (outbound ? 1f : -1f);
         Vector3 yard = road.PointAt(s) + left * (road.HalfDeck + TerminalDepth * 0.5f);
-        terminals.Add(new Pad($"Terminal {city.Name}", new Vector2(yard.X, yard.Z), heading,
+        _terminals.Add(new Pad($"Terminal {city.Name}", new Vector2(yard.X, yard.Z), heading,
             new Vector2(TerminalDepth * 0.5f, TerminalLength * 0.5f), road.PointAt(s).Y));
-        kerbGaps.Add(new KerbGap(road.Index, s - TerminalLength * 0.5f, s + TerminalLength * 0.5f, outbound ? 1 : -1));
+        _kerbGaps.Add(new KerbGap(road.Index, s - TerminalLength * 0.5f, s + TerminalLength * 0.5f, outbound ? 1 : -1));
         return new CityInfo(city.Name, anchor, heading, city.DepartureTerrain, road.PointAt(sFinish));
     }
 
@@ -119,9 +119,9 @@ public sealed partial class WorldModel
         Vector2 centre = start2 + dir * (road.HalfDeck + length * 0.5f);
         float heading = GeoFrame.Heading(new Vector3(dir.X, 0f, dir.Y));
         const float width = 16f;
-        piers.Add(new Pad($"Pier {ferry.Name}", centre, heading, new Vector2(width * 0.5f, length * 0.5f), at.Y));
+        _piers.Add(new Pad($"Pier {ferry.Name}", centre, heading, new Vector2(width * 0.5f, length * 0.5f), at.Y));
         int side = Vector2.Dot(dir, new Vector2(road.LeftAt(s).X, road.LeftAt(s).Z)) > 0f ? 1 : -1;
-        kerbGaps.Add(new KerbGap(road.Index, s - width * 0.5f, s + width * 0.5f, side));
+        _kerbGaps.Add(new KerbGap(road.Index, s - width * 0.5f, s + width * 0.5f, side));
         Vector2 start = start2 + dir * road.HalfDeck, dock = start2 + dir * (road.HalfDeck + length);
         return new FerryInfo(ferry.Name, "", new Vector3(start.X, at.Y, start.Y), new Vector3(dock.X, at.Y, dock.Y), heading, width,
             new Vector3(far.X, 0f, far.Y));

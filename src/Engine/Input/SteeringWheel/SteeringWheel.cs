@@ -15,8 +15,8 @@ public static class SteeringWheel
 
     static bool s_initialized;
     static SteeringWheelSettings s_settings = new();
-    static readonly DIJOYSTATE2ENGINES[] s_states = new DIJOYSTATE2ENGINES[MaxControllers];
-    static readonly string[] s_names = new string[MaxControllers];
+    static readonly DIJOYSTATE2ENGINES[] States = new DIJOYSTATE2ENGINES[MaxControllers];
+    static readonly string[] Names = new string[MaxControllers];
     static int s_count, s_announced;
 
     public static bool IsInitialized => s_initialized;
@@ -60,7 +60,7 @@ public static class SteeringWheel
         if (s_count != s_announced)
         {
             // Say once when a wheel comes or goes, with the mapping, so a player can tell why the pedals feel wrong.
-            if (s_count > s_announced) Debug.Log($"Steering wheel: '{s_names[s_count - 1]}' connected ({set})");
+            if (s_count > s_announced) Debug.Log($"Steering wheel: '{Names[s_count - 1]}' connected ({set})");
             else Debug.Log("Steering wheel: disconnected");
             s_announced = s_count;
         }
@@ -71,13 +71,13 @@ public static class SteeringWheel
 
     /// <summary>The controller's state of the last update; a resting state for an index that is not connected.</summary>
     public static DIJOYSTATE2ENGINES LogiGetStateENGINES(int index) =>
-        LogiIsConnected(index) ? s_states[index] : DIJOYSTATE2ENGINES.Resting;
+        LogiIsConnected(index) ? States[index] : DIJOYSTATE2ENGINES.Resting;
 
     public static bool LogiButtonIsPressed(int index, int button) =>
-        LogiIsConnected(index) && (uint)button < 128 && s_states[index].rgbButtons[button] != 0;
+        LogiIsConnected(index) && (uint)button < 128 && States[index].rgbButtons[button] != 0;
 
     /// <summary>The joystick name of a connected controller, "" otherwise.</summary>
-    public static string LogiGetFriendlyProductName(int index) => LogiIsConnected(index) ? s_names[index] : "";
+    public static string LogiGetFriendlyProductName(int index) => LogiIsConnected(index) ? Names[index] : "";
 
     public static void LogiSteeringShutdown()
     {
@@ -116,8 +116,8 @@ public static class SteeringWheel
         if (Has(j, set.BrakeAxis)) s.lRz = PedalToRange(j.Axes[set.BrakeAxis], set.Pedals);
         if (Has(j, set.ClutchAxis)) s.rglSlider[0] = PedalToRange(j.Axes[set.ClutchAxis], set.Pedals);
         for (int b = 0; b < JoystickState.MaxButtons; b++) s.rgbButtons[b] = j.Buttons[b] ? (byte)0x80 : (byte)0;
-        s_names[s_count] = j.Name;
-        s_states[s_count++] = s;
+        Names[s_count] = j.Name;
+        States[s_count++] = s;
     }
 
     // An axis the joystick does not have reads as centred (wheel) or released (pedal).

@@ -18,7 +18,7 @@ public sealed class SteeringWheelSettings
     public const string PedalRestKey = "Wheel.PedalRest";
     public const string InvertSteerKey = "Wheel.InvertSteer";
 
-    static readonly string[] s_wheelWords = ["wheel", "racing", "driving", "steering", "pedal"];
+    static readonly string[] WheelWords = ["wheel", "racing", "driving", "steering", "pedal"];
 
     /// <summary>Joystick slot of the wheel (0-based), or −1 to pick the first joystick named like a wheel.</summary>
     public int Joystick { get; set; } = -1;
@@ -33,7 +33,7 @@ public sealed class SteeringWheelSettings
     public static bool LooksLikeWheel(string? joystickName)
     {
         if (string.IsNullOrEmpty(joystickName)) return false;
-        foreach (var w in s_wheelWords)
+        foreach (var w in WheelWords)
             if (joystickName.Contains(w, StringComparison.OrdinalIgnoreCase)) return true;
         return false;
     }

@@ -19,8 +19,8 @@ public sealed class PreviewCamera : Behaviour
     /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "junction", "ferry" (which sets the ferry sailing), "tour", "at:NAME" or "near:NAME" (above or close beside the named object), or a teleport point's index; "@3" after it picks quality level 3.</summary>
     public string View = "driver";
 
-    float tourS;
-    RoadPath? tourRoad;
+    float _tourS;
+    RoadPath? _tourRoad;
 
     protected override void Start()
     {
@@ -35,24 +35,24 @@ public sealed class PreviewCamera : Behaviour
         Place();
     }
 
-    float yaw, pitch;
-    bool flying;
+    float _yaw, _pitch;
+    bool _flying;
 
     // The "ferry" view sets the ferry sailing its round as soon as the terrain is in.
-    bool ferrySent;
-    bool atPlaced;
+    bool _ferrySent;
+    bool _atPlaced;
 
     protected override void LateUpdate()
     {
-        if (View == "ferry" && !ferrySent) SendFerry();
+        if (View == "ferry" && !_ferrySent) SendFerry();
         // The named object comes with the terrain, a few frames after the camera.
-        if (!atPlaced && (View.StartsWith("at:", StringComparison.Ordinal) || View.StartsWith("near:", StringComparison.Ordinal))) Place();
+        if (!_atPlaced && (View.StartsWith("at:", StringComparison.Ordinal) || View.StartsWith("near:", StringComparison.Ordinal))) Place();
         Fly();
-        if (tourRoad == null) return;
-        tourS += 24f * Time.DeltaTime;
-        if (tourS > tourRoad.Length - 40f) tourS = 40f;
-        Vector3 p = tourRoad.LanePoint(tourS, true) + Vector3.UnitY * 2.6f;
-        Vector3 ahead = tourRoad.LanePoint(Math.Min(tourS + 30f, tourRoad.Length), true) + Vector3.UnitY * 2.0f;
+        if (_tourRoad == null) return;
+        _tourS += 24f * Time.DeltaTime;
+        if (_tourS > _tourRoad.Length - 40f) _tourS = 40f;
+        Vector3 p = _tourRoad.LanePoint(_tourS, true) + Vector3.UnitY * 2.6f;
+        Vector3 ahead = _tourRoad.LanePoint(Math.Min(_tourS + 30f, _tourRoad.Length), true) + Vector3.UnitY * 2.0f;
         Transform.SetPositionAndRotation(p, Quat.LookRotation(ahead - p));
     }
 
@@ -60,27 +60,27 @@ public sealed class PreviewCamera : Behaviour
     // the right mouse button held to look round, Shift to go fast, T to ride the roads again.
     void Fly()
     {
-        if (Input.GetKeyDown(KeyCode.T)) { flying = false; Place(); return; }
+        if (Input.GetKeyDown(KeyCode.T)) { _flying = false; Place(); return; }
         float fwd = Key(KeyCode.W, KeyCode.UpArrow) - Key(KeyCode.S, KeyCode.DownArrow);
         float side = Key(KeyCode.D, KeyCode.RightArrow) - Key(KeyCode.A, KeyCode.LeftArrow);
         float rise = Key(KeyCode.E) - Key(KeyCode.Q);
         bool look = Input.GetMouseButton(1);
-        if (!flying && (fwd != 0f || side != 0f || rise != 0f || look))
+        if (!_flying && (fwd != 0f || side != 0f || rise != 0f || look))
         {
-            flying = true;
-            tourRoad = null;
+            _flying = true;
+            _tourRoad = null;
             Vector3 e = Transform.EulerAngles;
-            yaw = e.Y;
-            pitch = e.X > 180f ? e.X - 360f : e.X;
+            _yaw = e.Y;
+            _pitch = e.X > 180f ? e.X - 360f : e.X;
         }
-        if (!flying) return;
+        if (!_flying) return;
         if (look)
         {
             Vector2 d = Input.MouseDelta;
-            yaw += d.X * 0.2f;
-            pitch = Math.Clamp(pitch - d.Y * 0.2f, -85f, 85f);
+            _yaw += d.X * 0.2f;
+            _pitch = Math.Clamp(_pitch - d.Y * 0.2f, -85f, 85f);
         }
-        Quaternion rot = Quat.Euler(pitch, yaw, 0f);
+        Quaternion rot = Quat.Euler(_pitch, _yaw, 0f);
         float speed = (Input.GetKey(KeyCode.LeftShift) ? 120f : 25f) * Time.UnscaledDeltaTime;
         Vector3 move = Vector3.Transform(new Vector3(side, 0f, fwd), rot) + Vector3.UnitY * rise;
         Transform.SetPositionAndRotation(Transform.Position + move * speed, rot);
@@ -103,7 +103,7 @@ public sealed class PreviewCamera : Behaviour
         {
             Vector3 p = seen.Transform.Position;
             Look(p + (near ? new Vector3(5f, 3.5f, -6f) : new Vector3(18f, 15f, -22f)), p + (near ? Vector3.UnitY * 2.5f : Vector3.Zero));
-            atPlaced = true;
+            _atPlaced = true;
             return;
         }
         switch (View)
@@ -145,8 +145,8 @@ public sealed class PreviewCamera : Behaviour
                 Look(fe.Dock - ff * 45f + fr * 30f + Vector3.UnitY * 14f, fe.Dock + ff * 30f);
                 break;
             case "tour":
-                tourRoad = JavaAtlas.Roads.OrderByDescending(r => r.Points.Count(p => info.Contains(p))).First();
-                tourS = tourRoad.NearestS(new Vector2(start.Position.X, start.Position.Z));
+                _tourRoad = JavaAtlas.Roads.OrderByDescending(r => r.Points.Count(p => info.Contains(p))).First();
+                _tourS = _tourRoad.NearestS(new Vector2(start.Position.X, start.Position.Z));
                 break;
             default:
                 Look(start.Position + Vector3.UnitY * 2.6f, start.Position + fwd * 40f + Vector3.UnitY * 2.2f);
@@ -159,7 +159,7 @@ public sealed class PreviewCamera : Behaviour
         FerryInfo? f = JavaAtlas.Ferries.FirstOrDefault(x => x.Terrain == Terrain);
         if (f == null || GameObject.Find(FerryCraft.ObjectName(f))?.GetComponent<Antarkota.Game.World.WaypointMover>() is not { } mover) return;
         mover.Enabled = true;
-        ferrySent = true;
+        _ferrySent = true;
     }
 
     void Look(Vector3 from, Vector3 at) => Transform.SetPositionAndRotation(from, Quat.LookRotation(at - from));
