@@ -39,9 +39,12 @@ public class MediaWindowTests
         Assert.True(topRight.b > 200 && topRight.r < 60 && topRight.g < 60, $"the top right of the screen is not blue: {topRight}\n{output}");
         Assert.True(bottomLeft.g > 100 && bottomLeft.r < 60 && bottomLeft.b < 60, $"the bottom left of the screen is not green: {bottomLeft}\n{output}");
 
+        // Anywhere in the recording: a sound device that does not keep time (the null device of a machine
+        // without sound pulls the mix as fast as it can) leaves most of it silent while the video's sound is
+        // decoded in real time, so the last second alone says nothing.
         float[] mix = ReadFloatWav(wav);
-        float lastSecond = mix.Skip(Math.Max(0, mix.Length - 96000)).Max(MathF.Abs);
-        Assert.True(lastSecond > 0.02f, $"the video's sound did not reach the mix (peak {lastSecond})");
+        float peak = mix.Max(MathF.Abs);
+        Assert.True(peak > 0.02f, $"the video's sound did not reach the mix (peak {peak})");
     }
 
     // The recorder writes a plain 32-bit float WAV: the samples follow the "data" chunk's header.
