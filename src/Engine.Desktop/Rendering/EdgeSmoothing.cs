@@ -16,19 +16,6 @@ namespace Antarkota.Engine.Desktop.Rendering;
 /// </remarks>
 internal sealed class EdgeSmoothing : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 fragUv;
-        void main()
-        {
-            fragUv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     // The picture and the screen share their size and both count rows from the bottom, so a pixel reads its own
     // texel and its neighbours' by whole numbers, unfiltered; only pixels on an edge read filtered samples.
     private const string FragmentSource = """
@@ -71,7 +58,7 @@ internal sealed class EdgeSmoothing : IDisposable
 
     public EdgeSmoothing()
     {
-        _shader = ShaderLoader.Load("edge smoothing", VertexSource, FragmentSource, out _valid);
+        _shader = ShaderLoader.Load("edge smoothing", ShaderLoader.PositionUvVertex, FragmentSource, out _valid);
         _texel = Raylib.GetShaderLocation(_shader, "texel");
     }
 

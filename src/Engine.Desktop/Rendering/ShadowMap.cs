@@ -14,19 +14,6 @@ namespace Antarkota.Engine.Desktop.Rendering;
 /// </remarks>
 internal sealed class ShadowMap : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 fragUv;
-        void main()
-        {
-            fragUv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     // Only cut-out leaves need their texture here; everything else is depth alone.
     private const string FragmentSource = """
         #version 330
@@ -50,7 +37,7 @@ internal sealed class ShadowMap : IDisposable
 
     public ShadowMap()
     {
-        _program = ShaderLoader.Load("shadow", VertexSource, FragmentSource, out _valid);
+        _program = ShaderLoader.Load("shadow", ShaderLoader.PositionUvVertex, FragmentSource, out _valid);
         _mainSt = Raylib.GetShaderLocation(_program, "mainST");
         _alphaClip = Raylib.GetShaderLocation(_program, "alphaClip");
         _material = Raylib.LoadMaterialDefault();
