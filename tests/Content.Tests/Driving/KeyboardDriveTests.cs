@@ -1,6 +1,7 @@
 using Antarkota.Content.Scenes;
 using Antarkota.Engine;
 using Antarkota.Game;
+using Antarkota.Game.Gameplay;
 using Antarkota.Game.Vehicle;
 
 namespace Antarkota.Content.Tests.Driving;
@@ -54,6 +55,8 @@ public class KeyboardDriveTests
     {
         const int Reaction = 12, Beat = 6;
         using var host = new ContentHost();
+        // The steering on an empty road is what is looked at: no traffic ahead for the key driver to run into.
+        PlayerPrefs.SetString(PrefKeys.Traffic, "None");
         SceneManager.LoadScene(GamePlayScene.Name);
         var pilot = Autopilot.Autopilot.Install();
         pilot.writeAxes = false;
