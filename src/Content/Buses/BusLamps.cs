@@ -6,8 +6,9 @@ namespace Antarkota.Content.Buses;
 
 /// <summary>Where a bus's lamps sit, their meshes, and the glows of its light objects.</summary>
 /// <remarks>
-/// Lamp meshes are white: the lamp's material gives its colour and glow, so switching the material is what
-/// lights it. Left is −x: the passengers' side, the kerb side of a road driven on the left.
+/// The lamp's material gives its colour and glow, so switching the material is what lights it (the rear
+/// lamps, in <see cref="BusRearLamps"/>, add a tint of coloured glass). Left is −x: the passengers' side, the
+/// kerb side of a road driven on the left.
 /// </remarks>
 public static class BusLamps
 {
