@@ -46,6 +46,7 @@ public static class BusBody
         // Barn doors carry their own glass at the back.
         if (s.DoubleDoor != DoubleDoorPlace.Rear) RearGlass(b, s);
         Bumpers(b, s);
+        BusRear.Add(b, s);
         Mirrors(b, s);
         if (s.HasRoofUnit)
         {

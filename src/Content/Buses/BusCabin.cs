@@ -43,7 +43,11 @@ public static class BusCabin
         b.Color = Floor;
         ShapeKit.AddQuad(b, new Vector3(0, floor, zc), new Vector3(hw, 0, 0), new Vector3(0, 0, hz), Vector3.UnitY);
         b.Color = Lining;
-        ShapeKit.AddQuad(b, new Vector3(0, ceiling, zc), new Vector3(hw, 0, 0), new Vector3(0, 0, hz), -Vector3.UnitY);
+        // A raked windscreen leans back over the driver: the ceiling stops under it, or it would stick out of
+        // the nose as a grey slab.
+        float ceilingFront = MathF.Min(z1, s.FrontAt(ceiling) - 0.05f);
+        ShapeKit.AddQuad(b, new Vector3(0, ceiling, (z0 + ceilingFront) * 0.5f), new Vector3(hw, 0, 0),
+            new Vector3(0, 0, (ceilingFront - z0) * 0.5f), -Vector3.UnitY);
         foreach (float side in (float[])[-1f, 1f])
             ShapeKit.AddQuad(b, new Vector3(side * hw, (floor + wall) * 0.5f, zc), new Vector3(0, 0, hz),
                 new Vector3(0, (wall - floor) * 0.5f, 0), new Vector3(-side, 0, 0));

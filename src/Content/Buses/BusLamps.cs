@@ -6,8 +6,9 @@ namespace Antarkota.Content.Buses;
 
 /// <summary>Where a bus's lamps sit, their meshes, and the glows of its light objects.</summary>
 /// <remarks>
-/// Lamp meshes are white: the lamp's material gives its colour and glow, so switching the material is what
-/// lights it. Left is −x: the passengers' side, the kerb side of a road driven on the left.
+/// The lamp's material gives its colour and glow, so switching the material is what lights it (the rear
+/// lamps, in <see cref="BusRearLamps"/>, add a tint of coloured glass). Left is −x: the passengers' side, the
+/// kerb side of a road driven on the left.
 /// </remarks>
 public static class BusLamps
 {
@@ -18,28 +19,17 @@ public static class BusLamps
     public static float HeadlampY(BusModel s) =>
         MathF.Min(MathF.Min(s.Clearance + 0.5f, BusDoors.UprightNoseTop(s) - 0.15f), s.Windscreen.Bottom - 0.14f);
 
-    /// <summary>Height of the rear lamps' centre.</summary>
-    public static float RearLampY(BusModel s) => s.Clearance + 0.75f;
-
-    static float HighLampY(BusModel s) => s.Windows[^1].Top + 0.06f;
-
     static float RepeaterY(BusModel s) => s.WheelRadius + BusBody.ArchRadius(s) + 0.12f;
 
     /// <summary>Both headlamps.</summary>
     public static Mesh Headlamps(BusModel s) => Pair(s, "headlamps", x => Front(s, x, HeadlampY(s)), s.HalfWidth - 0.33f, new Vector3(0.42f, 0.18f, 0.05f));
-
-    /// <summary>Both rear lamp clusters.</summary>
-    public static Mesh RearLamps(BusModel s) => Pair(s, "rear lamps", x => Rear(s, x, RearLampY(s)), s.HalfWidth - 0.16f, new Vector3(0.2f, 0.6f, 0.05f));
-
-    /// <summary>The second pair of rear lamps, high on the back.</summary>
-    public static Mesh HighRearLamps(BusModel s) => Pair(s, "high rear lamps", x => Rear(s, x, HighLampY(s)), s.HalfWidth - 0.35f, new Vector3(0.3f, 0.08f, 0.05f));
 
     /// <summary>The indicator lamps of one side (−1 left, +1 right): front corner and rear corner.</summary>
     public static Mesh Indicators(BusModel s, float side)
     {
         var b = new MeshBuilder();
         b.AddBox(Front(s, side * (s.HalfWidth - 0.07f), HeadlampY(s)), new Vector3(0.12f, 0.18f, 0.05f));
-        b.AddBox(Rear(s, side * (s.HalfWidth - 0.16f), RearLampY(s) + 0.45f), new Vector3(0.2f, 0.18f, 0.05f));
+        BusRearLamps.AddIndicator(b, s, side);
         return b.ToMesh(side < 0 ? "left indicators" : "right indicators");
     }
 
@@ -104,20 +94,6 @@ public static class BusLamps
     // Above the road surface, clear of its paint.
     const float RoadLightHeight = 0.06f;
 
-    /// <summary>Red glows behind both pairs of rear lamps.</summary>
-    public static Mesh RearGlow(BusModel s)
-    {
-        var b = new MeshBuilder();
-        foreach (float side in (float[])[-1f, 1f])
-        {
-            var low = Rear(s, side * (s.HalfWidth - 0.16f), RearLampY(s));
-            ShapeKit.AddQuad(b, low - new Vector3(0, 0, 0.035f), new Vector3(0.2f, 0, 0), new Vector3(0, 0.42f, 0), -Vector3.UnitZ);
-            var high = Rear(s, side * (s.HalfWidth - 0.35f), HighLampY(s));
-            ShapeKit.AddQuad(b, high - new Vector3(0, 0, 0.035f), new Vector3(0.22f, 0, 0), new Vector3(0, 0.08f, 0), -Vector3.UnitZ);
-        }
-        return b.ToMesh("rear glow");
-    }
-
     /// <summary>Amber glows at every indicator and repeater, the part that blinks.</summary>
     public static Mesh IndicatorGlow(BusModel s)
     {
@@ -126,8 +102,7 @@ public static class BusLamps
         {
             var front = Front(s, side * (s.HalfWidth - 0.07f), HeadlampY(s));
             ShapeKit.AddQuad(b, front + new Vector3(0, 0, 0.035f), new Vector3(0.1f, 0, 0), new Vector3(0, 0.13f, 0), Vector3.UnitZ);
-            var rear = Rear(s, side * (s.HalfWidth - 0.16f), RearLampY(s) + 0.45f);
-            ShapeKit.AddQuad(b, rear - new Vector3(0, 0, 0.035f), new Vector3(0.14f, 0, 0), new Vector3(0, 0.13f, 0), -Vector3.UnitZ);
+            BusRearLamps.AddIndicatorGlow(b, s, side);
             var rep = RepeaterAt(s, side);
             ShapeKit.AddQuad(b, rep + new Vector3(side * 0.035f, 0, 0), new Vector3(0, 0, 0.16f), new Vector3(0, 0.07f, 0), new Vector3(side, 0, 0));
         }
@@ -143,8 +118,6 @@ public static class BusLamps
     }
 
     static Vector3 Front(BusModel s, float x, float y) => new(x, y, s.FrontAt(y) + Standoff);
-
-    static Vector3 Rear(BusModel s, float x, float y) => new(x, y, s.RearAt(y) - Standoff);
 
     static float RoofFront(BusModel s) => s.Outline.Where(p => p.Y >= s.Height - 0.001f).Max(p => p.X);
 }

@@ -3,7 +3,7 @@ using Antarkota.Engine;
 namespace Antarkota.Content.Buses;
 
 /// <summary>The materials every bus shares: vertex-coloured paint, the lamp looks, and the glows of the light objects.</summary>
-/// <remarks>Lamp meshes are white: the material alone says whether a lamp is dark or lit and in which colour.</remarks>
+/// <remarks>The material says whether a lamp is dark or lit and in which colour; the rear lenses' own tint only shows while dark.</remarks>
 public sealed class BusMaterials
 {
     /// <summary>The strobe's lit look has a shading style of its own, which is how the strobe animation tells it is on.</summary>

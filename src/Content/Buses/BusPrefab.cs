@@ -40,8 +40,9 @@ public static class BusPrefab
 
         var lamps = Child(root, "Lampu");
         v.LampuDepan = Lamp(lamps, "LampuDepan", BusLamps.Headlamps(s), m.LampuMati);
-        v.LampuBelakang = Lamp(lamps, "LampuBelakang", BusLamps.RearLamps(s), m.LampuMati);
-        v.LampuBelakangG = Lamp(lamps, "LampuBelakangG", BusLamps.HighRearLamps(s), m.LampuMati);
+        v.LampuBelakang = Lamp(lamps, "LampuBelakang", BusRearLamps.TailLamps(s), m.LampuMati);
+        v.LampuBelakangG = Lamp(lamps, "LampuBelakangG", BusRearLamps.HighLamps(s), m.LampuMati);
+        ReversingLamp.Add(root, Lamp(lamps, "LampuMundur", BusRearLamps.ReversingLamps(s), m.LampuMati), m.LampuPutih);
         v.LampuRetingKiri = Lamp(lamps, "LampuRetingKiri", BusLamps.Indicators(s, -1f), m.LampuMati);
         v.LampuRetingKanan = Lamp(lamps, "LampuRetingKanan", BusLamps.Indicators(s, 1f), m.LampuMati);
         v.LampuRetingKiriG = Lamp(lamps, "LampuRetingKiriG", BusLamps.Repeater(s, -1f), m.LampuMati);
@@ -55,7 +56,7 @@ public static class BusPrefab
         // The beams' pool on the road comes and goes with the halos.
         Part(v.LampuNyalaDepan, "Sorot", BusLamps.RoadLight(s), m.GlowRoad);
         v.LampuJauh = Glow(root, "LampuJauh", BusLamps.HeadlampGlow(s, 1.6f, "high-beam halos"), m.GlowBright);
-        v.LampuNyalaBelakang = Glow(root, "LampuNyalaBelakang", BusLamps.RearGlow(s), m.GlowRed);
+        v.LampuNyalaBelakang = Glow(root, "LampuNyalaBelakang", BusRearLamps.Glow(s), m.GlowRed);
         // The indicator lights' blinker flips the inner object; the outer one is what the dashboard shows and hides.
         var reting = Child(root, "Reting");
         var kedip = Part(reting, "Kedip", BusLamps.IndicatorGlow(s), m.GlowAmber);

@@ -55,6 +55,22 @@ public class BusTemplateTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Buses))]
+    public void TheDriversCabinStaysInsideTheShell(int index)
+    {
+        // Regression: under a raked windscreen the cabin ceiling reached out of the nose as a grey slab.
+        var s = BusCatalog.All[index];
+        var b = new MeshBuilder();
+        BusCabin.AddInterior(b, s);
+        foreach (var p in b.ToMesh("cabin").Vertices)
+        {
+            Assert.InRange(MathF.Abs(p.X), 0f, s.HalfWidth);
+            Assert.InRange(p.Y, s.Clearance, s.Height);
+            Assert.True(p.Z <= s.FrontAt(p.Y) + 0.001f && p.Z >= s.RearAt(p.Y) - 0.001f, $"{s.Name}: cabin point {p} outside the outline");
+        }
+    }
+
     // How far a point lies outside the body's box (0 inside).
     static float Outside(BusModel s, Vector3 p)
     {

@@ -25,8 +25,7 @@ public static class BuildingKit
             case StructureKind.Shop:
                 PropKit.Box(b, walls, size, st.Heading, wall);
                 PropKit.Box(b, walls + Vector3.UnitY * st.Height, new Vector3(st.Size.X + 0.2f, 0.5f, st.Size.Y + 0.2f), st.Heading, WorldPalette.Shade(wall, 0.85f));
-                // Awning over the shop front.
-                PropKit.Box(b, walls + f * (st.Size.Y * 0.5f + 1.1f) + Vector3.UnitY * 2.7f, new Vector3(st.Size.X, 0.18f, 2.2f), st.Heading, roof);
+                Awning(b, walls, st, roof);
                 PropKit.Box(b, walls + f * (st.Size.Y * 0.5f), new Vector3(st.Size.X * 0.7f, 2.3f, 0.14f), st.Heading, WorldPalette.Window);
                 break;
             case StructureKind.Mosque:
@@ -54,6 +53,30 @@ public static class BuildingKit
                 PropKit.Box(b, walls + Vector3.UnitY * st.Height, new Vector3(st.Size.X * 0.4f, 2.5f, st.Size.Y * 0.4f), st.Heading, WorldPalette.Shade(tower, 0.8f));
                 break;
         }
+    }
+
+    /// <summary>Depth of a shop's awning out from its front, and its heights at the wall and at the outer edge.</summary>
+    public const float AwningDepth = 1.9f, AwningWallHeight = 3.3f, AwningEdgeHeight = 2.7f;
+
+    // The shop's awning: a slab sloping down from the front wall to a valance, closed underneath, so that from
+    // the street it reads as a roof over the pavement rather than a sliver floating in the air.
+    static void Awning(MeshBuilder b, Vector3 walls, Structure st, Color c)
+    {
+        const float thickness = 0.14f, valance = 0.34f;
+        Vector3 f = GeoFrame.Direction(st.Heading), r = new(f.Z, 0f, -f.X), up = Vector3.UnitY;
+        float half = st.Size.X * 0.46f;
+        Vector3 wallTop = walls + f * (st.Size.Y * 0.5f) + up * AwningWallHeight;
+        Vector3 edgeTop = walls + f * (st.Size.Y * 0.5f + AwningDepth) + up * AwningEdgeHeight;
+        Vector3 down = -up * thickness, w = r * half;
+        Vector3 slope = Vector3.Normalize(edgeTop - wallTop), normal = Vector3.Normalize(Vector3.Cross(r, slope));
+        if (normal.Y < 0f) normal = -normal;
+        PropKit.Quad(b, wallTop - w, wallTop + w, edgeTop + w, edgeTop - w, normal, c);
+        PropKit.Quad(b, wallTop - w + down, wallTop + w + down, edgeTop + w + down, edgeTop - w + down, -normal, WorldPalette.Shade(c, 0.7f));
+        foreach (float side in (float[])[-1f, 1f])
+            PropKit.Quad(b, wallTop + w * side, edgeTop + w * side, edgeTop + w * side + down, wallTop + w * side + down, r * side, WorldPalette.Shade(c, 0.85f));
+        // The valance hangs from the outer edge, in a lighter band.
+        PropKit.Box(b, edgeTop - up * valance + f * 0.03f, new Vector3(half * 2f, valance, 0.06f), st.Heading,
+            Color.Lerp(c, WorldPalette.Kerb, 0.45f), withBottom: true);
     }
 
     // A dark band of windows round the building on every storey.

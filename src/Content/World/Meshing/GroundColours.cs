@@ -27,11 +27,22 @@ public sealed class GroundColours
         return WorldPalette.Shade(Base(p, h, n), jitter);
     }
 
+    /// <summary>How much of the verge's own colour a triangle beside a road takes over the land's.</summary>
+    public const float VergeTint = 0.3f;
+
     Color Base(Vector2 p, float h, Vector3 n)
     {
         if (h < -0.3f) return WorldPalette.Seabed;
+        Color land = Land(p, h, n);
+        // The verge is the land's own ground, mown: a colour of its own would be cut out along the lattice's
+        // triangles, a band of pale saw-teeth beside every road.
         if (_field.Decks.Nearest(p, out DeckHit deck) && deck.Outside < GroundField.VergeWidth)
-            return deck.Outside < 1.5f ? WorldPalette.Embankment : WorldPalette.Verge;
+            return Color.Lerp(land, WorldPalette.Verge, VergeTint);
+        return land;
+    }
+
+    Color Land(Vector2 p, float h, Vector3 n)
+    {
         float coast = _field.Natural.Land.SignedDistance(p);
         if (h < 0.35f) return WorldPalette.WetSand;
         if (coast < 55f && h < 2.4f) return WorldPalette.Sand;

@@ -54,6 +54,7 @@ public sealed class SceneryPlanner
             BuildingKit.Terminal(Quarter(buildings, yard.Centre - o), yard, origin);
             // The hall and the canopy stand on the yard, inside its edge.
             placed.Add(new Placement("Terminal", new Vector3(yard.Centre.X, yard.Height, yard.Centre.Y), yard.HalfSize - new Vector2(0.5f), yard.HeadingDegrees));
+            Landmark(yard, origin, buildings, placed);
         }
 
         foreach (GroundField.Roundabout r in _world.Roundabouts)
@@ -69,6 +70,19 @@ public sealed class SceneryPlanner
         Poles(tile, origin, buildings, placed);
         RailwayMesher.Build(_world, tile, origin, buildings);
         Trees(tile, origin, near, trees, placed);
+    }
+
+    // The city's landmark in the far corner of its terminal's yard, ahead of a departing bus.
+    static void Landmark(Pad yard, Vector3 origin, MeshBuilder[] buildings, List<Placement> placed)
+    {
+        const string prefix = "Terminal ";
+        if (!yard.Name.StartsWith(prefix, StringComparison.Ordinal)) return;
+        Vector3 f = GeoFrame.Direction(yard.HeadingDegrees), r = new(f.Z, 0f, -f.X);
+        Vector2 spot = Landmarks.Spot(yard.HalfSize);
+        Vector3 at = new Vector3(yard.Centre.X, yard.Height, yard.Centre.Y) + r * spot.X + f * spot.Y;
+        Vector2 o = GroundField.TileOrigin(GroundField.TileOf(yard.Centre));
+        if (!Landmarks.Add(Quarter(buildings, yard.Centre - o), yard.Name[prefix.Length..], at - origin, yard.HeadingDegrees)) return;
+        placed.Add(new Placement("Landmark", at, new Vector2(Landmarks.HalfWidth, Landmarks.HalfLength), yard.HeadingDegrees));
     }
 
     /// <summary>The builder of the tile quarter holding a point (local plane coordinates).</summary>
