@@ -81,28 +81,21 @@ public static class BusLamps
         return b.ToMesh(name);
     }
 
-    /// <summary>
-    /// The pool of light the head lamps throw on the road ahead: bands just above the ground, widening and
-    /// fading with distance (the light objects draw unlit and see-through, so the fade is in the vertex alpha).
-    /// </summary>
-    public static Mesh RoadLight(BusModel s)
-    {
-        var b = new MeshBuilder();
-        float z0 = s.Front + 0.4f;
-        // Band edges: distance ahead of the nose, half width there, and the light's strength.
-        (float Z, float Half, float Alpha)[] edges = [(0f, 1.1f, 0.28f), (4f, 1.6f, 0.22f), (9f, 2.2f, 0.12f), (15f, 2.8f, 0.04f), (20f, 3.2f, 0f)];
-        for (int i = 0; i + 1 < edges.Length; i++)
-        {
-            var (za, ha, aa) = edges[i];
-            var (zb, hb, ab) = edges[i + 1];
-            b.Color = new Color(1f, 0.95f, 0.78f, (aa + ab) * 0.5f);
-            ShapeKit.AddFace(b, [new(-ha, RoadLightHeight, z0 + za), new(-hb, RoadLightHeight, z0 + zb), new(hb, RoadLightHeight, z0 + zb), new(ha, RoadLightHeight, z0 + za)], Vector3.UnitY);
-        }
-        return b.ToMesh("road light");
-    }
+    /// <summary>A head lamp's beam: degrees it dips below level, its cone's full angle, reach in metres and strength.</summary>
+    public readonly record struct Beam(float Dip, float Angle, float Range, float Intensity);
 
-    // Above the road surface, clear of its paint.
-    const float RoadLightHeight = 0.06f;
+    /// <summary>Dipped lamps light the road for about 35 m; the high beam reaches farther, level and narrower.</summary>
+    public static readonly Beam DippedBeam = new(4.5f, 64f, 42f, 3.2f), HighBeam = new(1.2f, 40f, 80f, 2.6f);
+
+    public static readonly Color BeamColor = new(1f, 0.95f, 0.82f);
+
+    /// <summary>Where each head lamp's beam starts ("Kiri" left, "Kanan" right): just in front of the lamp.</summary>
+    public static IEnumerable<(string Side, Vector3 At)> BeamOrigins(BusModel s)
+    {
+        float y = HeadlampY(s);
+        yield return ("Kiri", Front(s, -(s.HalfWidth - 0.33f), y) + new Vector3(0f, 0f, 0.1f));
+        yield return ("Kanan", Front(s, s.HalfWidth - 0.33f, y) + new Vector3(0f, 0f, 0.1f));
+    }
 
     /// <summary>Red glows behind both pairs of rear lamps.</summary>
     public static Mesh RearGlow(BusModel s)

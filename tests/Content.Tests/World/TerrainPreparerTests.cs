@@ -56,6 +56,7 @@ public class TerrainPreparerTests
             {
                 AssertSameMesh(a.Props[q], b.Props[q], $"{at} scenery {q}");
                 AssertSameMesh(a.Trees[q], b.Trees[q], $"{at} trees {q}");
+                AssertSameMesh(a.Windows[q], b.Windows[q], $"{at} windows {q}");
             }
             AssertSameCollider(a.GroundCollider, b.GroundCollider, $"{at} ground collider");
             AssertSameCollider(a.RoadCollider, b.RoadCollider, $"{at} road collider");

@@ -29,7 +29,8 @@ public sealed class SceneryPlanner
     public StructurePlanner Structures => _structures;
 
     /// <summary>Adds the tile's scenery (local frame) into <paramref name="b"/> and its placements into <paramref name="placed"/>.</summary>
-    public void Build((int X, int Z) tile, MeshBuilder[] buildings, MeshBuilder[] trees, List<Placement> placed)
+    /// <remarks>The windows lit after dark go into <paramref name="windows"/>, by quarter as the buildings.</remarks>
+    public void Build((int X, int Z) tile, MeshBuilder[] buildings, MeshBuilder[] trees, List<Placement> placed, MeshBuilder[]? windows = null)
     {
         Vector2 o = GroundField.TileOrigin(tile);
         Vector3 origin = new(o.X, 0f, o.Y);
@@ -44,14 +45,15 @@ public sealed class SceneryPlanner
             float floor = g.LatticeHeight(st.Centre);
             st.Corners(corners);
             foreach (Vector2 c in corners) floor = MathF.Min(floor, g.LatticeHeight(c));
-            BuildingKit.Add(Quarter(buildings, st.Centre - o), st, new Vector3(st.Centre.X, floor, st.Centre.Y) - origin);
+            BuildingKit.Add(Quarter(buildings, st.Centre - o), st, new Vector3(st.Centre.X, floor, st.Centre.Y) - origin,
+                windows is null ? null : Quarter(windows, st.Centre - o));
             placed.Add(new Placement(KindNames[(int)st.Kind], new Vector3(st.Centre.X, floor, st.Centre.Y), st.Size * 0.5f, st.Heading));
         }
 
         foreach (Pad yard in _world.TerminalYards)
         {
             if (GroundField.TileOf(yard.Centre) != tile) continue;
-            BuildingKit.Terminal(Quarter(buildings, yard.Centre - o), yard, origin);
+            BuildingKit.Terminal(Quarter(buildings, yard.Centre - o), yard, origin, windows is null ? null : Quarter(windows, yard.Centre - o));
             // The hall and the canopy stand on the yard, inside its edge.
             placed.Add(new Placement("Terminal", new Vector3(yard.Centre.X, yard.Height, yard.Centre.Y), yard.HalfSize - new Vector2(0.5f), yard.HeadingDegrees));
         }
@@ -133,7 +135,8 @@ public sealed class SceneryPlanner
                 MeshBuilder b = Quarter(quarters, a2 - new Vector2(origin.X, origin.Z));
                 if (city) BuildingKit.Lamp(b, at - origin, -left);
                 else BuildingKit.PowerPole(b, at - origin, road.HeadingAt(s));
-                placed.Add(new Placement(city ? "Lamp" : "Pole", at, Vector2.Zero, 0f));
+                // A lamp keeps the heading its arm reaches over the road: its head and light are placed from it.
+                placed.Add(new Placement(city ? "Lamp" : "Pole", at, Vector2.Zero, city ? GeoFrame.Heading(-left) : 0f));
             }
         }
     }
