@@ -55,9 +55,10 @@ internal sealed class SkyPass : IDisposable
             vec3 cell = floor(c);
             float pick = hash(cell);
             if (pick < 0.993) return 0.0;
-            vec3 at = cell + 0.25 + 0.5 * vec3(hash(cell + 7.1), hash(cell + 3.7), hash(cell + 1.3));
+            // The star sits on the sphere the directions lie on, so every star picked shows.
+            vec3 at = normalize(cell + 0.25 + 0.5 * vec3(hash(cell + 7.1), hash(cell + 3.7), hash(cell + 1.3))) * 260.0;
             float d = length(c - at);
-            return smoothstep(0.32, 0.0, d) * (0.35 + 0.65 * fract(pick * 143.0));
+            return smoothstep(0.45, 0.0, d) * (0.4 + 0.6 * fract(pick * 143.0));
         }
 
         void main()

@@ -62,5 +62,15 @@ public static class DayLooks
     }
 
     /// <summary>The time of day the settings chose (day when nothing is stored).</summary>
-    public static TimeOfDay Stored() => FromStored(PlayerPrefs.GetInt(PrefKeys.DayNight, (int)TimeOfDay.Day));
+    public static TimeOfDay Stored()
+    {
+        // A text under the key (written by something else, or edited by hand) is no number the menu stored.
+        string text = PlayerPrefs.GetString(PrefKeys.DayNight, "");
+        if (text.Length > 0)
+        {
+            Debug.LogWarning($"Time of day: the stored \"{PrefKeys.DayNight}\" holds text, not a number; driving by day");
+            return TimeOfDay.Day;
+        }
+        return FromStored(PlayerPrefs.GetInt(PrefKeys.DayNight, (int)TimeOfDay.Day));
+    }
 }
