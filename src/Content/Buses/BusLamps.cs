@@ -85,17 +85,15 @@ public static class BusLamps
     public readonly record struct Beam(float Dip, float Angle, float Range, float Intensity);
 
     /// <summary>Dipped lamps light the road for about 35 m; the high beam reaches farther, level and narrower.</summary>
-    public static readonly Beam DippedBeam = new(4.5f, 64f, 42f, 3.2f), HighBeam = new(1.2f, 40f, 80f, 2.6f);
+    public static readonly Beam DippedBeam = new(4.5f, 70f, 45f, 3f), HighBeam = new(1.2f, 44f, 85f, 2.4f);
 
     public static readonly Color BeamColor = new(1f, 0.95f, 0.82f);
 
-    /// <summary>Where each head lamp's beam starts ("Kiri" left, "Kanan" right): just in front of the lamp.</summary>
-    public static IEnumerable<(string Side, Vector3 At)> BeamOrigins(BusModel s)
-    {
-        float y = HeadlampY(s);
-        yield return ("Kiri", Front(s, -(s.HalfWidth - 0.33f), y) + new Vector3(0f, 0f, 0.1f));
-        yield return ("Kanan", Front(s, s.HalfWidth - 0.33f, y) + new Vector3(0f, 0f, 0.1f));
-    }
+    /// <summary>
+    /// Where the head lamps' beam starts: one light for the pair, between them just in front of the nose (a light
+    /// costs every lit pixel of the view, so the two lamps share one).
+    /// </summary>
+    public static Vector3 BeamOrigin(BusModel s) => Front(s, 0f, HeadlampY(s)) + new Vector3(0f, 0f, 0.1f);
 
     /// <summary>Red glows behind both pairs of rear lamps.</summary>
     public static Mesh RearGlow(BusModel s)

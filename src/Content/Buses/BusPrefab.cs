@@ -52,7 +52,7 @@ public static class BusPrefab
         BusStrobe.Add(v.StroboList, m.LampuStroboOn.Shader);
 
         v.LampuNyalaDepan = Glow(root, "LampuNyalaDepan", BusLamps.HeadlampGlow(s, 1f, "headlamp halos"), m.GlowWhite);
-        // The beams come and go with the halos: a spot light from each lamp lights the road ahead.
+        // The beams come and go with the halos: a spot light from the lamps lights the road ahead.
         Beams(v.LampuNyalaDepan, s, "Sorot", BusLamps.DippedBeam);
         v.LampuJauh = Glow(root, "LampuJauh", BusLamps.HeadlampGlow(s, 1.6f, "high-beam halos"), m.GlowBright);
         Beams(v.LampuJauh, s, "SorotJauh", BusLamps.HighBeam);
@@ -126,14 +126,11 @@ public static class BusPrefab
 
     static void Beams(GameObject lamps, BusModel s, string name, BusLamps.Beam beam)
     {
-        foreach (var (side, at) in BusLamps.BeamOrigins(s))
-        {
-            var go = Child(lamps, name + side);
-            go.Transform.LocalPosition = at;
-            go.Transform.LocalRotation = Quat.Euler(beam.Dip, 0f, 0f);
-            var light = go.AddComponent<Light>();
-            (light.Type, light.Color, light.Intensity, light.Range, light.SpotAngle) = (LightType.Spot, BusLamps.BeamColor, beam.Intensity, beam.Range, beam.Angle);
-        }
+        var go = Child(lamps, name);
+        go.Transform.LocalPosition = BusLamps.BeamOrigin(s);
+        go.Transform.LocalRotation = Quat.Euler(beam.Dip, 0f, 0f);
+        var light = go.AddComponent<Light>();
+        (light.Type, light.Color, light.Intensity, light.Range, light.SpotAngle) = (LightType.Spot, BusLamps.BeamColor, beam.Intensity, beam.Range, beam.Angle);
     }
 
     static MeshRenderer Lamp(GameObject parent, string name, Mesh mesh, Material material) =>

@@ -58,31 +58,30 @@ internal sealed class LitShader : IDisposable
         uniform vec3 shadowParams;
         // xz: middle of the shadowed square, w: its half side
         uniform vec4 shadowArea;
-        // The pass's local lights, nearest the camera first: xyz position and w reach; xyz the way a spot
-        // shines and w the cosine of its cone's edge (-2 for a point light); rgb colour and w the cosine
-        // inside which a spot shines in full.
+        // The pass's local lights, nearest the camera first: xyz position and w one over the reach squared;
+        // xyz the way a spot shines and w the cosine of its cone's edge (-2 for a point light); rgb colour and
+        // w one over the width of the cone's soft edge, in cosines.
         uniform int lightCount;
-        uniform vec4 lightPos[8];
-        uniform vec4 lightDir[8];
-        uniform vec4 lightColor[8];
+        uniform vec4 lightPos[4];
+        uniform vec4 lightDir[4];
+        uniform vec4 lightColor[4];
         out vec4 finalColor;
 
-        // No shadows: a lamp lights what faces it within its reach, fading to nothing at the reach's end.
+        // No shadows and no branches (the rasteriser runs every lane of a loop anyway): a lamp lights what faces it
+        // within its reach, fading to nothing there.
         vec3 localLight(vec3 n)
         {
             vec3 sum = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 d = lightPos[i].xyz - fragWorld;
-                float r = lightPos[i].w;
                 float dd = dot(d, d);
-                if (dd >= r * r) continue;
-                float dist = sqrt(dd);
-                vec3 l = d / max(dist, 0.0001);
-                float fall = 1.0 - dist / r;
-                float cone = smoothstep(lightDir[i].w, lightColor[i].w, dot(-l, lightDir[i].xyz));
-                // The square root keeps a road seen at a low angle from the lamp lit, as a lamp's beam lights it.
-                float facing = sqrt(max(dot(n, l), 0.0));
+                float fall = max(1.0 - dd * lightPos[i].w, 0.0);
+                vec3 l = d * inversesqrt(max(dd, 0.0001));
+                float cone = clamp((dot(-l, lightDir[i].xyz) - lightDir[i].w) * lightColor[i].w, 0.0, 1.0);
+                // Steepened: a road seen at a low angle from a lamp 0.8 m up still lights, as a beam lights it,
+                // and the light on it fades with the angle as it goes farther.
+                float facing = clamp(dot(n, l) * 6.0, 0.0, 1.0);
                 sum += lightColor[i].rgb * (fall * fall * cone * facing);
             }
             return sum;
@@ -201,9 +200,9 @@ internal sealed class LitShader : IDisposable
         for (int i = 0; i < n; i++)
         {
             LocalLight l = lights[i];
-            _lightValues[i] = new Vector4(l.Position, l.Range);
+            _lightValues[i] = new Vector4(l.Position, 1f / (l.Range * l.Range));
             _lightValues[max + i] = new Vector4(l.Direction, l.CosOuter);
-            _lightValues[2 * max + i] = new Vector4(l.Color, l.CosInner);
+            _lightValues[2 * max + i] = new Vector4(l.Color, 1f / MathF.Max(l.CosInner - l.CosOuter, 0.001f));
         }
         fixed (Vector4* v = _lightValues)
         {

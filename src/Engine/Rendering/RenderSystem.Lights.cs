@@ -10,7 +10,11 @@ public readonly record struct LocalLight(Vector3 Position, float Range, Vector3 
 public sealed partial class RenderSystem
 {
     /// <summary>Local lights one view is lit by at most; the lit program keeps a fixed array of this many.</summary>
-    public const int MaxLocalLights = 8;
+    /// <remarks>
+    /// Few, because every lit pixel of the view pays for each one: in software about 3 ms a light at 1280×720.
+    /// The bus's beams are the lights; the street lamps lay baked pools instead.
+    /// </remarks>
+    public const int MaxLocalLights = 4;
 
     // Called once per view after culling; fills the view's fixed array, nearest first, without allocating.
     private void PickLights(CameraView view)

@@ -52,6 +52,7 @@ public class TerrainPreparerTests
             AssertSameMesh(a.Roads, b.Roads, $"{at} roads");
             AssertSameMesh(a.Markings, b.Markings, $"{at} markings");
             AssertSameMesh(a.Water, b.Water, $"{at} sea");
+            AssertSameMesh(a.LampPools, b.LampPools, $"{at} lamp pools");
             for (int q = 0; q < 4; q++)
             {
                 AssertSameMesh(a.Props[q], b.Props[q], $"{at} scenery {q}");

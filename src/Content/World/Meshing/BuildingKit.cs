@@ -179,6 +179,9 @@ public static class BuildingKit
         PropKit.Prism(b, island + up * 12.2f, 0.8f, 0f, 2.2f, 6, WorldPalette.Gold);
     }
 
+    /// <summary>The middle of a street lamp's head, for a lamp standing at <paramref name="ground"/> with its arm towards the road.</summary>
+    public static Vector3 LampHead(Vector3 ground, Vector3 towardsRoad) => ground + Vector3.UnitY * 8.075f + towardsRoad * 2.4f;
+
     /// <summary>A street lamp: a pole with an arm reaching over the road.</summary>
     public static void Lamp(MeshBuilder b, Vector3 ground, Vector3 towardsRoad)
     {
@@ -186,6 +189,45 @@ public static class BuildingKit
         PropKit.Segment(b, ground - Vector3.UnitY * 0.4f, top, 0.13f, 0.09f, WorldPalette.Pole);
         PropKit.Segment(b, top, top + towardsRoad * 2.2f + Vector3.UnitY * 0.3f, 0.07f, 0.07f, WorldPalette.Pole);
         PropKit.Box(b, top + towardsRoad * 2.4f - Vector3.UnitY * 0.05f, new Vector3(0.6f, 0.25f, 0.3f), GeoFrame.Heading(towardsRoad), WorldPalette.Kerb);
+    }
+
+    /// <summary>Metres a street lamp's pool of light reaches from under its head.</summary>
+    public const float PoolRadius = 7f;
+
+    /// <summary>
+    /// The pool of light under a street lamp's head, baked: a disc laid on the surface beneath it (heights from
+    /// <paramref name="surface"/>, world plane to height), warm and see-through, fading to nothing at its rim.
+    /// </summary>
+    public static void LampPool(MeshBuilder b, Vector3 headLocal, Vector3 origin, Func<Vector2, float> surface)
+    {
+        const int sides = 14;
+        // Strength by ring: full under the head, a soft middle, nothing at the rim.
+        ReadOnlySpan<(float Radius, float Alpha)> rings = [(0f, 0.62f), (2.6f, 0.44f), (4.8f, 0.16f), (PoolRadius, 0f)];
+        int start = b.VertexCount;
+        for (int k = 0; k < rings.Length; k++)
+        {
+            int count = k == 0 ? 1 : sides;
+            for (int i = 0; i < count; i++)
+            {
+                float a = i * MathF.Tau / sides;
+                Vector3 p = headLocal + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * rings[k].Radius;
+                // Just above the surface, clear of the road's paint.
+                p.Y = surface(new Vector2(p.X + origin.X, p.Z + origin.Z)) - origin.Y + 0.08f;
+                b.AddVertex(p, Vector3.UnitY, Vector2.Zero, new Color(1f, 0.78f, 0.46f, rings[k].Alpha));
+            }
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            int j = (i + 1) % sides;
+            // Counted round from +z towards +x, so each face's (b − a) × (c − a) points up: the side seen from above.
+            b.AddTriangle(start, start + 1 + j, start + 1 + i);
+            for (int k = 1; k + 1 < rings.Length; k++)
+            {
+                int inner = start + 1 + (k - 1) * sides, outer = inner + sides;
+                b.AddTriangle(inner + i, outer + j, outer + i);
+                b.AddTriangle(inner + i, inner + j, outer + j);
+            }
+        }
     }
 
     /// <summary>A wooden electricity pole of the country roads.</summary>

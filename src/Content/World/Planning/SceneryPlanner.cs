@@ -29,8 +29,12 @@ public sealed class SceneryPlanner
     public StructurePlanner Structures => _structures;
 
     /// <summary>Adds the tile's scenery (local frame) into <paramref name="b"/> and its placements into <paramref name="placed"/>.</summary>
-    /// <remarks>The windows lit after dark go into <paramref name="windows"/>, by quarter as the buildings.</remarks>
-    public void Build((int X, int Z) tile, MeshBuilder[] buildings, MeshBuilder[] trees, List<Placement> placed, MeshBuilder[]? windows = null)
+    /// <remarks>
+    /// The windows lit after dark go into <paramref name="windows"/>, by quarter as the buildings, and the street
+    /// lamps' pools of light into <paramref name="pools"/>.
+    /// </remarks>
+    public void Build((int X, int Z) tile, MeshBuilder[] buildings, MeshBuilder[] trees, List<Placement> placed, MeshBuilder[]? windows = null,
+        MeshBuilder? pools = null)
     {
         Vector2 o = GroundField.TileOrigin(tile);
         Vector3 origin = new(o.X, 0f, o.Y);
@@ -68,7 +72,7 @@ public sealed class SceneryPlanner
         }
 
         Stops(tile, origin, buildings, placed);
-        Poles(tile, origin, buildings, placed);
+        Poles(tile, origin, buildings, placed, pools);
         RailwayMesher.Build(_world, tile, origin, buildings);
         Trees(tile, origin, near, trees, placed);
     }
@@ -114,7 +118,7 @@ public sealed class SceneryPlanner
     }
 
     // Lamps light the city roads; wooden poles carry the wires along the country roads.
-    void Poles((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters, List<Placement> placed)
+    void Poles((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters, List<Placement> placed, MeshBuilder? pools)
     {
         foreach (RoadPath road in _world.Roads)
         {
@@ -134,6 +138,7 @@ public sealed class SceneryPlanner
                 at.Y = _world.Ground.LatticeHeight(a2);
                 MeshBuilder b = Quarter(quarters, a2 - new Vector2(origin.X, origin.Z));
                 if (city) BuildingKit.Lamp(b, at - origin, -left);
+                if (city && pools != null) BuildingKit.LampPool(pools, BuildingKit.LampHead(at, -left) - origin, origin, _world.Ground.SurfaceHeight);
                 else BuildingKit.PowerPole(b, at - origin, road.HeadingAt(s));
                 // A lamp keeps the heading its arm reaches over the road: its head and light are placed from it.
                 placed.Add(new Placement(city ? "Lamp" : "Pole", at, Vector2.Zero, city ? GeoFrame.Heading(-left) : 0f));

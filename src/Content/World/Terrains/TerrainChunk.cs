@@ -30,6 +30,9 @@ public sealed class TerrainChunk
 
     /// <summary>The windows lit after dark in the tile's four quarters, drawn with the glowing window material.</summary>
     public Mesh?[] Windows { get; } = new Mesh?[4];
+
+    /// <summary>The street lamps' baked pools of light on the surface under them, shown at dusk and at night.</summary>
+    public Mesh? LampPools { get; set; }
     public Mesh? Water { get; set; }
     /// <summary>Collision triangles of the ground and of the road decks, in the chunk's local frame.</summary>
     public CollisionMesh? GroundCollider { get; set; }

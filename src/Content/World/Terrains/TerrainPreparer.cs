@@ -74,7 +74,9 @@ public static class TerrainPreparer
             MeshBuilder[] props = builders.Props, trees = builders.Trees, windows = builders.Windows;
             for (int q = 0; q < 4; q++) { props[q].Clear(); trees[q].Clear(); windows[q].Clear(); }
             builders.Placements.Clear();
-            scenery.Build(tile, props, trees, builders.Placements, windows);
+            builders.LampPools.Clear();
+            scenery.Build(tile, props, trees, builders.Placements, windows, builders.LampPools);
+            if (builders.LampPools.VertexCount > 0) chunk.LampPools = builders.LampPools.ToMesh($"Lamp pools {tile.X},{tile.Z}");
             chunk.Placements.Capacity = builders.Placements.Count;
             chunk.Placements.AddRange(builders.Placements);
             for (int q = 0; q < 4; q++)

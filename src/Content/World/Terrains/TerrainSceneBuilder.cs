@@ -51,7 +51,8 @@ public sealed class TerrainSceneBuilder : SceneBuilder
             {
                 Renderer(chunk, $"Scenery {q}", c.Props[q], WorldMaterials.Surface, SceneryDistance);
                 Renderer(chunk, $"Trees {q}", c.Trees[q], WorldMaterials.Surface, TreeDistance);
-                Renderer(chunk, $"Windows {q}", c.Windows[q], WorldMaterials.Windows, SceneryDistance);
+                // Thin panes on walls that already cast: kept out of the sun's pass.
+                Renderer(chunk, $"Windows {q}", c.Windows[q], WorldMaterials.Windows, SceneryDistance, casts: false);
             }
             Renderer(chunk, "Sea", c.Water, WorldMaterials.Water, 0f, casts: false);
             far[k] = Renderer(chunk, "Ground far", c.GroundFar, WorldMaterials.Surface, 0f, casts: false);
