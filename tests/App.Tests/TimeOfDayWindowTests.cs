@@ -12,7 +12,7 @@ public class TimeOfDayWindowTests
         File.WriteAllText(Path.Combine(home, "config", "prefs.json"), $"{{\"daynight\": {daynight}}}");
         string shot = Path.Combine(home, name + ".png");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "antarkota.dll"), "--scene", "Terrain2.View", "--frames", "40", "--screenshot", shot })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "antarkota.dll"), "--scene", "Terrain2.View", "--frames", "300", "--screenshot", shot })
             psi.ArgumentList.Add(a);
         psi.Environment["ANTARKOTA_HOME"] = home;
         psi.Environment["ANTARKOTA_VIEW"] = "road";
@@ -21,6 +21,10 @@ public class TimeOfDayWindowTests
         _ = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(3))) { p.Kill(true); Assert.Fail("timed out"); }
         Assert.True(p.ExitCode == 0, output.Result);
+        // The preview loads its terrain in the background; its look is what is being checked.
+        string log = output.Result;
+        int loaded = log.IndexOf("Scene \"Terrain2\" loaded", StringComparison.Ordinal);
+        Assert.True(loaded >= 0 && loaded < log.IndexOf("Screenshot saved", StringComparison.Ordinal), "the terrain was not in before the screenshot:\n" + log);
         var img = WindowSmokeTests.LoadPng(shot);
         // The sky's middle band, clear of the dashboard-free preview's edges.
         return WindowSmokeTests.Mean(img, 0.3f, 0.02f, 0.7f, 0.12f);
