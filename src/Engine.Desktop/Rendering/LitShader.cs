@@ -30,8 +30,12 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The arrays of local lights are as long as the render system's list of them.
+    private static readonly string FragmentSource =
+        FragmentTemplate.Replace("MAX_LOCAL_LIGHTS", RenderSystem.MaxLocalLights.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
     // Lighting runs in the engine's world frame; see RaylibFrame for why nothing is converted here.
-    private const string FragmentSource = """
+    private const string FragmentTemplate = """
         #version 330
         in vec3 fragWorld;
         in vec2 fragUv;
@@ -62,9 +66,9 @@ internal sealed class LitShader : IDisposable
         // xyz the way a spot shines and w the cosine of its cone's edge (-2 for a point light); rgb colour and
         // w one over the width of the cone's soft edge, in cosines.
         uniform int lightCount;
-        uniform vec4 lightPos[4];
-        uniform vec4 lightDir[4];
-        uniform vec4 lightColor[4];
+        uniform vec4 lightPos[MAX_LOCAL_LIGHTS];
+        uniform vec4 lightDir[MAX_LOCAL_LIGHTS];
+        uniform vec4 lightColor[MAX_LOCAL_LIGHTS];
         out vec4 finalColor;
 
         // No shadows and no branches (the rasteriser runs every lane of a loop anyway): a lamp lights what faces it

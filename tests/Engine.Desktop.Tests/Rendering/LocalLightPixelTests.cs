@@ -79,9 +79,11 @@ public class LocalLightPixelTests(WindowFixture window)
         Frames.Keep(shot, "street-lamp-pool");
         int foot = Brightness(shot, cam, new Vector3(0, 0, 10)), near = Brightness(shot, cam, new Vector3(5, 0, 10));
         int edge = Brightness(shot, cam, new Vector3(9, 0, 10)), beyond = Brightness(shot, cam, new Vector3(14, 0, 10));
-        Assert.True(foot > near && near > edge, $"fading out from the foot: {foot}, {near}, {edge}");
+        // 10.2 m out the lamp is 11.8 m away: just inside its 12 m reach.
+        int rim = Brightness(shot, cam, new Vector3(10.2f, 0, 10));
+        Assert.True(foot > near && near > edge && edge > rim, $"fading out from the foot: {foot}, {near}, {edge}, {rim}");
         Assert.True(foot > beyond + 60, $"pool {foot} against the dark {beyond}");
-        Assert.True(edge - beyond < 12, $"the pool's edge {edge} meets the dark {beyond} softly");
+        Assert.True(rim - beyond < 5, $"the pool's rim {rim} meets the dark {beyond} softly");
     }
 
     [DisplayFact]

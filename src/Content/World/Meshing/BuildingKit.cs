@@ -55,16 +55,17 @@ public static class BuildingKit
                 Color tower = WorldPalette.Towers[st.Wall % WorldPalette.Towers.Length];
                 PropKit.Box(b, walls, size, st.Heading, Color.Lerp(WorldPalette.Glass, tower, 0.35f));
                 Bands(b, walls, st, tower, every: 3, height: 1.1f);
-                if (lit != null) Bands(b, walls, st, WorldPalette.Glass, every: 3, height: 1.4f, lit: lit, first: 1, outset: 0.04f);
+                // Lit floors between the facade bands, just off the glass; the dark ones are the glass itself.
+                if (lit != null) Bands(b, walls, st, WorldPalette.Glass, every: 3, height: 1.4f, lit: lit, first: 1, outset: 0.04f, litOnly: true);
                 PropKit.Box(b, walls + Vector3.UnitY * st.Height, new Vector3(st.Size.X * 0.4f, 2.5f, st.Size.Y * 0.4f), st.Heading, WorldPalette.Shade(tower, 0.8f));
                 break;
         }
     }
 
     // A dark band of windows round the building on every storey. With a lit builder, the faces whose lights
-    // are on after dark (two in five, fixed by the building's place) go there instead.
+    // are on after dark (two in five, fixed by the building's place) go there instead; with litOnly, only those.
     static void Bands(MeshBuilder b, Vector3 walls, Structure st, Color c, int every = 1, float height = 1.5f,
-        MeshBuilder? lit = null, int first = 0, float outset = 0f)
+        MeshBuilder? lit = null, int first = 0, float outset = 0f, bool litOnly = false)
     {
         int storeys = Math.Max(1, (int)(st.Height / 3.2f));
         Vector3 f = GeoFrame.Direction(st.Heading), r = new(f.Z, 0f, -f.X);
@@ -76,7 +77,7 @@ public static class BuildingKit
             for (int face = 0; face < 4; face++)
             {
                 MeshBuilder into = lit != null && Noise.Hash(seed, k * 4 + face, 5151) < 0.4f ? lit : b;
-                if (into == b && outset > 0f) continue;
+                if (into == b && litOnly) continue;
                 Vector3 n = face switch { 0 => f, 1 => -f, 2 => r, _ => -r };
                 Vector3 t = face < 2 ? r : f;
                 float out1 = face < 2 ? hz : hx, span = (face < 2 ? st.Size.X : st.Size.Y) * 0.5f - 0.6f;
