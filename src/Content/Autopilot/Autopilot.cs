@@ -104,6 +104,7 @@ public sealed partial class Autopilot : Behaviour
     {
         if (_bus == null && !FindBus()) return;
         if (_vehicle == null || _route == null || _route.Points.Count < 2) return;
+        SeeToLamps();
         Vector3 pos = _bus!.Transform.Position;
         _index = _route.Nearest(pos, _index);
         // Put somewhere else by the game (a teleport, a border's arrival point farther on than the search reaches):

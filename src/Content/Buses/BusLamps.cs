@@ -71,28 +71,19 @@ public static class BusLamps
         return b.ToMesh(name);
     }
 
-    /// <summary>
-    /// The pool of light the head lamps throw on the road ahead: bands just above the ground, widening and
-    /// fading with distance (the light objects draw unlit and see-through, so the fade is in the vertex alpha).
-    /// </summary>
-    public static Mesh RoadLight(BusModel s)
-    {
-        var b = new MeshBuilder();
-        float z0 = s.Front + 0.4f;
-        // Band edges: distance ahead of the nose, half width there, and the light's strength.
-        (float Z, float Half, float Alpha)[] edges = [(0f, 1.1f, 0.28f), (4f, 1.6f, 0.22f), (9f, 2.2f, 0.12f), (15f, 2.8f, 0.04f), (20f, 3.2f, 0f)];
-        for (int i = 0; i + 1 < edges.Length; i++)
-        {
-            var (za, ha, aa) = edges[i];
-            var (zb, hb, ab) = edges[i + 1];
-            b.Color = new Color(1f, 0.95f, 0.78f, (aa + ab) * 0.5f);
-            ShapeKit.AddFace(b, [new(-ha, RoadLightHeight, z0 + za), new(-hb, RoadLightHeight, z0 + zb), new(hb, RoadLightHeight, z0 + zb), new(ha, RoadLightHeight, z0 + za)], Vector3.UnitY);
-        }
-        return b.ToMesh("road light");
-    }
+    /// <summary>A head lamp's beam: degrees it dips below level, its cone's full angle, reach in metres and strength.</summary>
+    public readonly record struct Beam(float Dip, float Angle, float Range, float Intensity);
 
-    // Above the road surface, clear of its paint.
-    const float RoadLightHeight = 0.06f;
+    /// <summary>Dipped lamps light the road for about 35 m; the high beam reaches farther, level and narrower.</summary>
+    public static readonly Beam DippedBeam = new(4.5f, 70f, 45f, 3f), HighBeam = new(1.2f, 44f, 85f, 2.4f);
+
+    public static readonly Color BeamColor = new(1f, 0.95f, 0.82f);
+
+    /// <summary>
+    /// Where the head lamps' beam starts: one light for the pair, between them just in front of the nose (a light
+    /// costs every lit pixel of the view, so the two lamps share one).
+    /// </summary>
+    public static Vector3 BeamOrigin(BusModel s) => Front(s, 0f, HeadlampY(s)) + new Vector3(0f, 0f, 0.1f);
 
     /// <summary>Amber glows at every indicator and repeater, the part that blinks.</summary>
     public static Mesh IndicatorGlow(BusModel s)

@@ -28,8 +28,6 @@ public sealed class BusMaterials
     public Material GlowBright { get; } = Glow("glow bright", new Color(1f, 0.98f, 0.9f, 0.35f));
     public Material GlowRed { get; } = Glow("glow red", new Color(1f, 0.1f, 0.05f, 0.45f));
     public Material GlowAmber { get; } = Glow("glow amber", new Color(1f, 0.6f, 0.05f, 0.6f));
-    /// <summary>The head lamps' light on the road: the mesh's own vertex colours give its warmth and fade.</summary>
-    public Material GlowRoad { get; } = Glow("glow road", Color.White);
 
     static Material Lamp(string name, Color color, Color emission) => new() { Name = name, Color = color, EmissionColor = emission };
 

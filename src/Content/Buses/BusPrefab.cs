@@ -53,9 +53,10 @@ public static class BusPrefab
         BusStrobe.Add(v.StroboList, m.LampuStroboOn.Shader);
 
         v.LampuNyalaDepan = Glow(root, "LampuNyalaDepan", BusLamps.HeadlampGlow(s, 1f, "headlamp halos"), m.GlowWhite);
-        // The beams' pool on the road comes and goes with the halos.
-        Part(v.LampuNyalaDepan, "Sorot", BusLamps.RoadLight(s), m.GlowRoad);
+        // The beams come and go with the halos: a spot light from the lamps lights the road ahead.
+        Beams(v.LampuNyalaDepan, s, "Sorot", BusLamps.DippedBeam);
         v.LampuJauh = Glow(root, "LampuJauh", BusLamps.HeadlampGlow(s, 1.6f, "high-beam halos"), m.GlowBright);
+        Beams(v.LampuJauh, s, "SorotJauh", BusLamps.HighBeam);
         v.LampuNyalaBelakang = Glow(root, "LampuNyalaBelakang", BusRearLamps.Glow(s), m.GlowRed);
         // The indicator lights' blinker flips the inner object; the outer one is what the dashboard shows and hides.
         var reting = Child(root, "Reting");
@@ -122,6 +123,15 @@ public static class BusPrefab
         pivot.Transform.LocalPosition = d.Pivot;
         Part(pivot, "Daun", BusDoors.LeafMesh(s, d), m.Paint);
         return pivot.Transform;
+    }
+
+    static void Beams(GameObject lamps, BusModel s, string name, BusLamps.Beam beam)
+    {
+        var go = Child(lamps, name);
+        go.Transform.LocalPosition = BusLamps.BeamOrigin(s);
+        go.Transform.LocalRotation = Quat.Euler(beam.Dip, 0f, 0f);
+        var light = go.AddComponent<Light>();
+        (light.Type, light.Color, light.Intensity, light.Range, light.SpotAngle) = (LightType.Spot, BusLamps.BeamColor, beam.Intensity, beam.Range, beam.Angle);
     }
 
     static MeshRenderer Lamp(GameObject parent, string name, Mesh mesh, Material material) =>

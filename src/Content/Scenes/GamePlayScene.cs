@@ -51,7 +51,7 @@ public static class GamePlayScene
         gm.TrafficMedium = Group(traffic, "TrafficMedium");
         gm.TrafficHight = Group(traffic, "TrafficHight");
         TrafficPaths.Fill(gm.TrafficLow, gm.TrafficMedium, gm.TrafficHight);
-        TrafficPools.Build(new TrafficMaterials(), Effects.EffectPools.Bins);
+        TrafficPools.Build(new TrafficMaterials(DayLooks.Of(DayLooks.Stored()).LampsLit), Effects.EffectPools.Bins);
 
         // F3 draws the registered waypoint routes (passengers' seat paths, trains, the ferry); off by default.
         new GameObject("RouteDebugView").AddComponent<RouteDebugView>();

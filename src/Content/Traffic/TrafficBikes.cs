@@ -11,7 +11,7 @@ public static class TrafficBikes
     static readonly Color Skin = new(0.62f, 0.45f, 0.32f);
     static readonly Color Trousers = new(0.16f, 0.18f, 0.24f);
 
-    public static void Add(MeshBuilder b, MeshBuilder lamps, TrafficModel m)
+    public static void Add(MeshBuilder b, MeshBuilder lamps, TrafficModel m, MeshBuilder? heads = null)
     {
         float f = m.Axles[0], r = m.Axles[^1], wr = m.WheelRadius;
         if (m.Kind == TrafficKind.Motorcycle)
@@ -26,8 +26,9 @@ public static class TrafficBikes
             b.Color = Seat;
             b.AddBox(new Vector3(0, wr + 0.55f, -0.3f), new Vector3(0.28f, 0.1f, 0.62f));
             Fork(b, new Vector3(0, wr, f), new Vector3(0, wr + 0.72f, f - 0.22f));
-            b.Color = TrafficShell.Headlamp;
-            b.AddBox(new Vector3(0, wr + 0.5f, f + 0.06f), new Vector3(0.16f, 0.14f, 0.03f));
+            heads ??= b;
+            heads.Color = TrafficShell.Headlamp;
+            heads.AddBox(new Vector3(0, wr + 0.5f, f + 0.06f), new Vector3(0.16f, 0.14f, 0.03f));
             lamps.AddBox(new Vector3(0, wr + 0.46f, r + 0.01f), new Vector3(0.16f, 0.08f, 0.04f));
             Rider(b, m, seatZ: -0.25f, seatY: wr + 0.6f, hands: new Vector3(0, wr + 0.78f, f - 0.25f));
         }
@@ -43,8 +44,9 @@ public static class TrafficBikes
             Fork(b, new Vector3(0, wr, f), new Vector3(0, wr + 0.74f, f - 0.2f));
             b.Color = m.Paint.Body;
             b.AddBox(new Vector3(0, wr + 0.74f, f - 0.2f), new Vector3(0.5f, 0.1f, 0.16f));
-            b.Color = TrafficShell.Headlamp;
-            b.AddBox(new Vector3(0, wr + 0.74f, f - 0.1f), new Vector3(0.16f, 0.08f, 0.04f));
+            heads ??= b;
+            heads.Color = TrafficShell.Headlamp;
+            heads.AddBox(new Vector3(0, wr + 0.74f, f - 0.1f), new Vector3(0.16f, 0.08f, 0.04f));
             lamps.AddBox(new Vector3(0, wr + 0.3f, r - 0.1f), new Vector3(0.2f, 0.08f, 0.04f));
             Rider(b, m, seatZ: r + 0.3f, seatY: wr + 0.52f, hands: new Vector3(0, wr + 0.76f, f - 0.22f));
         }

@@ -25,8 +25,12 @@ public static class TrafficPrefab
 
     static void Build(GameObject root, TrafficModel m, TrafficMaterials materials)
     {
-        var (body, lamps) = Meshes(m);
+        // After dark the head lamps are a mesh of their own that glows; by day they stay painted on the body.
+        MeshBuilder? heads = materials.LampsLit ? new MeshBuilder() : null;
+        var (body, lamps) = Meshes(m, heads);
         var bodyPart = BusPrefab.Part(root, "Bodi", body, materials.Paint);
+        if (heads is { VertexCount: > 0 })
+            BusPrefab.Part(root, "LampuDepan", heads.ToMesh(m.Label + " head lamps"), materials.HeadLamps).GetComponent<MeshRenderer>()!.CullDistance = 300f;
         var lampPart = BusPrefab.Part(root, "LampuRem", lamps, materials.BrakeOff);
         // Small things leave the picture first; the lamps are a few pixels long before the body is.
         bodyPart.GetComponent<MeshRenderer>()!.CullDistance = CullDistance(m);
@@ -37,13 +41,13 @@ public static class TrafficPrefab
         (brake.Off, brake.On) = (materials.BrakeOff, materials.BrakeOn);
     }
 
-    /// <summary>The painted mesh (shell, glass, wheels, cargo, rider) and the brake lamps' mesh.</summary>
-    public static (Mesh Body, Mesh Lamps) Meshes(TrafficModel m)
+    /// <summary>The painted mesh (shell, glass, wheels, cargo, rider) and the brake lamps' mesh; the head lamps into <paramref name="heads"/> when given.</summary>
+    public static (Mesh Body, Mesh Lamps) Meshes(TrafficModel m, MeshBuilder? heads = null)
     {
         var b = new MeshBuilder();
         var lamps = new MeshBuilder { Color = Color.White };
-        if (m.IsTwoWheeler) TrafficBikes.Add(b, lamps, m);
-        else TrafficShell.Add(b, lamps, m);
+        if (m.IsTwoWheeler) TrafficBikes.Add(b, lamps, m, heads);
+        else TrafficShell.Add(b, lamps, m, heads);
         switch (m.Kind)
         {
             case TrafficKind.Pickup: TrafficParts.PickupBed(b, lamps, m); break;

@@ -18,8 +18,8 @@ public static class TrafficShell
     public static readonly Color Indicator = new(0.95f, 0.6f, 0.12f);
     const float Pillar = 0.09f;
 
-    /// <summary>The shell into <paramref name="b"/>, its brake lamps into <paramref name="lamps"/>.</summary>
-    public static void Add(MeshBuilder b, MeshBuilder lamps, TrafficModel m)
+    /// <summary>The shell into <paramref name="b"/>, its brake lamps into <paramref name="lamps"/>, its head lamps into <paramref name="heads"/> when given.</summary>
+    public static void Add(MeshBuilder b, MeshBuilder lamps, TrafficModel m, MeshBuilder? heads = null)
     {
         var outline = WithArches(m, out int firstArch);
         var paint = m.Paint;
@@ -27,7 +27,7 @@ public static class TrafficShell
         ShapeKit.AddProfilePrism(b, outline, -m.HalfWidth, m.HalfWidth, i => EdgeColor(outline, i, firstArch, m));
         Glazing(b, m);
         Stripe(b, m);
-        Lamps(b, lamps, m);
+        Lamps(b, lamps, m, heads ?? b);
         Bumpers(b, m);
         if ((m.Extras & TrafficExtras.TaxiSign) != 0) TaxiSign(b, m);
         if ((m.Extras & TrafficExtras.RoofRails) != 0) RoofRails(b, m);
@@ -131,16 +131,16 @@ public static class TrafficShell
                 new Vector3(0, 0, (z1 - z0) * 0.5f), new Vector3(0, (top - bottom) * 0.5f, 0), new Vector3(side, 0, 0));
     }
 
-    static void Lamps(MeshBuilder b, MeshBuilder lamps, TrafficModel m)
+    static void Lamps(MeshBuilder b, MeshBuilder lamps, TrafficModel m, MeshBuilder heads)
     {
         float hy = m.Kind is TrafficKind.BoxTruck or TrafficKind.Tanker ? m.Clearance + 0.45f : m.Kind == TrafficKind.Bus ? m.Clearance + 0.55f : m.Belt - 0.2f;
         float front = m.FrontAt(hy);
         float lx = m.HalfWidth - (m.Kind == TrafficKind.ThreeWheeler ? 0.3f : 0.26f);
-        if (m.Kind == TrafficKind.ThreeWheeler) Fender(b, m);
+        if (m.Kind == TrafficKind.ThreeWheeler) Fender(b, m, heads);
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Color = Headlamp;
-            if (m.Kind != TrafficKind.ThreeWheeler) b.AddBox(new Vector3(side * lx, hy, front + 0.01f), new Vector3(0.3f, 0.13f, 0.06f));
+            heads.Color = Headlamp;
+            if (m.Kind != TrafficKind.ThreeWheeler) heads.AddBox(new Vector3(side * lx, hy, front + 0.01f), new Vector3(0.3f, 0.13f, 0.06f));
             b.Color = Indicator;
             b.AddBox(new Vector3(side * (m.HalfWidth - 0.07f), hy, front + 0.01f), new Vector3(0.1f, 0.1f, 0.06f));
         }
@@ -153,14 +153,14 @@ public static class TrafficShell
     }
 
     // A three-wheeler's front wheel under a narrow fender ahead of the cab, its one headlamp on top.
-    static void Fender(MeshBuilder b, TrafficModel m)
+    static void Fender(MeshBuilder b, TrafficModel m, MeshBuilder heads)
     {
         float z = m.Axles[0], r = m.WheelRadius;
         b.Color = m.Paint.Body;
         b.AddBox(new Vector3(0, r * 2f + 0.16f, z), new Vector3(0.36f, 0.2f, r * 2f + 0.16f));
         b.AddBox(new Vector3(0, (r * 2f + 0.16f + 0.8f) * 0.5f, (z + m.Span.Front) * 0.5f - 0.02f), new Vector3(0.3f, 0.8f - r * 2f - 0.06f, z - m.Span.Front + 0.12f));
-        b.Color = Headlamp;
-        b.AddBox(new Vector3(0, r * 2f + 0.34f, z + 0.08f), new Vector3(0.18f, 0.16f, 0.16f));
+        heads.Color = Headlamp;
+        heads.AddBox(new Vector3(0, r * 2f + 0.34f, z + 0.08f), new Vector3(0.18f, 0.16f, 0.16f));
     }
 
     static void Bumpers(MeshBuilder b, TrafficModel m)

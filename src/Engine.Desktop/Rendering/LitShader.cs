@@ -4,7 +4,7 @@ using RlShader = Raylib_cs.Shader;
 
 namespace Antarkota.Engine.Desktop.Rendering;
 
-/// <summary>The one lit program: sun with its shadow map, hemisphere ambient, emission with its own map and tiling, fog, vertex colours, main texture.</summary>
+/// <summary>The one lit program: sun with its shadow map, hemisphere ambient, a few point and spot lights, emission with its own map and tiling, fog, vertex colours, main texture.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -30,8 +30,12 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The arrays of local lights are as long as the render system's list of them.
+    private static readonly string FragmentSource =
+        FragmentTemplate.Replace("MAX_LOCAL_LIGHTS", RenderSystem.MaxLocalLights.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
     // Lighting runs in the engine's world frame; see RaylibFrame for why nothing is converted here.
-    private const string FragmentSource = """
+    private const string FragmentTemplate = """
         #version 330
         in vec3 fragWorld;
         in vec2 fragUv;
@@ -58,7 +62,34 @@ internal sealed class LitShader : IDisposable
         uniform vec3 shadowParams;
         // xz: middle of the shadowed square, w: its half side
         uniform vec4 shadowArea;
+        // The pass's local lights, nearest the camera first: xyz position and w one over the reach squared;
+        // xyz the way a spot shines and w the cosine of its cone's edge (-2 for a point light); rgb colour and
+        // w one over the width of the cone's soft edge, in cosines.
+        uniform int lightCount;
+        uniform vec4 lightPos[MAX_LOCAL_LIGHTS];
+        uniform vec4 lightDir[MAX_LOCAL_LIGHTS];
+        uniform vec4 lightColor[MAX_LOCAL_LIGHTS];
         out vec4 finalColor;
+
+        // No shadows and no branches (the rasteriser runs every lane of a loop anyway): a lamp lights what faces it
+        // within its reach, fading to nothing there.
+        vec3 localLight(vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 d = lightPos[i].xyz - fragWorld;
+                float dd = dot(d, d);
+                float fall = max(1.0 - dd * lightPos[i].w, 0.0);
+                vec3 l = d * inversesqrt(max(dd, 0.0001));
+                float cone = clamp((dot(-l, lightDir[i].xyz) - lightDir[i].w) * lightColor[i].w, 0.0, 1.0);
+                // Steepened: a road seen at a low angle from a lamp 0.8 m up still lights, as a beam lights it,
+                // and the light on it fades with the angle as it goes farther.
+                float facing = clamp(dot(n, l) * 6.0, 0.0, 1.0);
+                sum += lightColor[i].rgb * (fall * fall * cone * facing);
+            }
+            return sum;
+        }
 
         // 0 where the sun is blocked, 1 where it reaches; four taps between texels give a soft edge.
         float sunlight(vec3 n, float facing)
@@ -93,7 +124,9 @@ internal sealed class LitShader : IDisposable
                 float diffuse = max(facing, 0.0);
                 if (shadowParams.x > 0.5 && diffuse > 0.0) diffuse *= sunlight(n, diffuse);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                rgb *= ambient + sunColor * diffuse;
+                vec3 light = ambient + sunColor * diffuse;
+                if (lightCount > 0) light += localLight(n);
+                rgb *= light;
             }
             rgb += emissionColor.rgb * texture(emissionMap, fragUv * emissionST.xy + emissionST.zw).rgb;
             if (fogRange.z > 0.5)
@@ -111,6 +144,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _baseColor, _mainSt, _emissionColor, _emissionSt, _lit, _alphaClip;
     private readonly int _toSun, _sunColor, _ambientSky, _ambientGround, _eye, _fogColor, _fogRange;
     private readonly int _lightVp, _shadowParams, _shadowArea;
+    private readonly int _lightCount, _lightPos, _lightDir, _lightColor;
+    private readonly Vector4[] _lightValues = new Vector4[RenderSystem.MaxLocalLights * 3];
 
     public RlShader Program { get; }
 
@@ -141,6 +176,10 @@ internal sealed class LitShader : IDisposable
         _eye = Raylib.GetShaderLocation(Program, "eye");
         _fogColor = Raylib.GetShaderLocation(Program, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Program, "fogRange");
+        _lightCount = Raylib.GetShaderLocation(Program, "lightCount");
+        _lightPos = Raylib.GetShaderLocation(Program, "lightPos");
+        _lightDir = Raylib.GetShaderLocation(Program, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Program, "lightColor");
     }
 
     /// <summary>Uniforms shared by every draw of one camera pass.</summary>
@@ -153,6 +192,28 @@ internal sealed class LitShader : IDisposable
         Set(_eye, l.Eye);
         Set(_fogColor, l.FogColor);
         Set(_fogRange, l.FogRange);
+    }
+
+    /// <summary>The local lights of one camera pass (at most <see cref="RenderSystem.MaxLocalLights"/>; more are left out).</summary>
+    public unsafe void SetLights(ReadOnlySpan<LocalLight> lights)
+    {
+        int n = Math.Min(lights.Length, RenderSystem.MaxLocalLights);
+        Raylib.SetShaderValue(Program, _lightCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        const int max = RenderSystem.MaxLocalLights;
+        for (int i = 0; i < n; i++)
+        {
+            LocalLight l = lights[i];
+            _lightValues[i] = new Vector4(l.Position, 1f / (l.Range * l.Range));
+            _lightValues[max + i] = new Vector4(l.Direction, l.CosOuter);
+            _lightValues[2 * max + i] = new Vector4(l.Color, 1f / MathF.Max(l.CosInner - l.CosOuter, 0.001f));
+        }
+        fixed (Vector4* v = _lightValues)
+        {
+            Raylib.SetShaderValueV(Program, _lightPos, v, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(Program, _lightDir, v + max, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(Program, _lightColor, v + 2 * max, ShaderUniformDataType.Vec4, n);
+        }
     }
 
     /// <summary>The sun's shadow map for the passes that follow, or none (<paramref name="pass"/> null).</summary>

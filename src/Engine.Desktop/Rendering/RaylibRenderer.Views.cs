@@ -23,7 +23,7 @@ public sealed partial class RaylibRenderer
         {
             Texture2D? hills = RenderSettings.Horizon;
             _sky.Draw(view.ViewProjection, view.Position, top, horizon, ground, light.ToSun, light.SunColor,
-                hills is null ? default : _textures.Get(hills, _frame), Rgb(RenderSettings.HorizonHillColor));
+                hills is null ? default : _textures.Get(hills, _frame), Rgb(RenderSettings.HorizonHillColor), RenderSettings.NightSky);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -38,6 +38,7 @@ public sealed partial class RaylibRenderer
         RaylibFrame.CullEngineBackFaces(view.Mirrored);
 
         _lit.SetPass(light);
+        _lit.SetLights(view.Lights);
         Material? last = null;
         foreach (DrawItem item in view.OpaqueList) DrawItem(item, ref last);
         if (view.TransparentList.Count > 0)

@@ -4,7 +4,7 @@ using RlShader = Raylib_cs.Shader;
 
 namespace Antarkota.Engine.Desktop.Rendering;
 
-/// <summary>Paints the sky behind a camera pass: a gradient from ground through horizon to zenith, with a soft sun.</summary>
+/// <summary>Paints the sky behind a camera pass: a gradient from ground through horizon to zenith, with a soft sun, or at night the moon and stars.</summary>
 /// <remarks>
 /// One screen-filling quad; each pixel turns its screen position back into a world direction with the
 /// inverse view-projection, so the sky follows the camera's pitch and field of view and needs no dome mesh.
@@ -37,7 +37,30 @@ internal sealed class SkyPass : IDisposable
         uniform sampler2D texture0;
         uniform vec3 horizonParams;
         uniform vec3 hillColor;
+        // How much of the night sky shows (0 by day): stars, and the light's disc drawn brighter than the light it gives.
+        uniform float night;
         out vec4 finalColor;
+
+        float hash(vec3 p)
+        {
+            p = fract(p * vec3(0.1031, 0.1030, 0.0973));
+            p += dot(p, p.yxz + 33.33);
+            return fract((p.x + p.y) * p.z);
+        }
+
+        // Scattered points fixed to the sky: one cell in a few hundred holds a star of its own brightness.
+        float starField(vec3 dir)
+        {
+            vec3 c = dir * 260.0;
+            vec3 cell = floor(c);
+            float pick = hash(cell);
+            if (pick < 0.993) return 0.0;
+            // The star sits on the sphere the directions lie on, so every star picked shows.
+            vec3 at = normalize(cell + 0.25 + 0.5 * vec3(hash(cell + 7.1), hash(cell + 3.7), hash(cell + 1.3))) * 260.0;
+            float d = length(c - at);
+            return smoothstep(0.45, 0.0, d) * (0.4 + 0.6 * fract(pick * 143.0));
+        }
+
         void main()
         {
             vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
@@ -59,14 +82,16 @@ internal sealed class SkyPass : IDisposable
                 }
             }
             float s = max(dot(dir, toSun), 0.0);
-            sky += sunColor * (pow(s, 900.0) * 1.5 + pow(s, 12.0) * 0.18);
+            sky += sunColor * (pow(s, 900.0) * 1.5 * (1.0 + 5.0 * night) + pow(s, 12.0) * 0.18);
+            if (night > 0.0 && h > 0.0)
+                sky += vec3(0.85, 0.88, 1.0) * (starField(dir) * night * smoothstep(0.03, 0.25, h) * (1.0 - pow(s, 40.0)));
             finalColor = vec4(sky, 1.0);
         }
         """;
 
     private readonly RlShader _shader;
     private readonly bool _valid;
-    private readonly int _inverse, _eye, _top, _horizon, _ground, _toSun, _sunColor, _horizonParams, _hillColor;
+    private readonly int _inverse, _eye, _top, _horizon, _ground, _toSun, _sunColor, _horizonParams, _hillColor, _night;
 
     public SkyPass()
     {
@@ -80,6 +105,7 @@ internal sealed class SkyPass : IDisposable
         _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
         _horizonParams = Raylib.GetShaderLocation(_shader, "horizonParams");
         _hillColor = Raylib.GetShaderLocation(_shader, "hillColor");
+        _night = Raylib.GetShaderLocation(_shader, "night");
     }
 
     public bool IsValid => _valid;
@@ -87,9 +113,10 @@ internal sealed class SkyPass : IDisposable
     /// <summary>Fills the current viewport with the sky; depth is neither tested nor written.</summary>
     /// <remarks><paramref name="silhouettes"/> is the device copy of the horizon's silhouettes, id 0 for none.</remarks>
     public void Draw(in Matrix4x4 engineViewProjection, Vector3 eye, Vector3 top, Vector3 horizon, Vector3 ground, Vector3 toSun, Vector3 sunColor,
-        Raylib_cs.Texture2D silhouettes, Vector3 hillColor)
+        Raylib_cs.Texture2D silhouettes, Vector3 hillColor, float night)
     {
         if (!_valid) return;
+        Raylib.SetShaderValue(_shader, _night, Math.Clamp(night, 0f, 1f), ShaderUniformDataType.Float);
         const float radians = MathF.PI / 180f;
         Raylib.SetShaderValue(_shader, _horizonParams,
             new Vector3(silhouettes.Id != 0 ? 1f : 0f, RenderSettings.HorizonMinDegrees * radians, RenderSettings.HorizonMaxDegrees * radians),

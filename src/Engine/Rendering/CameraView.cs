@@ -42,6 +42,14 @@ public sealed class CameraView
     public CameraClearFlags ClearFlags { get; internal set; }
     public Color BackgroundColor { get; internal set; }
 
+    internal readonly LocalLight[] LightArray = new LocalLight[RenderSystem.MaxLocalLights];
+
+    /// <summary>How many of <see cref="Lights"/> are in use this frame.</summary>
+    public int LightCount { get; internal set; }
+
+    /// <summary>The point and spot lights that light this pass, nearest the camera first.</summary>
+    public ReadOnlySpan<LocalLight> Lights => LightArray.AsSpan(0, LightCount);
+
     public IReadOnlyList<DrawItem> Opaque => OpaqueList;
     public IReadOnlyList<DrawItem> Transparent => TransparentList;
 }

@@ -42,6 +42,9 @@ public static class RenderSettings
     /// <summary>Colour of the nearest silhouettes; farther ones fade towards the sky's horizon colour.</summary>
     public static Color HorizonHillColor { get; set; }
 
+    /// <summary>How much of a night sky shows, 0 (day) to 1: stars, and the sun's disc drawn as a bright moon.</summary>
+    public static float NightSky { get; set; }
+
     /// <summary>The sun; when null the renderer uses the first enabled directional light.</summary>
     public static Light? Sun { get; set; }
 
@@ -61,6 +64,7 @@ public static class RenderSettings
         Sun = null;
         Horizon = null;
         HorizonHillColor = new Color(0.38f, 0.47f, 0.55f);
+        NightSky = 0f;
     }
 
     /// <summary>The sky colours in force: the sky material's where it has them, else the settings'.</summary>

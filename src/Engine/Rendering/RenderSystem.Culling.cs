@@ -37,6 +37,7 @@ public sealed partial class RenderSystem
             Prepare(view, cam);
             view.Hidden = covered && view.Target is null;
             Fill(view, cam);
+            PickLights(view);
         }
         PrepareShadow();
     }

@@ -3,51 +3,76 @@ using Antarkota.Engine;
 namespace Antarkota.Game.World;
 
 /// <summary>
-/// The sky, light and haze of the world: a bright tropical sky whose horizon melts into the haze, and fog
-/// that closes in just before the quality level's drawing distance so that the world never shows an edge.
+/// The sky, light and haze of the world at the stored time of day: by day a bright tropical sky whose horizon
+/// melts into the haze, at dusk a low warm sun, at night the moon, stars, lit windows and street lamps. The fog
+/// closes in just before the quality level's drawing distance so that the world never shows an edge.
 /// Set when a terrain is built and kept in step with the quality level while it is loaded.
 /// </summary>
 public sealed class WorldLook : Behaviour
 {
-    public static readonly Color SkyTop = new(0.27f, 0.52f, 0.84f);
-    public static readonly Color Horizon = new(0.76f, 0.84f, 0.90f);
-    public static readonly Color Ambient = new(0.50f, 0.53f, 0.58f);
-    /// <summary>The nearest mountains on the horizon: a hazy blue-green.</summary>
-    public static readonly Color Hills = new(0.36f, 0.47f, 0.50f);
-
     /// <summary>Haze strength of the region: 1 for the coast and plains, more in the highlands.</summary>
     public float Haze = 1f;
 
+    /// <summary>The time of day shown (the builder reads the stored choice: <see cref="DayLooks.Stored"/>).</summary>
+    public TimeOfDay Time = TimeOfDay.Day;
+
+    /// <summary>The terrain's sun, turned and coloured by the time of day (the moon at night).</summary>
+    public Light? Sun;
+
+    /// <summary>The lit windows' shared material: its emission is the time of day's window glow.</summary>
+    public Material? Windows;
+
+    /// <summary>The street lamps' lights and glowing heads, shown only while the look lights the lamps.</summary>
+    public GameObject? StreetLamps;
+
     float appliedDistance = -1f;
 
-    /// <summary>Puts the sky, ambient light and fog for the current quality level into the render settings.</summary>
-    public static void Apply(float haze)
+    /// <summary>The look in force since this component last woke.</summary>
+    public DayLook Look { get; private set; } = DayLooks.Day;
+
+    /// <summary>Puts the sky, ambient light and fog of a look for the current quality level into the render settings.</summary>
+    public static void Apply(float haze, in DayLook look)
     {
-        RenderSettings.SkyTopColor = SkyTop;
-        RenderSettings.SkyHorizonColor = Horizon;
-        RenderSettings.SkyGroundColor = Horizon;
+        RenderSettings.SkyTopColor = look.SkyTop;
+        RenderSettings.SkyHorizonColor = look.Horizon;
+        RenderSettings.SkyGroundColor = look.Horizon;
         RenderSettings.Skybox = null;
-        RenderSettings.AmbientLight = Ambient;
+        RenderSettings.AmbientLight = look.Ambient;
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = Horizon;
+        RenderSettings.FogColor = look.Fog;
         float far = QualitySettings.DrawDistance;
         // The haze thickens only over the last half of the drawing distance (the renderer squares it as well),
         // so the view keeps its colours and only its far edge melts into the sky.
         RenderSettings.FogEndDistance = far * 0.98f / MathF.Max(haze, 0.5f);
         RenderSettings.FogStartDistance = RenderSettings.FogEndDistance * 0.45f;
-        RenderSettings.HorizonHillColor = Hills;
+        RenderSettings.HorizonHillColor = look.Hills;
+        RenderSettings.NightSky = look.NightSky;
     }
 
-    protected override void OnEnable() => Refresh();
+    /// <summary>Turns and colours the sun, lights the windows and shows the street lamps as the look says.</summary>
+    public void Show(in DayLook look)
+    {
+        Look = look;
+        appliedDistance = QualitySettings.DrawDistance;
+        Apply(Haze, look);
+        if (Sun != null)
+        {
+            Sun.Transform.Rotation = Quat.Euler(look.SunPitch, look.SunYaw, 0f);
+            Sun.Color = look.SunColor;
+            Sun.Intensity = look.SunIntensity;
+        }
+        if (Windows != null) Windows.EmissionColor = look.WindowGlow;
+        if (StreetLamps != null && StreetLamps.ActiveSelf != look.LampsLit) StreetLamps.SetActive(look.LampsLit);
+    }
+
+    protected override void OnEnable() => Show(DayLooks.Of(Time));
 
     protected override void Update()
     {
-        if (QualitySettings.DrawDistance != appliedDistance) Refresh();
-    }
-
-    void Refresh()
-    {
-        appliedDistance = QualitySettings.DrawDistance;
-        Apply(Haze);
+        if (QualitySettings.DrawDistance != appliedDistance)
+        {
+            appliedDistance = QualitySettings.DrawDistance;
+            Apply(Haze, Look);
+        }
     }
 }

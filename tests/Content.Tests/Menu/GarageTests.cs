@@ -151,6 +151,7 @@ public class GarageTests
         { "TrafficHigh", PrefKeys.Traffic, "High" },
         { "DayNightDay", PrefKeys.DayNight, "0" },
         { "DayNightNight", PrefKeys.DayNight, "1" },
+        { "DayNightDusk", PrefKeys.DayNight, "2" },
         { "TemplateNone", PrefKeys.Template, "0" },
         { "Template2", PrefKeys.Template, "2" },
     };

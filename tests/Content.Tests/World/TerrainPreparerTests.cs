@@ -52,10 +52,12 @@ public class TerrainPreparerTests
             AssertSameMesh(a.Roads, b.Roads, $"{at} roads");
             AssertSameMesh(a.Markings, b.Markings, $"{at} markings");
             AssertSameMesh(a.Water, b.Water, $"{at} sea");
+            AssertSameMesh(a.LampPools, b.LampPools, $"{at} lamp pools");
             for (int q = 0; q < 4; q++)
             {
                 AssertSameMesh(a.Props[q], b.Props[q], $"{at} scenery {q}");
                 AssertSameMesh(a.Trees[q], b.Trees[q], $"{at} trees {q}");
+                AssertSameMesh(a.Windows[q], b.Windows[q], $"{at} windows {q}");
             }
             AssertSameCollider(a.GroundCollider, b.GroundCollider, $"{at} ground collider");
             AssertSameCollider(a.RoadCollider, b.RoadCollider, $"{at} road collider");

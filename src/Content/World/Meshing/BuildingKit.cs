@@ -7,7 +7,11 @@ namespace Antarkota.Content.World;
 public static class BuildingKit
 {
     /// <summary>A structure standing with its floor at <paramref name="floor"/> (local frame); a plinth reaches below it.</summary>
-    public static void Add(MeshBuilder b, Structure st, Vector3 floor)
+    /// <remarks>
+    /// Windows lit after dark (shop fronts, and about two storeys' faces in five of the blocks) go into
+    /// <paramref name="lit"/> when given: their material glows at dusk and at night.
+    /// </remarks>
+    public static void Add(MeshBuilder b, Structure st, Vector3 floor, MeshBuilder? lit = null)
     {
         Color wall = WorldPalette.Walls[st.Wall % WorldPalette.Walls.Length];
         Color roof = WorldPalette.Roofs[st.Roof % WorldPalette.Roofs.Length];
@@ -26,7 +30,7 @@ public static class BuildingKit
                 PropKit.Box(b, walls, size, st.Heading, wall);
                 PropKit.Box(b, walls + Vector3.UnitY * st.Height, new Vector3(st.Size.X + 0.2f, 0.5f, st.Size.Y + 0.2f), st.Heading, WorldPalette.Shade(wall, 0.85f));
                 Awning(b, walls, st, roof);
-                PropKit.Box(b, walls + f * (st.Size.Y * 0.5f), new Vector3(st.Size.X * 0.7f, 2.3f, 0.14f), st.Heading, WorldPalette.Window);
+                PropKit.Box(lit ?? b, walls + f * (st.Size.Y * 0.5f), new Vector3(st.Size.X * 0.7f, 2.3f, 0.14f), st.Heading, WorldPalette.Window);
                 break;
             case StructureKind.Mosque:
                 PropKit.Box(b, walls, size, st.Heading, wall);
@@ -42,7 +46,7 @@ public static class BuildingKit
                 break;
             case StructureKind.Building:
                 PropKit.Box(b, walls, size, st.Heading, wall);
-                Bands(b, walls, st, WorldPalette.Window);
+                Bands(b, walls, st, WorldPalette.Window, lit: lit);
                 PropKit.HipRoof(b, walls + Vector3.UnitY * st.Height, st.Size.X, st.Size.Y, 2.6f, st.Heading, roof);
                 break;
             default:
@@ -50,6 +54,8 @@ public static class BuildingKit
                 Color tower = WorldPalette.Towers[st.Wall % WorldPalette.Towers.Length];
                 PropKit.Box(b, walls, size, st.Heading, Color.Lerp(WorldPalette.Glass, tower, 0.35f));
                 Bands(b, walls, st, tower, every: 3, height: 1.1f);
+                // Lit floors between the facade bands, just off the glass; the dark ones are the glass itself.
+                if (lit != null) Bands(b, walls, st, WorldPalette.Glass, every: 3, height: 1.4f, lit: lit, first: 1, outset: 0.04f, litOnly: true);
                 PropKit.Box(b, walls + Vector3.UnitY * st.Height, new Vector3(st.Size.X * 0.4f, 2.5f, st.Size.Y * 0.4f), st.Heading, WorldPalette.Shade(tower, 0.8f));
                 break;
         }
@@ -79,22 +85,27 @@ public static class BuildingKit
             Color.Lerp(c, WorldPalette.Kerb, 0.45f), withBottom: true);
     }
 
-    // A dark band of windows round the building on every storey.
-    static void Bands(MeshBuilder b, Vector3 walls, Structure st, Color c, int every = 1, float height = 1.5f)
+    // A dark band of windows round the building on every storey. With a lit builder, the faces whose lights
+    // are on after dark (two in five, fixed by the building's place) go there instead; with litOnly, only those.
+    static void Bands(MeshBuilder b, Vector3 walls, Structure st, Color c, int every = 1, float height = 1.5f,
+        MeshBuilder? lit = null, int first = 0, float outset = 0f, bool litOnly = false)
     {
         int storeys = Math.Max(1, (int)(st.Height / 3.2f));
         Vector3 f = GeoFrame.Direction(st.Heading), r = new(f.Z, 0f, -f.X);
-        float hx = st.Size.X * 0.5f + 0.08f, hz = st.Size.Y * 0.5f + 0.08f;
-        for (int k = every - 1; k < storeys; k += every)
+        float hx = st.Size.X * 0.5f + 0.08f + outset, hz = st.Size.Y * 0.5f + 0.08f + outset;
+        int seed = (int)MathF.Floor(st.Centre.X) * 73 + (int)MathF.Floor(st.Centre.Y);
+        for (int k = every - 1 + first; k < storeys; k += every)
         {
             float y0 = k * 3.2f + 1.0f, y1 = y0 + height;
             for (int face = 0; face < 4; face++)
             {
+                MeshBuilder into = lit != null && Noise.Hash(seed, k * 4 + face, 5151) < 0.4f ? lit : b;
+                if (into == b && litOnly) continue;
                 Vector3 n = face switch { 0 => f, 1 => -f, 2 => r, _ => -r };
                 Vector3 t = face < 2 ? r : f;
                 float out1 = face < 2 ? hz : hx, span = (face < 2 ? st.Size.X : st.Size.Y) * 0.5f - 0.6f;
                 Vector3 c0 = walls + n * out1;
-                PropKit.Quad(b, c0 - t * span + Vector3.UnitY * y0, c0 + t * span + Vector3.UnitY * y0,
+                PropKit.Quad(into, c0 - t * span + Vector3.UnitY * y0, c0 + t * span + Vector3.UnitY * y0,
                     c0 + t * span + Vector3.UnitY * y1, c0 - t * span + Vector3.UnitY * y1, n, c);
             }
         }
@@ -104,7 +115,7 @@ public static class BuildingKit
     /// A bus terminal on its yard: the hall along the yard's far edge, a canopy on pillars over the bays in
     /// front of it with coaches waiting there, and the open lane by the road for buses coming in.
     /// </summary>
-    public static void Terminal(MeshBuilder b, Pad yard, Vector3 origin)
+    public static void Terminal(MeshBuilder b, Pad yard, Vector3 origin, MeshBuilder? lit = null)
     {
         Vector3 f = GeoFrame.Direction(yard.HeadingDegrees), r = new(f.Z, 0f, -f.X), up = Vector3.UnitY;
         Vector3 c = new Vector3(yard.Centre.X, yard.Height, yard.Centre.Y) - origin;
@@ -112,7 +123,7 @@ public static class BuildingKit
         // Across the yard (x, the road on the +x side): hall [-hx, -hx+8], bays and canopy [-hx+8.5, -hx+18.5].
         Vector3 hall = c + r * (-hx + 4f);
         PropKit.Box(b, hall, new Vector3(8f, 6.5f, hz * 1.3f), yard.HeadingDegrees, WorldPalette.Walls[5]);
-        PropKit.Box(b, hall + r * 4.05f + up * 0.4f, new Vector3(0.12f, 2.6f, hz * 1.1f), yard.HeadingDegrees, WorldPalette.Glass);
+        PropKit.Box(lit ?? b, hall + r * 4.05f + up * 0.4f, new Vector3(0.12f, 2.6f, hz * 1.1f), yard.HeadingDegrees, WorldPalette.Glass);
         PropKit.GableRoof(b, hall + up * 6.5f, 8f, hz * 1.3f, 2.2f, yard.HeadingDegrees, WorldPalette.Roofs[0]);
         Vector3 canopy = c + r * (-hx + 13.5f);
         for (float z = -hz + 5f; z <= hz - 5f; z += 10f)
@@ -192,6 +203,9 @@ public static class BuildingKit
         PropKit.Prism(b, island + up * 12.2f, 0.8f, 0f, 2.2f, 6, WorldPalette.Gold);
     }
 
+    /// <summary>The middle of a street lamp's head, for a lamp standing at <paramref name="ground"/> with its arm towards the road.</summary>
+    public static Vector3 LampHead(Vector3 ground, Vector3 towardsRoad) => ground + Vector3.UnitY * 8.075f + towardsRoad * 2.4f;
+
     /// <summary>A street lamp: a pole with an arm reaching over the road.</summary>
     public static void Lamp(MeshBuilder b, Vector3 ground, Vector3 towardsRoad)
     {
@@ -199,6 +213,45 @@ public static class BuildingKit
         PropKit.Segment(b, ground - Vector3.UnitY * 0.4f, top, 0.13f, 0.09f, WorldPalette.Pole);
         PropKit.Segment(b, top, top + towardsRoad * 2.2f + Vector3.UnitY * 0.3f, 0.07f, 0.07f, WorldPalette.Pole);
         PropKit.Box(b, top + towardsRoad * 2.4f - Vector3.UnitY * 0.05f, new Vector3(0.6f, 0.25f, 0.3f), GeoFrame.Heading(towardsRoad), WorldPalette.Kerb);
+    }
+
+    /// <summary>Metres a street lamp's pool of light reaches from under its head.</summary>
+    public const float PoolRadius = 7f;
+
+    /// <summary>
+    /// The pool of light under a street lamp's head, baked: a disc laid on the surface beneath it (heights from
+    /// <paramref name="surface"/>, world plane to height), warm and see-through, fading to nothing at its rim.
+    /// </summary>
+    public static void LampPool(MeshBuilder b, Vector3 headLocal, Vector3 origin, Func<Vector2, float> surface)
+    {
+        const int sides = 14;
+        // Strength by ring: full under the head, a soft middle, nothing at the rim.
+        ReadOnlySpan<(float Radius, float Alpha)> rings = [(0f, 0.62f), (2.6f, 0.44f), (4.8f, 0.16f), (PoolRadius, 0f)];
+        int start = b.VertexCount;
+        for (int k = 0; k < rings.Length; k++)
+        {
+            int count = k == 0 ? 1 : sides;
+            for (int i = 0; i < count; i++)
+            {
+                float a = i * MathF.Tau / sides;
+                Vector3 p = headLocal + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * rings[k].Radius;
+                // Just above the surface, clear of the road's paint.
+                p.Y = surface(new Vector2(p.X + origin.X, p.Z + origin.Z)) - origin.Y + 0.08f;
+                b.AddVertex(p, Vector3.UnitY, Vector2.Zero, new Color(1f, 0.78f, 0.46f, rings[k].Alpha));
+            }
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            int j = (i + 1) % sides;
+            // Counted round from +z towards +x, so each face's (b − a) × (c − a) points up: the side seen from above.
+            b.AddTriangle(start, start + 1 + j, start + 1 + i);
+            for (int k = 1; k + 1 < rings.Length; k++)
+            {
+                int inner = start + 1 + (k - 1) * sides, outer = inner + sides;
+                b.AddTriangle(inner + i, outer + j, outer + i);
+                b.AddTriangle(inner + i, inner + j, outer + j);
+            }
+        }
     }
 
     /// <summary>A wooden electricity pole of the country roads.</summary>

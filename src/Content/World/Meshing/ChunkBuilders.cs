@@ -20,6 +20,8 @@ internal sealed class ChunkBuilders
     public readonly MeshBuilder Surface = new();
     public readonly MeshBuilder[] Props = [new(), new(), new(), new()];
     public readonly MeshBuilder[] Trees = [new(), new(), new(), new()];
+    public readonly MeshBuilder[] Windows = [new(), new(), new(), new()];
+    public readonly MeshBuilder LampPools = new();
 
     /// <summary>What the scenery placed, gathered here and copied to the chunk at its final length.</summary>
     public readonly List<Placement> Placements = new();
@@ -49,6 +51,8 @@ internal sealed class ChunkBuilders
         Ground.Clear(); Deck.Clear(); Paint.Clear(); Surface.Clear();
         foreach (MeshBuilder b in Props) b.Clear();
         foreach (MeshBuilder b in Trees) b.Clear();
+        foreach (MeshBuilder b in Windows) b.Clear();
+        LampPools.Clear();
         Placements.Clear();
     }
 }

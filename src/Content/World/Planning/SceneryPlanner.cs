@@ -29,7 +29,12 @@ public sealed class SceneryPlanner
     public StructurePlanner Structures => _structures;
 
     /// <summary>Adds the tile's scenery (local frame) into <paramref name="b"/> and its placements into <paramref name="placed"/>.</summary>
-    public void Build((int X, int Z) tile, MeshBuilder[] buildings, MeshBuilder[] trees, List<Placement> placed)
+    /// <remarks>
+    /// The windows lit after dark go into <paramref name="windows"/>, by quarter as the buildings, and the street
+    /// lamps' pools of light into <paramref name="pools"/>.
+    /// </remarks>
+    public void Build((int X, int Z) tile, MeshBuilder[] buildings, MeshBuilder[] trees, List<Placement> placed, MeshBuilder[]? windows = null,
+        MeshBuilder? pools = null)
     {
         Vector2 o = GroundField.TileOrigin(tile);
         Vector3 origin = new(o.X, 0f, o.Y);
@@ -44,14 +49,15 @@ public sealed class SceneryPlanner
             float floor = g.LatticeHeight(st.Centre);
             st.Corners(corners);
             foreach (Vector2 c in corners) floor = MathF.Min(floor, g.LatticeHeight(c));
-            BuildingKit.Add(Quarter(buildings, st.Centre - o), st, new Vector3(st.Centre.X, floor, st.Centre.Y) - origin);
+            BuildingKit.Add(Quarter(buildings, st.Centre - o), st, new Vector3(st.Centre.X, floor, st.Centre.Y) - origin,
+                windows is null ? null : Quarter(windows, st.Centre - o));
             placed.Add(new Placement(KindNames[(int)st.Kind], new Vector3(st.Centre.X, floor, st.Centre.Y), st.Size * 0.5f, st.Heading));
         }
 
         foreach (Pad yard in _world.TerminalYards)
         {
             if (GroundField.TileOf(yard.Centre) != tile) continue;
-            BuildingKit.Terminal(Quarter(buildings, yard.Centre - o), yard, origin);
+            BuildingKit.Terminal(Quarter(buildings, yard.Centre - o), yard, origin, windows is null ? null : Quarter(windows, yard.Centre - o));
             // The hall and the canopy stand on the yard, inside its edge.
             placed.Add(new Placement("Terminal", new Vector3(yard.Centre.X, yard.Height, yard.Centre.Y), yard.HalfSize - new Vector2(0.5f), yard.HeadingDegrees));
             Landmark(yard, origin, buildings, placed);
@@ -67,7 +73,7 @@ public sealed class SceneryPlanner
         }
 
         Stops(tile, origin, buildings, placed);
-        Poles(tile, origin, buildings, placed);
+        Poles(tile, origin, buildings, placed, pools);
         RailwayMesher.Build(_world, tile, origin, buildings);
         Trees(tile, origin, near, trees, placed);
     }
@@ -126,7 +132,7 @@ public sealed class SceneryPlanner
     }
 
     // Lamps light the city roads; wooden poles carry the wires along the country roads.
-    void Poles((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters, List<Placement> placed)
+    void Poles((int X, int Z) tile, Vector3 origin, MeshBuilder[] quarters, List<Placement> placed, MeshBuilder? pools)
     {
         foreach (RoadPath road in _world.Roads)
         {
@@ -146,8 +152,10 @@ public sealed class SceneryPlanner
                 at.Y = _world.Ground.LatticeHeight(a2);
                 MeshBuilder b = Quarter(quarters, a2 - new Vector2(origin.X, origin.Z));
                 if (city) BuildingKit.Lamp(b, at - origin, -left);
+                if (city && pools != null) BuildingKit.LampPool(pools, BuildingKit.LampHead(at, -left) - origin, origin, _world.Ground.SurfaceHeight);
                 else BuildingKit.PowerPole(b, at - origin, road.HeadingAt(s));
-                placed.Add(new Placement(city ? "Lamp" : "Pole", at, Vector2.Zero, 0f));
+                // A lamp keeps the heading its arm reaches over the road: its head and light are placed from it.
+                placed.Add(new Placement(city ? "Lamp" : "Pole", at, Vector2.Zero, city ? GeoFrame.Heading(-left) : 0f));
             }
         }
     }

@@ -27,6 +27,12 @@ public sealed class TerrainChunk
 
     /// <summary>Trees in the tile's four quarters, culled apart and sooner than the buildings.</summary>
     public Mesh?[] Trees { get; } = new Mesh?[4];
+
+    /// <summary>The windows lit after dark in the tile's four quarters, drawn with the glowing window material.</summary>
+    public Mesh?[] Windows { get; } = new Mesh?[4];
+
+    /// <summary>The street lamps' baked pools of light on the surface under them, shown at dusk and at night.</summary>
+    public Mesh? LampPools { get; set; }
     public Mesh? Water { get; set; }
     /// <summary>Collision triangles of the ground and of the road decks, in the chunk's local frame.</summary>
     public CollisionMesh? GroundCollider { get; set; }
@@ -39,5 +45,5 @@ public sealed class TerrainChunk
 
     /// <summary>Triangles drawn when the chunk is seen close up (everything but the far ground).</summary>
     public int NearTriangles => (Ground?.TriangleCount ?? 0) + (Roads?.TriangleCount ?? 0) + (Markings?.TriangleCount ?? 0)
-        + Props.Sum(t => t?.TriangleCount ?? 0) + (Water?.TriangleCount ?? 0) + Trees.Sum(t => t?.TriangleCount ?? 0);
+        + Props.Sum(t => t?.TriangleCount ?? 0) + Windows.Sum(t => t?.TriangleCount ?? 0) + (Water?.TriangleCount ?? 0) + Trees.Sum(t => t?.TriangleCount ?? 0);
 }

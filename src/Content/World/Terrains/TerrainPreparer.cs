@@ -71,16 +71,19 @@ public static class TerrainPreparer
             if (surface.VertexCount > 0) chunk.RoadCollider = WorldColliders.MakeMesh(surface.Positions, surface.Indices, $"Roads {tile.X},{tile.Z}");
             if (paint.VertexCount > 0) chunk.Markings = paint.ToMesh($"Markings {tile.X},{tile.Z}");
 
-            MeshBuilder[] props = builders.Props, trees = builders.Trees;
-            for (int q = 0; q < 4; q++) { props[q].Clear(); trees[q].Clear(); }
+            MeshBuilder[] props = builders.Props, trees = builders.Trees, windows = builders.Windows;
+            for (int q = 0; q < 4; q++) { props[q].Clear(); trees[q].Clear(); windows[q].Clear(); }
             builders.Placements.Clear();
-            scenery.Build(tile, props, trees, builders.Placements);
+            builders.LampPools.Clear();
+            scenery.Build(tile, props, trees, builders.Placements, windows, builders.LampPools);
+            if (builders.LampPools.VertexCount > 0) chunk.LampPools = builders.LampPools.ToMesh($"Lamp pools {tile.X},{tile.Z}");
             chunk.Placements.Capacity = builders.Placements.Count;
             chunk.Placements.AddRange(builders.Placements);
             for (int q = 0; q < 4; q++)
             {
                 if (props[q].VertexCount > 0) chunk.Props[q] = props[q].ToMesh($"Scenery {tile.X},{tile.Z} {q}");
                 if (trees[q].VertexCount > 0) chunk.Trees[q] = trees[q].ToMesh($"Trees {tile.X},{tile.Z} {q}");
+                if (windows[q].VertexCount > 0) chunk.Windows[q] = windows[q].ToMesh($"Windows {tile.X},{tile.Z} {q}");
             }
         }
         chunk.Water = ground.Water(tile, h, hasGround, builders.Ground);

@@ -51,6 +51,8 @@ public sealed class TerrainSceneBuilder : SceneBuilder
             {
                 Renderer(chunk, $"Scenery {q}", c.Props[q], WorldMaterials.Surface, SceneryDistance);
                 Renderer(chunk, $"Trees {q}", c.Trees[q], WorldMaterials.Surface, TreeDistance);
+                // Thin panes on walls that already cast: kept out of the sun's pass.
+                Renderer(chunk, $"Windows {q}", c.Windows[q], WorldMaterials.Windows, SceneryDistance, casts: false);
             }
             Renderer(chunk, "Sea", c.Water, WorldMaterials.Water, 0f, casts: false);
             far[k] = Renderer(chunk, "Ground far", c.GroundFar, WorldMaterials.Surface, 0f, casts: false);
@@ -91,8 +93,10 @@ public sealed class TerrainSceneBuilder : SceneBuilder
         light.Color = new Color(1f, 0.95f, 0.86f);
         light.Intensity = 0.85f;
         RenderSettings.Sun = light;
-        root.AddComponent<WorldLook>().Haze = HazeOf(info);
-        WorldLook.Apply(HazeOf(info));
+        var lamps = StreetLamps.Build(root, terrain.Chunks);
+        var look = root.AddComponent<WorldLook>();
+        (look.Haze, look.Time, look.Sun, look.Windows, look.StreetLamps) = (HazeOf(info), DayLooks.Stored(), light, WorldMaterials.Windows, lamps);
+        WorldLook.Apply(look.Haze, DayLooks.Of(look.Time));
         root.AddComponent<HorizonRing>().Peaks = HorizonPeaks();
         yield return 1f;
     }
