@@ -52,8 +52,9 @@ public sealed class WheelSet : Behaviour, IPhysicsStepListener
         _rb.gravityByVehicle = true;
         _system.SettingsChanged(_rb);
         _system.AddListener(this);
-        // A vehicle out of its pool has the wheels it had: their state is kept rather than made anew each time.
+        // A vehicle out of its pool has the wheels it had: their state starts afresh rather than being made anew.
         if (!WheelsUnchanged()) Refresh();
+        else foreach (var wd in _data) wd.Restart();
     }
 
     [NotCopied] readonly List<WheelCollider> _found = new();
