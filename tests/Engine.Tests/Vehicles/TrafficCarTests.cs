@@ -157,6 +157,7 @@ public class ParallelWheelTests
             var road = new GameObject("Road");
             road.AddComponent<MeshCollider>().Mesh = CollisionMesh.Grid(80f, 400f, 8, 40, (x, z) => 0.3f * MathF.Sin(x * 0.2f) + 0.2f * MathF.Sin(z * 0.1f));
             f.System.ParallelVehicles = parallel;
+            f.System.ParallelVehiclesFrom = 16;
             var motors = new List<CarMotor>();
             for (int i = 0; i < 24; i++)
             {
