@@ -78,8 +78,8 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     /// <summary>
     /// How many vehicles it takes before their wheels are spread over the cores. A few dozen solve in a fraction of
-    /// a millisecond on one thread, and on a busy machine waiting for the workers cost frames of 10 to 70 ms (the
-    /// drive at High density, side by side: 99th percentile 6 ms on one thread against 6 to 21 ms spread).
+    /// a millisecond on one thread, and on a busy machine waiting for the workers cost frames of 10 to 70 ms (a
+    /// drive among 25 to 35 vehicles, side by side: 99th percentile 6 ms on one thread against 6 to 21 ms spread).
     /// </summary>
     public int ParallelVehiclesFrom { get; set; } = 64;
 
