@@ -3,6 +3,7 @@ using System.Numerics;
 using Antarkota.Content.Traffic;
 using Antarkota.Engine;
 using Antarkota.Game.Pooling;
+using Antarkota.Game.World;
 
 namespace Antarkota.Bench;
 
@@ -41,10 +42,16 @@ public static class PoolFillTimes
         // Warm: every copy handed out once, then rounds of ten cars out and back with a frame between.
         var rng = new System.Random(7);
         var outNow = new List<GameObject>();
+        bool driven = false;
         void Round(int cars)
         {
             for (int i = 0; i < cars; i++)
-                if (RecyclerManager.Spawn(templates[rng.Next(templates.Length)].Name, new Vector3(i * 8f, 0, 30f), Quaternion.Identity) is { } car) outNow.Add(car);
+                if (RecyclerManager.Spawn(templates[rng.Next(templates.Length)].Name, new Vector3(i * 8f, 0, 30f), Quaternion.Identity) is { } car)
+                {
+                    outNow.Add(car);
+                    // As the spawner does: a lane state and a driver of its own for each hand-out.
+                    if (driven) { car.AddComponent<MovePath>(); car.AddComponent<CarAIController>(); }
+                }
             host.Step();
             foreach (var car in outNow) car.Recycle();
             outNow.Clear();
@@ -57,6 +64,13 @@ public static class PoolFillTimes
         for (int i = 0; i < rounds; i++) Round(10);
         double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"warm: {rounds * 10} cars out and back in {ms:F0} ms with {rounds * 2} frames, {bytes / (rounds * 10.0):F0} bytes a car (the physics layer makes a body each time one is switched on)");
+        Console.WriteLine($"warm: {rounds * 10} cars out and back in {ms:F0} ms with {rounds * 2} frames, {bytes / (rounds * 10.0):F0} bytes a car");
+
+        driven = true;
+        for (int i = 0; i < 5; i++) Round(10);
+        bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < rounds; i++) Round(10);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Console.WriteLine($"with the spawner's two parts added to each hand-out: {bytes / (rounds * 10.0):F0} bytes a car");
     }
 }

@@ -52,8 +52,14 @@ public static class Boot
         var audio = AudioSystem.For(runtime);
         if (options.RecordAudio is { } wav && audio.StartRecording(wav))
             Debug.Log($"Recording the sound mix to {wav}");
-        // Stored as the settings store it: "None" is no density name, so no traffic group is switched on.
-        if (options.Traffic is { } traffic) PlayerPrefs.SetString(Antarkota.Game.Gameplay.PrefKeys.Traffic, traffic);
+        // Stored as the settings store it: "None" is no density name, so no traffic group is switched on. The
+        // balance check comes first, as the menu's does before its settings: on a fresh store it erases
+        // everything, and the drive would have started at the medium density after all.
+        if (options.Traffic is { } traffic)
+        {
+            Antarkota.Game.Gameplay.Keuangan.LoadCurrency();
+            PlayerPrefs.SetString(Antarkota.Game.Gameplay.PrefKeys.Traffic, traffic);
+        }
     }
 
     /// <summary>Opens this run's log file (once); the window run calls it first, so what the window and sound libraries say while they open is kept.</summary>

@@ -20,7 +20,7 @@ namespace Antarkota.App;
 public static class DriveBench
 {
     const int MaxWarmUp = 3600, Measured = 1800;
-    const string StepsLine = "  median ms by step: ";
+    const string StepsLine = "  median ms by step: ", SlowestLine = "  slowest frames: ";
     const string Header = "level     median ms   p99 ms   max ms   alloc B/frame   peak MB   driven m   warm-up frames   cars (median, most)";
 
     public static int Run(Options options, string scene)
@@ -41,15 +41,16 @@ public static class DriveBench
             if (!window) psi.ArgumentList.Add("--headless");
             using var child = Process.Start(psi)!;
             var err = child.StandardError.ReadToEndAsync();
-            string? row = null, steps = null, life = null;
+            string? row = null, steps = null, life = null, slowest = null;
             while (child.StandardOutput.ReadLine() is { } line)
             {
                 if (line.StartsWith($"{level} ", StringComparison.Ordinal)) row = line;
                 else if (line.StartsWith(StepsLine, StringComparison.Ordinal)) steps = line;
                 else if (line.StartsWith(LifeLine, StringComparison.Ordinal)) life = line;
+                else if (line.StartsWith(SlowestLine, StringComparison.Ordinal)) slowest = line;
             }
             child.WaitForExit();
-            if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : "") + (life != null ? "\n" + life : ""));
+            if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : "") + (slowest != null ? "\n" + slowest : "") + (life != null ? "\n" + life : ""));
             else
             {
                 failures++;
@@ -80,6 +81,7 @@ public static class DriveBench
                           $"   {run.CarsMedian,5} {run.CarsMost,5}" +
                           (s_allocatedIn.Length > 0 ? $"   (allocated in: {s_allocatedIn})" : ""));
         Console.WriteLine($"{StepsLine}{s_stages}; {s_views}");
+        Console.WriteLine($"{SlowestLine}{s_slowest}");
         Console.WriteLine(s_life);
         Boot.Shutdown();
         return 0;
@@ -107,7 +109,7 @@ public static class DriveBench
 
     readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp, int CarsMedian = 0, int CarsMost = 0);
 
-    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "";
+    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "", s_slowest = "";
 
     // The roadside life the drive passes: what is awake in the scenes, and how much of it near the bus's start.
     static string LifeNear(Vector3 at)
@@ -131,6 +133,18 @@ public static class DriveBench
 
     const float LifeRadius = 800f;
     const string LifeLine = "  life: ";
+
+    // The slowest frames with where their time went (steps of at least 0.3 ms, and the collector's pauses).
+    static string Slowest(double[] times, double[][] stageMs, double[] paused, int count)
+    {
+        var worst = Enumerable.Range(0, times.Length).OrderByDescending(i => times[i]).Take(count);
+        return string.Join("; ", worst.Select(i =>
+        {
+            var steps = FrameStages.All.Where(s => stageMs[(int)s][i] >= 0.3).OrderByDescending(s => stageMs[(int)s][i])
+                .Select(s => $"{s.ToString().ToLowerInvariant()} {stageMs[(int)s][i]:F1}");
+            return $"{times[i]:F1} ms ({string.Join(", ", steps)}{(paused[i] >= 0.1 ? $", collector {paused[i]:F1}" : "")})";
+        }));
+    }
 
     static double Median(double[] values)
     {
@@ -161,13 +175,16 @@ public static class DriveBench
         s_life = LifeNear(last);
         double driven = 0;
         var cars = new int[Measured];
+        var paused = new double[Measured];
         var registry = EngineObject.FindObjectOfType<RecyclerManager>();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
         {
+            var pauseBefore = GC.GetTotalPauseDuration();
             long t0 = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            paused[i] = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
             if (registry != null && !registry.IsDestroyed)
                 foreach (var pool in registry.Pools) cars[i] += pool.ObjectCount - pool.PooledObjects.Count;
             for (int s = 0; s < byStage.Length; s++)
@@ -187,6 +204,7 @@ public static class DriveBench
             .Select(s => $"{s.ToString().ToLowerInvariant()} {byStage[(int)s]} B in all"));
         s_stages = string.Join(", ", FrameStages.All.Select(st => (st, ms: Median(stageMs[(int)st]))).Where(x => x.ms >= 0.05)
             .Select(x => $"{x.st.ToString().ToLowerInvariant()} {x.ms:F2}"));
+        s_slowest = Slowest(times, stageMs, paused, 5);
         var views = RenderSystem.Find()?.Views.ToArray() ?? [];
         s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target)";
         Array.Sort(cars);

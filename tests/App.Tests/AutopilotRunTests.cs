@@ -20,4 +20,17 @@ public class AutopilotRunTests
         Assert.True(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) >= 1f, line);
         Assert.Equal("100.0", m.Groups[2].Value);
     }
+
+    // A fresh store is erased by the drive's balance check: a density stored before it would be lost, and the
+    // benchmarks' first run would measure the medium traffic.
+    [Fact]
+    public void The_traffic_density_asked_for_on_a_fresh_store_is_the_one_kept()
+    {
+        using var game = GameProcess.Start(["--headless", "--frames", "30", "--scene", "GamePlay", "--traffic", "High"]);
+        var (code, output) = game.WaitForExit();
+        Assert.True(code == 0, output);
+        string prefs = File.ReadAllText(Path.Combine(game.Home, "config", "prefs.json"));
+        Assert.Contains("\"Traffic\": \"High\"", prefs);
+        Assert.Contains("\"Currency\": 0", prefs);
+    }
 }

@@ -194,53 +194,96 @@ public sealed class GameObject : EngineObject
     // ---- named messages ----
 
     static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
+    // How each found method without an argument is called: a compiled call, since calling through reflection
+    // allocates (an argument list asked of the method every time, the library's invoker on the first calls).
+    static readonly Dictionary<MethodInfo, Action<Behaviour>?> Callers = new();
+    // The components a message goes over, copied since a receiver may add or remove some; a stack of lists,
+    // since a receiver may send a message of its own.
+    static readonly Stack<List<Component>> MessageLists = new();
 
     /// <summary>Calls the named method (no argument, or one matching the argument) on every behaviour of this object.</summary>
     public void SendMessage(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
         if (destroyed || !activeInHierarchy) return;
         bool received = false;
-        // Copy: a receiver may add or remove components.
-        foreach (var c in components.ToArray())
+        List<Component>? receivers;
+        lock (MessageLists) MessageLists.TryPop(out receivers);
+        receivers ??= new List<Component>(8);
+        receivers.AddRange(components);
+        try
         {
-            if (c is not Behaviour b || c.destroyed) continue;
-            var mi = FindMethod(c.GetType(), method, arg);
-            if (mi == null) continue;
-            received = true;
-            try
+            foreach (var c in receivers)
             {
-                mi.Invoke(b, mi.GetParameters().Length == 0 ? null : new[] { arg });
+                if (c is not Behaviour b || c.destroyed) continue;
+                var mi = FindMethod(c.GetType(), method, arg, out var call);
+                if (mi == null) continue;
+                received = true;
+                try
+                {
+                    if (call != null) call(b);
+                    else mi.Invoke(b, new[] { arg });
+                }
+                catch (TargetInvocationException e)
+                {
+                    Debug.LogException(e.InnerException ?? e);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
             }
-            catch (TargetInvocationException e)
-            {
-                Debug.LogException(e.InnerException ?? e);
-            }
+        }
+        finally
+        {
+            receivers.Clear();
+            lock (MessageLists) MessageLists.Push(receivers);
         }
         if (!received && options == SendMessageOptions.RequireReceiver)
             Debug.LogError($"SendMessage {method} has no receiver on {Name}!");
     }
 
-    internal static MethodInfo? FindMethod(Type type, string name, object? arg)
+    /// <summary>
+    /// Looks up the named method (taking no argument) on this object's behaviours now, so that the first message
+    /// of that name, sent in the middle of a drive, does not search the types then.
+    /// </summary>
+    public void PrepareMessage(string method)
+    {
+        foreach (var c in components)
+            if (c is Behaviour) FindMethod(c.GetType(), method, null, out _);
+    }
+
+    /// <summary>The method a message of this name calls on a behaviour of this type, and the compiled call of one without an argument.</summary>
+    internal static MethodInfo? FindMethod(Type type, string name, object? arg, out Action<Behaviour>? call)
     {
         lock (Methods)
         {
             var key = (type, name + (arg == null ? "" : "/" + arg.GetType().FullName));
-            if (Methods.TryGetValue(key, out var mi)) return mi;
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            mi = null;
-            for (var t = type; t != null && mi == null; t = t.BaseType)
+            if (!Methods.TryGetValue(key, out var mi))
             {
-                foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+                const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+                for (var t = type; t != null && mi == null; t = t.BaseType)
                 {
-                    if (m.Name != name || m.IsGenericMethodDefinition) continue;
-                    var ps = m.GetParameters();
-                    if (ps.Length == 0) { mi ??= m; continue; }
-                    if (ps.Length == 1 && arg != null && ps[0].ParameterType.IsInstanceOfType(arg)) { mi = m; break; }
+                    foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+                    {
+                        if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                        var ps = m.GetParameters();
+                        if (ps.Length == 0) { mi ??= m; continue; }
+                        if (ps.Length == 1 && arg != null && ps[0].ParameterType.IsInstanceOfType(arg)) { mi = m; break; }
+                    }
                 }
+                Methods[key] = mi;
+                if (mi != null && !Callers.ContainsKey(mi)) Callers[mi] = mi.GetParameters().Length == 0 ? Compile(mi) : null;
             }
-            Methods[key] = mi;
+            call = mi != null ? Callers[mi] : null;
             return mi;
         }
+    }
+
+    static Action<Behaviour> Compile(MethodInfo mi)
+    {
+        var target = System.Linq.Expressions.Expression.Parameter(typeof(Behaviour), "b");
+        var body = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(target, mi.DeclaringType!), mi);
+        return System.Linq.Expressions.Expression.Lambda<Action<Behaviour>>(body, target).Compile();
     }
 
     // ---- finding objects ----

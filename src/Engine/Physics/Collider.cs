@@ -24,6 +24,11 @@ public abstract partial class Collider
     [NotCopied] internal bool registered;
     [NotCopied] internal bool moved;
     [NotCopied] internal Vector3 staticScale;
+    // The primitive shape this collider last had on a body, with the scale and placement it was made for, kept
+    // for the next time it joins one (a pooled car out again). Dropped when the geometry changes.
+    [NotCopied] internal ColliderShape? spareShape;
+    [NotCopied] internal Vector3 spareScale, spareOffset;
+    [NotCopied] internal Quaternion spareTurn;
 
     public bool Enabled
     {
@@ -92,6 +97,7 @@ public abstract partial class Collider
     /// <summary>Rebuilds the world shapes after a change of geometry or kind.</summary>
     protected void Rebuild()
     {
+        spareShape = null;
         if (!registered) return;
         var sys = system!;
         sys.RemoveCollider(this);

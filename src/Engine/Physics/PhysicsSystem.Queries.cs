@@ -10,6 +10,7 @@ public sealed partial class PhysicsSystem
 {
     readonly QueryFilter _queryFilter = new();
     readonly List<IDynamicTreeProxy> _overlapHits = new();
+    readonly SphereShape _overlapProbe = new(1f);
     internal bool bodiesMoved;
     internal bool writingBack;
 
@@ -73,7 +74,9 @@ public sealed partial class PhysicsSystem
     internal int OverlapSphere(Vector3 center, float radius, int mask, bool includeTriggers, List<Collider> results)
     {
         if (!(radius > 0f) || !Finite(center)) return 0;
-        var probe = new SphereShape(radius);
+        // One probe shape, resized: the traffic's spawn tests ask many times a pass.
+        var probe = _overlapProbe;
+        if (probe.Radius != radius) probe.Radius = radius;
         var pos = center.ToJ();
         var ori = JQuaternion.Identity;
         var box = new JBoundingBox(pos - new JVector(radius), pos + new JVector(radius));

@@ -45,7 +45,7 @@ public sealed partial class PhysicsSystem
         if (n == 0) return;
         // The library's worker pool is shared by every world in the process: while the warm-up world steps on
         // its thread (the first moments of a run), the wheels are solved here alone.
-        if (ParallelVehicles && n >= 16 && PhysicsWarmUp.Finished)
+        if (ParallelVehicles && n >= ParallelVehiclesFrom && PhysicsWarmUp.Finished)
         {
             int batches = Math.Min(n / 8, 4 * Jitter2.Parallelization.ThreadPool.Instance.ThreadCount);
             Jitter2.Parallelization.Parallel.ForBatch(0, n, Math.Max(1, batches), _solveBatch, execute: true);

@@ -76,6 +76,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Solve many vehicles' wheels on several threads (the results are the same as on one).</summary>
     public bool ParallelVehicles { get; set; } = true;
 
+    /// <summary>
+    /// How many vehicles it takes before their wheels are spread over the cores. A few dozen solve in a fraction of
+    /// a millisecond on one thread, and on a busy machine waiting for the workers cost frames of 10 to 70 ms (a
+    /// drive among 25 to 35 vehicles, side by side: 99th percentile 6 ms on one thread against 6 to 21 ms spread).
+    /// </summary>
+    public int ParallelVehiclesFrom { get; set; } = 64;
+
     /// <summary>Number of physics steps taken so far.</summary>
     public long StepCount { get; private set; }
 
@@ -100,7 +107,14 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (rb.registered || _disposed) return;
         var t = rb.Transform;
-        var body = _world.CreateRigidBody();
+        // A body parked when its object was switched off comes back as it was left: the library cannot take a
+        // removed body back, and a new one for every car out of its pool was most of what a drive allocated.
+        if (rb.parkedBody != null && !ReferenceEquals(rb.system, this)) rb.system?.ReleaseParked(rb);
+        var body = rb.parkedBody;
+        bool reused = body != null;
+        rb.parkedBody = null;
+        if (reused) ParkedCount--;
+        body ??= _world.CreateRigidBody();
         body.Tag = rb;
         rb.system = this;
         rb.body = body;
@@ -114,17 +128,33 @@ public sealed partial class PhysicsSystem : EngineSystem
             body.Velocity = rb.velocity.ToJ();
             body.AngularVelocity = rb.angularVelocity.ToJ();
         }
-        body.BeginCollide += _contacts.HandlerFor(rb);
+        if (reused) body.SetActivationState(true);
+        else body.BeginCollide += _contacts.HandlerFor(rb);
         _rigidbodies.Add(rb);
 
         // Colliders below that were static (or on a body further up) now move with this one.
-        foreach (var c in rb.GetComponentsInChildren<Collider>(includeInactive: false))
+        var below = RentColliders();
+        rb.GameObject.CollectInChildren(below, includeInactive: false);
+        foreach (var c in below)
         {
             if (!c.registered || c.attached == rb || c.FindRigidbody() != rb) continue;
             RemoveCollider(c);
             AddCollider(c);
         }
+        ReturnColliders(below);
         RebuildShapes(rb);
+    }
+
+    // Scratch lists for the colliders of a body coming or going (a list in use when another is asked for is
+    // not shared: adding a body may move colliders of another).
+    readonly Stack<List<Collider>> _colliderLists = new();
+
+    List<Collider> RentColliders() => _colliderLists.Count > 0 ? _colliderLists.Pop() : new List<Collider>(4);
+
+    void ReturnColliders(List<Collider> list)
+    {
+        list.Clear();
+        _colliderLists.Push(list);
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -133,17 +163,57 @@ public sealed partial class PhysicsSystem : EngineSystem
         var body = rb.body!;
         rb.velocity = body.Velocity.ToV();
         rb.angularVelocity = body.AngularVelocity.ToV();
-        var attachedNow = rb.colliders.ToArray();
+        var attachedNow = RentColliders();
+        attachedNow.AddRange(rb.colliders);
         foreach (var c in attachedNow) RemoveCollider(c, rebuildBody: false);
-        body.BeginCollide -= _contacts.HandlerFor(rb);
-        _contacts.Forget(rb);
-        _world.Remove(body);
+        // Switched off rather than destroyed (a car back in its pool), the body is parked for its return: without
+        // shapes it touches nothing and no query finds it, and as a static body it costs no step. A body held by
+        // a joint is removed, which lets go of the joint with it.
+        if (!rb.destroyed && !_disposed && body.Constraints.Count == 0) Park(rb, body);
+        else
+        {
+            body.BeginCollide -= _contacts.HandlerFor(rb);
+            _contacts.Forget(rb);
+            _world.Remove(body);
+        }
         rb.body = null;
         rb.registered = false;
         _rigidbodies.Remove(rb);
         // Colliders that stay in the world become static, or join a body further up.
         foreach (var c in attachedNow) if (c.ShouldBeInWorld) AddCollider(c);
+        ReturnColliders(attachedNow);
     }
+
+    // A few shapes one by one from the end, as the library's own clearing copies its list of shapes each time;
+    // many (a body of mesh triangles) at once, since taking one out searches that list.
+    static void RemoveAllShapes(RigidBody body)
+    {
+        if (body.Shapes.Count > 16) { body.ClearShapes(MassInertiaUpdateMode.Preserve); return; }
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    void Park(Rigidbody rb, RigidBody body)
+    {
+        RemoveAllShapes(body);
+        if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static;
+        rb.parkedBody = body;
+        ParkedCount++;
+    }
+
+    /// <summary>A parked body of a destroyed component leaves the world for good.</summary>
+    internal void ReleaseParked(Rigidbody rb)
+    {
+        var body = rb.parkedBody;
+        rb.parkedBody = null;
+        if (body == null || _disposed) return;
+        ParkedCount--;
+        body.BeginCollide -= _contacts.HandlerFor(rb);
+        _contacts.Forget(rb);
+        _world.Remove(body);
+    }
+
+    /// <summary>Bodies kept out of the simulation for their switched-off objects.</summary>
+    public int ParkedCount { get; private set; }
 
     internal void SettingsChanged(Rigidbody rb) { if (rb.registered) ApplySettings(rb); }
 
@@ -222,7 +292,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         var body = rb.body!;
         foreach (var s in body.Shapes) _shapeOwners.Remove(s.ShapeId);
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveAllShapes(body);
         foreach (var c in rb.colliders) c.worldShapes.Clear();
 
         var t = rb.Transform;
@@ -233,12 +303,28 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             if (c.IsTrigger) continue;
             if (c is MeshCollider mc) { hasMesh = true; AddTriangles(mc, body, RelativeMatrix(mc, origin, invRot)); continue; }
-            var prim = c.CreatePrimitive(c.Transform.LossyScale, out var lp, out var lr);
-            if (prim == null) continue;
             var ct = c.Transform;
-            var relPos = Vector3.Transform(ct.Position + Vector3.Transform(lp, ct.Rotation) - origin, invRot);
-            var relRot = Quaternion.Normalize(invRot * ct.Rotation * lr);
-            var shape = new ColliderShape(c, prim, relPos.ToJ(), JMatrix.CreateFromQuaternion(relRot.ToJ()));
+            var scale = ct.LossyScale;
+            // The shape of the collider's last time in a body, when its size and scale are still the same: a car
+            // back out of its pool makes no new shapes.
+            ColliderShape shape;
+            if (c.spareShape is { RigidBody: null } spare && c.spareScale == scale)
+            {
+                shape = spare;
+                var relPos = Vector3.Transform(ct.Position + Vector3.Transform(c.spareOffset, ct.Rotation) - origin, invRot);
+                var relRot = Quaternion.Normalize(invRot * ct.Rotation * c.spareTurn);
+                shape.Translation = relPos.ToJ();
+                shape.Transformation = JMatrix.CreateFromQuaternion(relRot.ToJ());
+            }
+            else
+            {
+                var prim = c.CreatePrimitive(scale, out var lp, out var lr);
+                if (prim == null) continue;
+                var relPos = Vector3.Transform(ct.Position + Vector3.Transform(lp, ct.Rotation) - origin, invRot);
+                var relRot = Quaternion.Normalize(invRot * ct.Rotation * lr);
+                shape = new ColliderShape(c, prim, relPos.ToJ(), JMatrix.CreateFromQuaternion(relRot.ToJ()));
+                (c.spareShape, c.spareScale, c.spareOffset, c.spareTurn) = (shape, scale, lp, lr);
+            }
             c.worldShapes.Add(shape);
         }
 

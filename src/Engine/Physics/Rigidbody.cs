@@ -19,6 +19,8 @@ public sealed class Rigidbody : Component
 
     [NotCopied] internal PhysicsSystem? system;
     [NotCopied] internal RigidBody? body;
+    // The library's body kept while the object is switched off, to be used again when it comes back.
+    [NotCopied] internal RigidBody? parkedBody;
     [NotCopied] internal bool registered;
     [NotCopied] internal readonly List<Collider> colliders = new(2);
     [NotCopied] internal Vector3 velocity, angularVelocity;   // kept while not in the world
@@ -200,7 +202,11 @@ public sealed class Rigidbody : Component
 
     internal override void EngineAwake() => Refresh();
     internal override void EngineActiveChanged(bool active) => Refresh();
-    internal override void EngineDestroy() { if (registered) system!.RemoveRigidbody(this); }
+    internal override void EngineDestroy()
+    {
+        if (registered) system!.RemoveRigidbody(this);
+        system?.ReleaseParked(this);
+    }
 
     // Code moved the object: queries before the next step must see the body there.
     internal override void EngineTransformChanged()

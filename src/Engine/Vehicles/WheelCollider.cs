@@ -75,6 +75,11 @@ public sealed class WheelCollider : Component
         ForcePointHeight = _radius * 0.6f,
     };
 
+    /// <summary>Whether <paramref name="s"/> is what <see cref="BuildSettings"/> would make now (the mount point within a millimetre).</summary>
+    internal bool SettingsMatch(WheelSettings s, Vector3 localPosition) =>
+        Vector3.DistanceSquared(s.Position, localPosition) < 1e-6f && s.Radius == _radius && s.SuspensionTravel == _suspensionDistance &&
+        s.SuspensionFrequency == SuspensionFrequency && s.DampingRatio == DampingRatio && s.Grip == Grip && s.Name == Name;
+
     WheelSet? FindSet()
     {
         for (var t = Transform; t != null; t = t.Parent)

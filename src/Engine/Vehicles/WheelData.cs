@@ -73,5 +73,23 @@ public sealed class WheelData
         slip = 0f;
     }
 
+    /// <summary>Back to the state of a wheel just made, keeping its spin and turn (a vehicle switched on again).</summary>
+    internal void Restart()
+    {
+        float spin = AngularVelocity, turned = RotationAngle;
+        Reset();
+        AngularVelocity = spin;
+        RotationAngle = turned;
+        SteerAngle = Compression = Load = 0f;
+        ContactPoint = ContactNormal = Center = default;
+        driveTorque = brakeTorque = steerAngle = 0f;
+        spring = damper = compression = normalImpulse = bumpImpulse = 0f;
+        maxImpulse = latCap = driveImpulse = brakeBound = appliedLong = appliedLat = brakeAcc = latAcc = 0f;
+        massLong = massLat = massUp = 0f;
+        point = forcePoint = arm = along = side = up = normal = groundVelocity = default;
+        groundBody = null;
+        saturated = false;
+    }
+
     public override string ToString() => $"{Wheel.Name}: {(IsGrounded ? "grounded" : "in the air")}, {AngularVelocity:0.0} rad/s, slip {CombinedSlip:0.00} m/s";
 }

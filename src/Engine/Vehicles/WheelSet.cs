@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Antarkota.Engine;
 
 /// <summary>
@@ -50,7 +52,36 @@ public sealed class WheelSet : Behaviour, IPhysicsStepListener
         _rb.gravityByVehicle = true;
         _system.SettingsChanged(_rb);
         _system.AddListener(this);
-        Refresh();
+        // A vehicle out of its pool has the wheels it had: their state starts afresh rather than being made anew.
+        if (!WheelsUnchanged()) Refresh();
+        else foreach (var wd in _data) wd.Restart();
+    }
+
+    [NotCopied] readonly List<WheelCollider> _found = new();
+
+    bool WheelsUnchanged()
+    {
+        _found.Clear();
+        GameObject.CollectInChildren(_found, includeInactive: true);
+        bool same = _found.Count == _wheels.Count;
+        for (int i = 0; same && i < _found.Count; i++)
+        {
+            var w = _found[i];
+            same = ReferenceEquals(w, _wheels[i]) && ReferenceEquals(w.owner, this) && w.data != null &&
+                   w.SettingsMatch(w.data.Wheel, MountPoint(w.Transform));
+        }
+        _found.Clear();
+        return same;
+    }
+
+    // The wheel's place in this object's frame from the local placements between them, so that it comes out
+    // the same wherever the vehicle stands (through world space it would carry the rounding of far positions).
+    Vector3 MountPoint(Transform wheel)
+    {
+        Vector3 p = Vector3.Zero;
+        for (var t = wheel; t != null && t != Transform; t = t.Parent)
+            p = t.LocalPosition + Vector3.Transform(p * t.LocalScale, t.LocalRotation);
+        return p;
     }
 
     protected override void OnDisable()

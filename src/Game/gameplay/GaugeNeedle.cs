@@ -42,12 +42,16 @@ public static class GaugeNeedle
     /// <summary>A gear number as the dial writes it: reverse shows as its plain number.</summary>
     public static string GearText(int gear) => Number(Math.Abs((long)gear));
 
-    // The dials write their labels every frame: the texts of everyday numbers are made once.
-    static readonly string?[] s_numbers = new string?[1000];
+    // The dials write their labels every frame: the texts of everyday numbers are made together, when the
+    // dashboard first draws, rather than one by one as the speed first reaches each during a drive.
+    static readonly string[] s_numbers = MakeNumbers(1000);
 
-    static string Number(long n)
+    static string[] MakeNumbers(int count)
     {
-        if (n is < 0 or >= 1000) return n.ToString(CultureInfo.InvariantCulture);
-        return s_numbers[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
     }
+
+    static string Number(long n) => n is < 0 or >= 1000 ? n.ToString(CultureInfo.InvariantCulture) : s_numbers[n];
 }

@@ -26,6 +26,11 @@ public sealed class PenumpangMover : Behaviour
         anim = GetComponent<Animator>();
         if (waypointMover == null) waypointMover = GetComponent<WaypointMover>();
         source = GetComponent<AudioSource>();
+        // The seat path's events come by name while the bus stands at the stop: looked up now, as the stop loads.
+        GameObject.PrepareMessage(nameof(Sit));
+        GameObject.PrepareMessage(nameof(Run));
+        GameObject.PrepareMessage(nameof(Hilang));
+        GameObject.PrepareMessage(nameof(PlaySound));
     }
 
     protected override void Update()

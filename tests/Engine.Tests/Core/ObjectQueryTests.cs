@@ -72,4 +72,56 @@ public class ObjectQueryTests
         go.SendMessage("Hilang");
         Assert.Contains(Debug.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Hilang"));
     }
+
+    public abstract class Seated : Behaviour
+    {
+        public int Sat;
+        public void Sit() => Sat++;
+    }
+
+    public sealed class SeatedOne : Seated;
+
+    public sealed class SeatedTwo : Seated;
+
+    public sealed class Failing : Behaviour
+    {
+        public void Sit() => throw new InvalidOperationException("no seat");
+    }
+
+    [Fact]
+    public void A_message_reaches_an_inherited_method_on_sibling_types_and_one_receiver_failing_stops_no_other()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("passenger");
+        var one = go.AddComponent<SeatedOne>();
+        go.AddComponent<Failing>();
+        var two = go.AddComponent<SeatedTwo>();
+        go.SendMessage("Sit");
+        go.SendMessage("Sit");
+        Assert.Equal(2, one.Sat);
+        Assert.Equal(2, two.Sat);
+        Assert.Equal(2, Debug.Lines.Count(l => l.Level >= LogLevel.Error && l.Message.Contains("no seat")));
+    }
+
+    [Fact]
+    public void Messages_without_an_argument_allocate_nothing_once_their_names_are_prepared()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("passenger");
+        var r = go.AddComponent<Receiver>();
+        go.AddComponent<SeatedOne>();
+        go.PrepareMessage("Sit");
+        go.PrepareMessage("Hilang");
+        r.Got.Capacity = 1000;
+        long least = AllocationWindows.Least(3, () =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                go.SendMessage("Sit");
+                go.SendMessage("Hilang", null, SendMessageOptions.DontRequireReceiver);
+            }
+            r.Got.Clear();
+        });
+        Assert.Equal(0, least);
+    }
 }

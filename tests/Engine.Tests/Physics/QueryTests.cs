@@ -125,4 +125,27 @@ public class QueryTests
         Assert.Contains(found, c => c.GameObject.Name == "Ground");
         Assert.DoesNotContain(found, c => c.GameObject.Name == "Far");
     }
+
+    // The traffic's spawner asks at every lane point of every pass, with radii of its own.
+    [Fact]
+    public void Overlap_spheres_of_any_radius_find_what_they_touch_and_allocate_nothing()
+    {
+        var (f, _, _) = Walls();
+        using var _f = f;
+        var found = new List<Collider>(8);
+        int Count(float radius)
+        {
+            found.Clear();
+            OverlapSphere(new Vector3(0, 1, 7.5f), radius, found, ~1);
+            return found.Count;
+        }
+        Assert.Equal(0, Count(1f));
+        Assert.Equal(1, Count(2.2f));
+        Assert.Equal(0, Count(1.5f));
+        long least = AllocationWindows.Least(3, () =>
+        {
+            for (int i = 0; i < 500; i++) Count(0.5f + i % 7);
+        });
+        Assert.Equal(0, least);
+    }
 }

@@ -39,6 +39,36 @@ public class TrafficCarTests
         Assert.True(yaw < 0.2f || yaw > 359.8f, $"heading drifted to {yaw}");
     }
 
+    // Out of its pool again, a car keeps its wheels' state (nothing is made anew), unless a wheel was moved,
+    // resized or given another suspension while it was away.
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("moved", true)]
+    [InlineData("resized", true)]
+    [InlineData("softer", true)]
+    public void A_car_switched_off_and_on_rebuilds_its_wheels_only_when_they_changed(string change, bool rebuilt)
+    {
+        var (f, car, _, wheels) = Road();
+        using var _f = f;
+        var before = wheels.Wheels[0].Data;
+        car.SetActive(false);
+        var front = wheels.Wheels[0];
+        switch (change)
+        {
+            case "moved": front.Transform.LocalPosition += new Vector3(0f, 0f, 0.2f); break;
+            case "resized": front.Radius *= 1.1f; break;
+            case "softer": front.SuspensionFrequency *= 0.8f; break;
+        }
+        car.Transform.Position += new Vector3(0f, 0f, 800f);
+        car.SetActive(true);
+        Assert.Equal(!rebuilt, ReferenceEquals(before, wheels.Wheels[0].Data));
+        Assert.True(Vector3.Distance(car.Transform.InverseTransformPoint(front.Transform.Position), wheels.Wheels[0].LocalPosition) < 1e-3f);
+        Assert.Equal(front.Radius, wheels.Wheels[0].Data!.Wheel.Radius);
+        Assert.Equal(front.SuspensionFrequency, wheels.Wheels[0].Data!.Wheel.SuspensionFrequency);
+        f.Steps(100);
+        Assert.Equal(4, wheels.GroundedCount);
+    }
+
     [Theory]
     [InlineData(0f, 4)]
     [InlineData(90f, 0)]   // on its side
@@ -127,6 +157,7 @@ public class ParallelWheelTests
             var road = new GameObject("Road");
             road.AddComponent<MeshCollider>().Mesh = CollisionMesh.Grid(80f, 400f, 8, 40, (x, z) => 0.3f * MathF.Sin(x * 0.2f) + 0.2f * MathF.Sin(z * 0.1f));
             f.System.ParallelVehicles = parallel;
+            f.System.ParallelVehiclesFrom = 16;
             var motors = new List<CarMotor>();
             for (int i = 0; i < 24; i++)
             {

@@ -228,20 +228,39 @@ public class RecyclerTests
     [MemberData(nameof(CaseNames))]
     public void Pool_edge_case(string name) => Cases[name]();
 
-    // A template that draws and listens, as a car does. A body is left out: the physics layer makes a new body
-    // each time one is switched on, which is that layer's cost, not the pool's.
+    // A template built as a traffic car is: it draws, listens, and has a body, a box and four wheels, whose
+    // physics parts are parked while the copy is idle and used again when it comes out.
+    static GameObject CarTemplate(string name) => Prefab.Create(name, root =>
+    {
+        root.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Box(Vector3.One);
+        root.AddComponent<MeshRenderer>();
+        root.AddComponent<Listener>();
+        root.AddComponent<Rigidbody>().Mass = 1200f;
+        root.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.5f, 4f);
+        root.AddComponent<WheelSet>();
+        var wheels = new GameObject("Roda");
+        wheels.Transform.SetParent(root.Transform, false);
+        foreach (var (x, z) in new[] { (-0.8f, 1.3f), (0.8f, 1.3f), (-0.8f, -1.3f), (0.8f, -1.3f) })
+        {
+            var wheel = new GameObject("Wheel");
+            wheel.Transform.SetParent(wheels.Transform, false);
+            wheel.Transform.LocalPosition = new Vector3(x, -0.3f, z);
+            wheel.AddComponent<WheelCollider>();
+        }
+    });
+
     [Fact]
     public void Handing_out_and_taking_back_allocate_nothing_once_the_pool_is_warm()
     {
         using var rig = new PoolRig();
-        rig.Start(PoolRig.Bin("Car1", 8, preAllocate: 8), PoolRig.Bin("Car2", 8, preAllocate: 8));
+        rig.Start(PoolRig.Bin("Car1", 8, preAllocate: 8, template: CarTemplate("Car1")), PoolRig.Bin("Car2", 8, preAllocate: 8, template: CarTemplate("Car2")));
         rig.Host.Step(10);
         var out_ = new GameObject[16];
         // A frame between rounds, as in a drive: the engine's step lists close the holes left by switched-off parts there.
         void Round()
         {
             for (int i = 0; i < out_.Length; i++)
-                out_[i] = RecyclerManager.Spawn(i % 2 == 0 ? "Car1" : "car2", Somewhere, Turned)!;
+                out_[i] = RecyclerManager.Spawn(i % 2 == 0 ? "Car1" : "car2", Somewhere + new Vector3(6f * i, 0f, 0f), Turned)!;
             rig.Host.Step();
             for (int i = 0; i < out_.Length; i++) out_[i].Recycle();
             rig.Host.Step();
