@@ -79,7 +79,7 @@ public static class DriveBench
                           $"{times[^1],8:F2} {run.Alloc,15:F0} {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0,9:F0} {run.Driven,10:F1} {run.WarmUp,16}" +
                           $"   {run.CarsMedian,5} {run.CarsMost,5}" +
                           (s_allocatedIn.Length > 0 ? $"   (allocated in: {s_allocatedIn})" : ""));
-        Console.WriteLine($"{StepsLine}{s_stages}; {s_views}");
+        Console.WriteLine($"{StepsLine}{s_stages}; {s_views}{s_draws}");
         Console.WriteLine(s_life);
         Boot.Shutdown();
         return 0;
@@ -102,12 +102,12 @@ public static class DriveBench
         Boot.Install(host.Runtime, options);
         SceneManager.LoadScene(scene);
         Autopilot.Install();
-        return Measure(host.RunFrame);
+        return Measure(host.RunFrame, () => (host.Renderer.DrawCalls, host.Renderer.Triangles));
     }
 
     readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp, int CarsMedian = 0, int CarsMost = 0);
 
-    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "";
+    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "", s_draws = "";
 
     // The roadside life the drive passes: what is awake in the scenes, and how much of it near the bus's start.
     static string LifeNear(Vector3 at)
@@ -139,7 +139,8 @@ public static class DriveBench
         return sorted[sorted.Length / 2];
     }
 
-    static Measurement Measure(Action frame)
+    // counts: the window's draw calls and triangles of the frame just drawn (none headless).
+    static Measurement Measure(Action frame, Func<(int Draws, int Triangles)>? counts = null)
     {
         int warmUp = 0;
         while (!DriveStartUp.IsOver())
@@ -161,6 +162,8 @@ public static class DriveBench
         s_life = LifeNear(last);
         double driven = 0;
         var cars = new int[Measured];
+        var draws = new double[Measured];
+        var triangles = new double[Measured];
         var registry = EngineObject.FindObjectOfType<RecyclerManager>();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
@@ -168,6 +171,7 @@ public static class DriveBench
             long t0 = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (counts != null) (draws[i], triangles[i]) = counts();
             if (registry != null && !registry.IsDestroyed)
                 foreach (var pool in registry.Pools) cars[i] += pool.ObjectCount - pool.PooledObjects.Count;
             for (int s = 0; s < byStage.Length; s++)
@@ -188,6 +192,7 @@ public static class DriveBench
         s_stages = string.Join(", ", FrameStages.All.Select(st => (st, ms: Median(stageMs[(int)st]))).Where(x => x.ms >= 0.05)
             .Select(x => $"{x.st.ToString().ToLowerInvariant()} {x.ms:F2}"));
         var views = RenderSystem.Find()?.Views.ToArray() ?? [];
+        s_draws = counts != null ? $"; draws {Median(draws):F0}, triangles {Median(triangles):F0} (median a frame)" : "";
         s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target)";
         Array.Sort(cars);
         return new Measurement(times, alloc, driven, warmUp, cars[cars.Length / 2], cars[^1]);

@@ -7,26 +7,42 @@ namespace Antarkota.Engine.Desktop.Rendering;
 /// <summary>The one lit program: sun with its shadow map, hemisphere ambient, emission with its own map and tiling, fog, vertex colours, main texture.</summary>
 internal sealed class LitShader : IDisposable
 {
+    // An instanced draw (one mesh and material drawn many times) brings each copy's model matrix as an
+    // attribute, and mvp then holds the view and projection alone; a plain draw has its matrices as uniforms.
+    // Both give the fragment stage the same world position and normal.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float instanced;
         out vec3 fragWorld;
         out vec2 fragUv;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec4 local = vec4(vertexPosition, 1.0);
             fragUv = vertexTexCoord;
-            fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            if (instanced > 0.5)
+            {
+                vec4 world = instanceTransform * local;
+                fragWorld = world.xyz;
+                fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+                gl_Position = mvp * world;
+            }
+            else
+            {
+                fragWorld = (matModel * local).xyz;
+                fragNormal = mat3(matNormal) * vertexNormal;
+                gl_Position = mvp * local;
+            }
         }
         """;
 
@@ -111,6 +127,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _baseColor, _mainSt, _emissionColor, _emissionSt, _lit, _alphaClip;
     private readonly int _toSun, _sunColor, _ambientSky, _ambientGround, _eye, _fogColor, _fogRange;
     private readonly int _lightVp, _shadowParams, _shadowArea;
+    private readonly int _instanced, _instanceTransform, _matModel;
+    private bool _instancedOn;
 
     public RlShader Program { get; }
 
@@ -141,6 +159,26 @@ internal sealed class LitShader : IDisposable
         _eye = Raylib.GetShaderLocation(Program, "eye");
         _fogColor = Raylib.GetShaderLocation(Program, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Program, "fogRange");
+        _instanced = Raylib.GetShaderLocation(Program, "instanced");
+        _instanceTransform = Raylib.GetShaderLocationAttrib(Program, "instanceTransform");
+        _matModel = Program.Locs[(int)ShaderLocationIndex.MatrixModel];
+        CanInstance = valid && _instanced >= 0 && _instanceTransform >= 0;
+    }
+
+    /// <summary>True when the program can draw many copies of a mesh in one call (<see cref="SetInstanced"/>).</summary>
+    public bool CanInstance { get; }
+
+    /// <summary>
+    /// Switches between plain draws and instanced ones. Raylib's instanced draw sends the copies' matrices to
+    /// the location it keeps for the model matrix, which plain draws use for the matModel uniform: the slot
+    /// holds the attribute only while instanced draws go out.
+    /// </summary>
+    public unsafe void SetInstanced(bool on)
+    {
+        if (on == _instancedOn || !CanInstance) return;
+        _instancedOn = on;
+        Program.Locs[(int)ShaderLocationIndex.MatrixModel] = on ? _instanceTransform : _matModel;
+        Raylib.SetShaderValue(Program, _instanced, on ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Uniforms shared by every draw of one camera pass.</summary>

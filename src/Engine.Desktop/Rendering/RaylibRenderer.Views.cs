@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
@@ -39,7 +40,8 @@ public sealed partial class RaylibRenderer
 
         _lit.SetPass(light);
         Material? last = null;
-        foreach (DrawItem item in view.OpaqueList) DrawItem(item, ref last);
+        if (Instancing && _lit.CanInstance) DrawGrouped(view.OpaqueList, ref last);
+        else foreach (DrawItem item in view.OpaqueList) DrawItem(item, ref last);
         if (view.TransparentList.Count > 0)
         {
             // Glass is seen through but hides nothing behind it: test depth, do not write it.
@@ -60,20 +62,39 @@ public sealed partial class RaylibRenderer
         else EndScreenRect();
     }
 
+    // Opaque draws of one mesh and material go out together, each group where its nearest member comes in the
+    // near-to-far order; a mesh seen once, or split into parts (the ground), is drawn as it is.
+    private unsafe void DrawGrouped(List<DrawItem> list, ref Material? last)
+    {
+        _groups.Build(list);
+        ReadOnlySpan<DrawItem> items = CollectionsMarshal.AsSpan(list);
+        ReadOnlySpan<int> order = _groups.Order;
+        foreach (InstanceGroups.Group g in _groups.Groups)
+        {
+            ReadOnlySpan<int> members = order.Slice(g.First, g.Count);
+            ReadOnlySpan<RlMesh> parts = g.Count >= MinInstances ? _meshes.Get(g.Mesh, _frame) : default;
+            if (parts.Length != 1)
+            {
+                foreach (int i in members) DrawItem(items[i], ref last);
+                continue;
+            }
+            if (_instanceModels.Length < g.Count) _instanceModels = new Matrix4x4[Math.Max(g.Count, _instanceModels.Length * 2)];
+            for (int k = 0; k < members.Length; k++) _instanceModels[k] = RaylibFrame.Model(items[members[k]].Model);
+            UseMaterial(g.Material, ref last);
+            _lit.SetInstanced(true);
+            fixed (Matrix4x4* models = _instanceModels) Raylib.DrawMeshInstanced(parts[0], _material, models, g.Count);
+            _lit.SetInstanced(false);
+            DrawCalls++;
+            InstancedDraws++;
+            Triangles += parts[0].TriangleCount * g.Count;
+        }
+    }
+
     private void DrawItem(in DrawItem item, ref Material? last)
     {
         ReadOnlySpan<RlMesh> parts = _meshes.Get(item.Mesh, _frame);
         if (parts.IsEmpty) return;
-        Material m = item.Material;
-        if (!ReferenceEquals(m, last))
-        {
-            last = m;
-            Shader s = m.Shader;
-            _lit.SetMaterial(Rgba(m.Color), m.MainTextureScaleOffset, Rgba(m.EmissionColor), m.EmissionMapScaleOffset,
-                s.IsLit, s.IsCutout ? 0.5f : -1f);
-            SetMap(MaterialMapIndex.Albedo, m.MainTexture);
-            SetMap(MaterialMapIndex.Emission, m.EmissionMap);
-        }
+        UseMaterial(item.Material, ref last);
         Matrix4x4 model = RaylibFrame.Model(item.Model);
         foreach (RlMesh part in parts)
         {
@@ -81,6 +102,17 @@ public sealed partial class RaylibRenderer
             DrawCalls++;
             Triangles += part.TriangleCount;
         }
+    }
+
+    private void UseMaterial(Material m, ref Material? last)
+    {
+        if (ReferenceEquals(m, last)) return;
+        last = m;
+        Shader s = m.Shader;
+        _lit.SetMaterial(Rgba(m.Color), m.MainTextureScaleOffset, Rgba(m.EmissionColor), m.EmissionMapScaleOffset,
+            s.IsLit, s.IsCutout ? 0.5f : -1f);
+        SetMap(MaterialMapIndex.Albedo, m.MainTexture);
+        SetMap(MaterialMapIndex.Emission, m.EmissionMap);
     }
 
     private unsafe void SetMap(MaterialMapIndex slot, Texture? texture)

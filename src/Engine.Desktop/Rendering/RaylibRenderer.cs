@@ -18,6 +18,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private const int EvictEvery = 300;
     private const int EvictUnusedFor = 600;
+    // A mesh drawn this many times in a pass goes out as one instanced draw.
+    private const int MinInstances = 2;
 
     private readonly LitShader _lit;
     private readonly SkyPass _sky;
@@ -25,6 +27,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly EdgeSmoothing _smoothing;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
+    private readonly InstanceGroups _groups = new();
+    private Matrix4x4[] _instanceModels = new Matrix4x4[64];
     private RlMaterial _material;
     private RenderSystem? _system;
     private bool _frameOpen;
@@ -48,9 +52,18 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>False when the lit shader failed to build and meshes are drawn plain (the log says why).</summary>
     public bool ShadersValid => _lit.IsValid && _sky.IsValid;
 
-    /// <summary>Draw calls and triangles of the last drawn frame.</summary>
+    /// <summary>Draw calls and triangles of the last drawn frame (an instanced draw is one call, its triangles counted for every copy).</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+
+    /// <summary>Of <see cref="DrawCalls"/>, the instanced ones: a mesh and material drawn several times in one call.</summary>
+    public int InstancedDraws { get; private set; }
+
+    /// <summary>
+    /// Opaque copies of one mesh and material in a pass are drawn with one call (on by default). Off, every
+    /// renderer is its own draw, as a reference for tests and measurements.
+    /// </summary>
+    public bool Instancing { get; set; } = true;
 
     /// <summary>Makes the renderer for an open window (the GL context must exist); null, with a log line, when there is none.</summary>
     public static RaylibRenderer? Initialize()
@@ -90,6 +103,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         OpenFrame();
         DrawCalls = 0;
         Triangles = 0;
+        InstancedDraws = 0;
         DrawShadowMap(system.Shadow);
         ReadOnlySpan<CameraView> views = system.Views;
         int targets = 0;
