@@ -4,13 +4,41 @@ using RlShader = Raylib_cs.Shader;
 
 namespace Antarkota.Engine.Desktop.Rendering;
 
-/// <summary>The one lit program: sun with its shadow map, hemisphere ambient, emission with its own map and tiling, fog, vertex colours, main texture.</summary>
+/// <summary>The lit program: sun with its shadow map, hemisphere ambient, emission with its own map and tiling, fog, vertex colours, main texture.</summary>
+/// <remarks>
+/// It comes in two forms with one fragment stage: the plain one, whose draw brings its matrices as uniforms,
+/// and the instanced one, whose draw sends many copies of a mesh, each with its
+/// model matrix as a vertex attribute. Each form is a program of its own: a plain program that could also
+/// read instances ran every plain draw's vertices through the longer stage on the software rasteriser.
+/// </remarks>
 internal sealed class LitShader : IDisposable
 {
-    // An instanced draw (one mesh and material drawn many times) brings each copy's model matrix as an
-    // attribute, and mvp then holds the view and projection alone; a plain draw has its matrices as uniforms.
-    // Both give the fragment stage the same world position and normal.
     private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragUv = vertexTexCoord;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The copy's model matrix comes per instance; mvp holds the view and projection alone. Normals go through
+    // the inverse transpose, as a plain draw's normal matrix is made, so both forms light a copy alike.
+    private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -18,31 +46,18 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform float instanced;
         out vec3 fragWorld;
         out vec2 fragUv;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            vec4 local = vec4(vertexPosition, 1.0);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
             fragUv = vertexTexCoord;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
             fragColor = vertexColor;
-            if (instanced > 0.5)
-            {
-                vec4 world = instanceTransform * local;
-                fragWorld = world.xyz;
-                fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-                gl_Position = mvp * world;
-            }
-            else
-            {
-                fragWorld = (matModel * local).xyz;
-                fragNormal = mat3(matNormal) * vertexNormal;
-                gl_Position = mvp * local;
-            }
+            gl_Position = mvp * world;
         }
         """;
 
@@ -127,18 +142,24 @@ internal sealed class LitShader : IDisposable
     private readonly int _baseColor, _mainSt, _emissionColor, _emissionSt, _lit, _alphaClip;
     private readonly int _toSun, _sunColor, _ambientSky, _ambientGround, _eye, _fogColor, _fogRange;
     private readonly int _lightVp, _shadowParams, _shadowArea;
-    private readonly int _instanced, _instanceTransform, _matModel;
-    private bool _instancedOn;
 
     public RlShader Program { get; }
 
     /// <summary>False when the program did not build; the backend then draws with raylib's plain shader.</summary>
     public bool IsValid { get; }
 
-    public unsafe LitShader()
+    /// <param name="instanced">The form that draws many copies of a mesh in one call.</param>
+    public unsafe LitShader(bool instanced = false)
     {
-        Program = ShaderLoader.Load("lit", VertexSource, FragmentSource, out bool valid);
+        Program = ShaderLoader.Load(instanced ? "instanced lit" : "lit", instanced ? InstancedVertexSource : VertexSource, FragmentSource, out bool valid);
         IsValid = valid;
+        // Raylib's instanced draw sends the copies' matrices to the location it keeps for the model matrix.
+        if (instanced)
+        {
+            int copies = Raylib.GetShaderLocationAttrib(Program, "instanceTransform");
+            Program.Locs[(int)ShaderLocationIndex.MatrixModel] = copies;
+            IsValid = valid && copies >= 0;
+        }
         // Raylib binds material map i to the location in slot MapDiffuse + i; the emission map sits at slot 5.
         Program.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Program, "emissionMap");
         // The sun's depth picture rides in the height map's slot, which nothing else uses.
@@ -159,26 +180,6 @@ internal sealed class LitShader : IDisposable
         _eye = Raylib.GetShaderLocation(Program, "eye");
         _fogColor = Raylib.GetShaderLocation(Program, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Program, "fogRange");
-        _instanced = Raylib.GetShaderLocation(Program, "instanced");
-        _instanceTransform = Raylib.GetShaderLocationAttrib(Program, "instanceTransform");
-        _matModel = Program.Locs[(int)ShaderLocationIndex.MatrixModel];
-        CanInstance = valid && _instanced >= 0 && _instanceTransform >= 0;
-    }
-
-    /// <summary>True when the program can draw many copies of a mesh in one call (<see cref="SetInstanced"/>).</summary>
-    public bool CanInstance { get; }
-
-    /// <summary>
-    /// Switches between plain draws and instanced ones. Raylib's instanced draw sends the copies' matrices to
-    /// the location it keeps for the model matrix, which plain draws use for the matModel uniform: the slot
-    /// holds the attribute only while instanced draws go out.
-    /// </summary>
-    public unsafe void SetInstanced(bool on)
-    {
-        if (on == _instancedOn || !CanInstance) return;
-        _instancedOn = on;
-        Program.Locs[(int)ShaderLocationIndex.MatrixModel] = on ? _instanceTransform : _matModel;
-        Raylib.SetShaderValue(Program, _instanced, on ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Uniforms shared by every draw of one camera pass.</summary>

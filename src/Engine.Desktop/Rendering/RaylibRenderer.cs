@@ -22,6 +22,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private const int MinInstances = 2;
 
     private readonly LitShader _lit;
+    private readonly LitShader _litInstanced;
     private readonly SkyPass _sky;
     private readonly ShadowMap _shadowMap;
     private readonly EdgeSmoothing _smoothing;
@@ -30,6 +31,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly InstanceGroups _groups = new();
     private Matrix4x4[] _instanceModels = new Matrix4x4[64];
     private RlMaterial _material;
+    private RlMaterial _instancedMaterial;
     private RenderSystem? _system;
     private bool _frameOpen;
     private long _frame;
@@ -39,11 +41,14 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private RaylibRenderer()
     {
         _lit = new LitShader();
+        _litInstanced = new LitShader(instanced: true);
         _sky = new SkyPass();
         _shadowMap = new ShadowMap();
         _smoothing = new EdgeSmoothing();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Program;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _litInstanced.Program;
     }
 
     /// <summary>Drawn after the 3D views with raylib's 2D state (the interface canvases go here).</summary>
@@ -151,7 +156,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         bool drawn = pass is not null && _shadowMap.Draw(pass, _meshes, _textures, _frame);
         ShadowCasters = drawn ? _shadowMap.Casters : 0;
         _lit.SetShadow(drawn ? pass : null);
+        _litInstanced.SetShadow(drawn ? pass : null);
         _material.Maps[(int)MaterialMapIndex.Height].Texture = drawn ? _shadowMap.Texture : GpuTextureCache.White;
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Height].Texture = _material.Maps[(int)MaterialMapIndex.Height].Texture;
     }
 
     /// <summary>Renderers drawn into the sun's shadow map this frame (0 at the levels without one).</summary>
@@ -255,6 +262,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _lit.Dispose();
+        _litInstanced.Dispose();
         _sky.Dispose();
         _shadowMap.Dispose();
         _smoothing.Dispose();
