@@ -80,7 +80,7 @@ public static class DriveBench
                           $"{times[^1],8:F2} {run.Alloc,15:F0} {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0,9:F0} {run.Driven,10:F1} {run.WarmUp,16}" +
                           $"   {run.CarsMedian,5} {run.CarsMost,5}" +
                           (s_allocatedIn.Length > 0 ? $"   (allocated in: {s_allocatedIn})" : ""));
-        Console.WriteLine($"{StepsLine}{s_stages}; {s_views}");
+        Console.WriteLine($"{StepsLine}{s_stages}; {s_views}{s_draws}");
         Console.WriteLine($"{SlowestLine}{s_slowest}");
         Console.WriteLine(s_life);
         Boot.Shutdown();
@@ -104,12 +104,12 @@ public static class DriveBench
         Boot.Install(host.Runtime, options);
         SceneManager.LoadScene(scene);
         Autopilot.Install();
-        return Measure(host.RunFrame);
+        return Measure(host.RunFrame, () => (host.Renderer.DrawCalls, host.Renderer.Triangles));
     }
 
     readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp, int CarsMedian = 0, int CarsMost = 0);
 
-    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "", s_slowest = "";
+    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "", s_slowest = "", s_draws = "";
 
     // The roadside life the drive passes: what is awake in the scenes, and how much of it near the bus's start.
     static string LifeNear(Vector3 at)
@@ -153,7 +153,8 @@ public static class DriveBench
         return sorted[sorted.Length / 2];
     }
 
-    static Measurement Measure(Action frame)
+    // counts: the window's draw calls and triangles of the frame just drawn (none headless).
+    static Measurement Measure(Action frame, Func<(int Draws, int Triangles)>? counts = null)
     {
         int warmUp = 0;
         while (!DriveStartUp.IsOver())
@@ -176,6 +177,8 @@ public static class DriveBench
         double driven = 0;
         var cars = new int[Measured];
         var paused = new double[Measured];
+        var draws = new double[Measured];
+        var triangles = new double[Measured];
         var registry = EngineObject.FindObjectOfType<RecyclerManager>();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
@@ -185,6 +188,7 @@ public static class DriveBench
             frame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             paused[i] = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
+            if (counts != null) (draws[i], triangles[i]) = counts();
             if (registry != null && !registry.IsDestroyed)
                 foreach (var pool in registry.Pools) cars[i] += pool.ObjectCount - pool.PooledObjects.Count;
             for (int s = 0; s < byStage.Length; s++)
@@ -206,6 +210,7 @@ public static class DriveBench
             .Select(x => $"{x.st.ToString().ToLowerInvariant()} {x.ms:F2}"));
         s_slowest = Slowest(times, stageMs, paused, 5);
         var views = RenderSystem.Find()?.Views.ToArray() ?? [];
+        s_draws = counts != null ? $"; draws {Median(draws):F0}, triangles {Median(triangles):F0} (median a frame)" : "";
         s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target)";
         Array.Sort(cars);
         return new Measurement(times, alloc, driven, warmUp, cars[cars.Length / 2], cars[^1]);

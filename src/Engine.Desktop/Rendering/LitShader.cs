@@ -5,6 +5,12 @@ using RlShader = Raylib_cs.Shader;
 namespace Antarkota.Engine.Desktop.Rendering;
 
 /// <summary>The one lit program: sun with its shadow map, hemisphere ambient, a few point and spot lights, emission with its own map and tiling, fog, vertex colours, main texture.</summary>
+/// <remarks>
+/// It comes in two forms with one fragment stage: the plain one, whose draw brings its matrices as uniforms,
+/// and the instanced one, whose draw sends many copies of a mesh, each with its
+/// model matrix as a vertex attribute. Each form is a program of its own: a plain program that could also
+/// read instances ran every plain draw's vertices through the longer stage on the software rasteriser.
+/// </remarks>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -33,6 +39,30 @@ internal sealed class LitShader : IDisposable
     // The arrays of local lights are as long as the render system's list of them.
     private static readonly string FragmentSource =
         FragmentTemplate.Replace("MAX_LOCAL_LIGHTS", RenderSystem.MaxLocalLights.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    // The copy's model matrix comes per instance; mvp holds the view and projection alone. Normals go through
+    // the inverse transpose, as a plain draw's normal matrix is made, so both forms light a copy alike.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragUv = vertexTexCoord;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
 
     // Lighting runs in the engine's world frame; see RaylibFrame for why nothing is converted here.
     private const string FragmentTemplate = """
@@ -152,10 +182,18 @@ internal sealed class LitShader : IDisposable
     /// <summary>False when the program did not build; the backend then draws with raylib's plain shader.</summary>
     public bool IsValid { get; }
 
-    public unsafe LitShader()
+    /// <param name="instanced">The form that draws many copies of a mesh in one call.</param>
+    public unsafe LitShader(bool instanced = false)
     {
-        Program = ShaderLoader.Load("lit", VertexSource, FragmentSource, out bool valid);
+        Program = ShaderLoader.Load(instanced ? "instanced lit" : "lit", instanced ? InstancedVertexSource : VertexSource, FragmentSource, out bool valid);
         IsValid = valid;
+        // Raylib's instanced draw sends the copies' matrices to the location it keeps for the model matrix.
+        if (instanced)
+        {
+            int copies = Raylib.GetShaderLocationAttrib(Program, "instanceTransform");
+            Program.Locs[(int)ShaderLocationIndex.MatrixModel] = copies;
+            IsValid = valid && copies >= 0;
+        }
         // Raylib binds material map i to the location in slot MapDiffuse + i; the emission map sits at slot 5.
         Program.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Program, "emissionMap");
         // The sun's depth picture rides in the height map's slot, which nothing else uses.

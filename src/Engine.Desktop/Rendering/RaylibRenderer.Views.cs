@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -40,7 +42,13 @@ public sealed partial class RaylibRenderer
         _lit.SetPass(light);
         _lit.SetLights(view.Lights);
         Material? last = null;
-        foreach (DrawItem item in view.OpaqueList) DrawItem(item, ref last);
+        if (Instancing && _litInstanced.IsValid)
+        {
+            _litInstanced.SetPass(light);
+            _litInstanced.SetLights(view.Lights);
+            DrawGrouped(view.OpaqueList, ref last);
+        }
+        else foreach (DrawItem item in view.OpaqueList) DrawItem(item, ref last);
         if (view.TransparentList.Count > 0)
         {
             // Glass is seen through but hides nothing behind it: test depth, do not write it.
@@ -61,20 +69,39 @@ public sealed partial class RaylibRenderer
         else EndScreenRect();
     }
 
+    // Opaque draws of one mesh and material go out together, each group where its nearest member comes in the
+    // near-to-far order; a mesh seen once, or split into parts (the ground), is drawn as it is.
+    private unsafe void DrawGrouped(List<DrawItem> list, ref Material? last)
+    {
+        // The instanced program has uniforms and texture slots of its own, so it keeps its own last material.
+        Material? lastInstanced = null;
+        _groups.Build(list);
+        ReadOnlySpan<DrawItem> items = CollectionsMarshal.AsSpan(list);
+        ReadOnlySpan<int> order = _groups.Order;
+        foreach (InstanceGroups.Group g in _groups.Groups)
+        {
+            ReadOnlySpan<int> members = order.Slice(g.First, g.Count);
+            ReadOnlySpan<RlMesh> parts = g.Count >= MinInstances ? _meshes.Get(g.Mesh, _frame) : default;
+            if (parts.Length != 1)
+            {
+                foreach (int i in members) DrawItem(items[i], ref last);
+                continue;
+            }
+            if (_instanceModels.Length < g.Count) _instanceModels = new Matrix4x4[Math.Max(g.Count, _instanceModels.Length * 2)];
+            for (int k = 0; k < members.Length; k++) _instanceModels[k] = RaylibFrame.Model(items[members[k]].Model);
+            UseMaterial(g.Material, _litInstanced, ref _instancedMaterial, ref lastInstanced);
+            fixed (Matrix4x4* models = _instanceModels) Raylib.DrawMeshInstanced(parts[0], _instancedMaterial, models, g.Count);
+            DrawCalls++;
+            InstancedDraws++;
+            Triangles += parts[0].TriangleCount * g.Count;
+        }
+    }
+
     private void DrawItem(in DrawItem item, ref Material? last)
     {
         ReadOnlySpan<RlMesh> parts = _meshes.Get(item.Mesh, _frame);
         if (parts.IsEmpty) return;
-        Material m = item.Material;
-        if (!ReferenceEquals(m, last))
-        {
-            last = m;
-            Shader s = m.Shader;
-            _lit.SetMaterial(Rgba(m.Color), m.MainTextureScaleOffset, Rgba(m.EmissionColor), m.EmissionMapScaleOffset,
-                s.IsLit, s.IsCutout ? 0.5f : -1f);
-            SetMap(MaterialMapIndex.Albedo, m.MainTexture);
-            SetMap(MaterialMapIndex.Emission, m.EmissionMap);
-        }
+        UseMaterial(item.Material, _lit, ref _material, ref last);
         Matrix4x4 model = RaylibFrame.Model(item.Model);
         foreach (RlMesh part in parts)
         {
@@ -84,10 +111,22 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    private unsafe void SetMap(MaterialMapIndex slot, Texture? texture)
+    // Sets a material's uniforms on one form of the lit program and its textures in that form's raylib material.
+    private void UseMaterial(Material m, LitShader lit, ref RlMaterial target, ref Material? last)
+    {
+        if (ReferenceEquals(m, last)) return;
+        last = m;
+        Shader s = m.Shader;
+        lit.SetMaterial(Rgba(m.Color), m.MainTextureScaleOffset, Rgba(m.EmissionColor), m.EmissionMapScaleOffset,
+            s.IsLit, s.IsCutout ? 0.5f : -1f);
+        SetMap(ref target, MaterialMapIndex.Albedo, m.MainTexture);
+        SetMap(ref target, MaterialMapIndex.Emission, m.EmissionMap);
+    }
+
+    private unsafe void SetMap(ref RlMaterial target, MaterialMapIndex slot, Texture? texture)
     {
         RlTexture t = texture is null ? GpuTextureCache.White : _textures.Get(texture, _frame);
-        _material.Maps[(int)slot].Texture = t.Id == 0 ? GpuTextureCache.White : t;
+        target.Maps[(int)slot].Texture = t.Id == 0 ? GpuTextureCache.White : t;
     }
 
     private static PassLighting Lighting(CameraView view, RenderSystem system, out Vector3 top, out Vector3 horizon, out Vector3 ground)

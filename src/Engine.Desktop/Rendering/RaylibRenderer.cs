@@ -18,14 +18,20 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private const int EvictEvery = 300;
     private const int EvictUnusedFor = 600;
+    // A mesh drawn this many times in a pass goes out as one instanced draw.
+    private const int MinInstances = 2;
 
     private readonly LitShader _lit;
+    private readonly LitShader _litInstanced;
     private readonly SkyPass _sky;
     private readonly ShadowMap _shadowMap;
     private readonly EdgeSmoothing _smoothing;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
+    private readonly InstanceGroups _groups = new();
+    private Matrix4x4[] _instanceModels = new Matrix4x4[64];
     private RlMaterial _material;
+    private RlMaterial _instancedMaterial;
     private RenderSystem? _system;
     private bool _frameOpen;
     private long _frame;
@@ -35,11 +41,14 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private RaylibRenderer()
     {
         _lit = new LitShader();
+        _litInstanced = new LitShader(instanced: true);
         _sky = new SkyPass();
         _shadowMap = new ShadowMap();
         _smoothing = new EdgeSmoothing();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Program;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _litInstanced.Program;
     }
 
     /// <summary>Drawn after the 3D views with raylib's 2D state (the interface canvases go here).</summary>
@@ -48,9 +57,18 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>False when the lit shader failed to build and meshes are drawn plain (the log says why).</summary>
     public bool ShadersValid => _lit.IsValid && _sky.IsValid;
 
-    /// <summary>Draw calls and triangles of the last drawn frame.</summary>
+    /// <summary>Draw calls and triangles of the last drawn frame (an instanced draw is one call, its triangles counted for every copy).</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+
+    /// <summary>Of <see cref="DrawCalls"/>, the instanced ones: a mesh and material drawn several times in one call.</summary>
+    public int InstancedDraws { get; private set; }
+
+    /// <summary>
+    /// Opaque copies of one mesh and material in a pass are drawn with one call (on by default). Off, every
+    /// renderer is its own draw, as a reference for tests and measurements.
+    /// </summary>
+    public bool Instancing { get; set; } = true;
 
     /// <summary>Makes the renderer for an open window (the GL context must exist); null, with a log line, when there is none.</summary>
     public static RaylibRenderer? Initialize()
@@ -90,6 +108,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         OpenFrame();
         DrawCalls = 0;
         Triangles = 0;
+        InstancedDraws = 0;
         DrawShadowMap(system.Shadow);
         ReadOnlySpan<CameraView> views = system.Views;
         int targets = 0;
@@ -137,7 +156,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         bool drawn = pass is not null && _shadowMap.Draw(pass, _meshes, _textures, _frame);
         ShadowCasters = drawn ? _shadowMap.Casters : 0;
         _lit.SetShadow(drawn ? pass : null);
+        _litInstanced.SetShadow(drawn ? pass : null);
         _material.Maps[(int)MaterialMapIndex.Height].Texture = drawn ? _shadowMap.Texture : GpuTextureCache.White;
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Height].Texture = _material.Maps[(int)MaterialMapIndex.Height].Texture;
     }
 
     /// <summary>Renderers drawn into the sun's shadow map this frame (0 at the levels without one).</summary>
@@ -241,6 +262,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _lit.Dispose();
+        _litInstanced.Dispose();
         _sky.Dispose();
         _shadowMap.Dispose();
         _smoothing.Dispose();

@@ -12,15 +12,17 @@ public static class RenderFrameTimes
     /// <summary>
     /// Draws <paramref name="frames"/> frames uncapped and prints frame-time percentiles; with
     /// <paramref name="screenshot"/> the last frame is saved there as PNG. Null when no window opens.
+    /// <paramref name="instancing"/> false draws every renderer on its own (<see cref="RaylibRenderer.Instancing"/>).
     /// </summary>
     public static FrameTimeStats? Run(string scene, int frames, int boxes = 2000, int uiElements = 0, string? screenshot = null,
-        int width = 1280, int height = 720)
+        int width = 1280, int height = 720, bool instancing = true)
     {
         using var host = new HeadlessHost(quiet: false);
         using DesktopWindow? window = DesktopWindow.Open(width, height, targetFrameRate: 0);
         if (window == null) return null;
         using RaylibRenderer? renderer = RaylibRenderer.Initialize();
         if (renderer == null) return null;
+        renderer.Instancing = instancing;
         // Vsync would measure the display, not the renderer.
         window.ApplyFrameRate(10_000);
         renderer.Attach(host.Runtime);
@@ -54,7 +56,7 @@ public static class RenderFrameTimes
         }
         var stats = FrameTimeStats.From(times, warm);
         Console.WriteLine($"render {scene}: {window.Width}×{window.Height}, quality '{QualitySettings.Current.Name}'" +
-            $"{(window.Multisampled ? " 4×MSAA" : "")}, {renderer.DrawCalls} draws, {renderer.Triangles} triangles" +
+            $"{(window.Multisampled ? " 4×MSAA" : "")}, {renderer.DrawCalls} draws ({renderer.InstancedDraws} instanced), {renderer.Triangles} triangles" +
             (scene == "boxes" ? $", {boxes} boxes, {uiElements} interface elements" : ""));
         Console.WriteLine($"{stats}; {allocated / Math.Max(1, frames - warm - 1)} bytes allocated per frame");
         return stats;
