@@ -60,6 +60,9 @@ public class MusicPlayerTests
         m.Music.volumeSlider!.Value = 0.5f;
         m.Music.NextSong();
         m.Until(() => m.Music.IsPlaying, "a track plays");
+        // The player reads its slider in its frame step; a player's click on the drive comes frames after the
+        // slider moved (a track already open plays at once, with no frame in between).
+        m.Host.Step(1);
         MP3Manager player = m.Music;
         SceneCatalog.Register("DriveStandIn", _ => new GameObject("Bus"));
         SceneManager.LoadScene("DriveStandIn");
