@@ -21,7 +21,7 @@ public static class MenuScene
 
     /// <summary>The menu opened on one panel ("Menu.Garage", "Menu.Map", ...), for looking at it.</summary>
     public static readonly string[] Views =
-        ["Settings", "Garage", "Garage1", "Garage2", "Garage3", "Garage4", "Garage5", "Map", "MapRoute", "About", "Gallery", "MP3", "Video", "Hapus", "Shop", "Loading"];
+        ["Settings", "Garage", "Garage1", "Garage2", "Garage3", "Garage4", "Garage5", "Map", "MapRoute", "About", "Gallery", "MP3", "Video", "Hapus", "Shop", "Loading", "Focus"];
 
     public static void Register()
     {
