@@ -39,9 +39,8 @@ public class MediaWindowTests
         Assert.True(topRight.b > 200 && topRight.r < 60 && topRight.g < 60, $"the top right of the screen is not blue: {topRight}\n{output}");
         Assert.True(bottomLeft.g > 100 && bottomLeft.r < 60 && bottomLeft.b < 60, $"the bottom left of the screen is not green: {bottomLeft}\n{output}");
 
-        // Anywhere in the recording: a sound device that does not keep time (the null device of a machine
-        // without sound pulls the mix as fast as it can) leaves most of it silent while the video's sound is
-        // decoded in real time, so the last second alone says nothing.
+        // Anywhere in the recording: the video's sound begins once the file has opened on its worker, some way
+        // into the run, so no one stretch of the mix is sure to hold it.
         float[] mix = ReadFloatWav(wav);
         float peak = mix.Max(MathF.Abs);
         Assert.True(peak > 0.02f, $"the video's sound did not reach the mix (peak {peak})");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using StbImageSharp;
 
 namespace Antarkota.App.Tests;
@@ -58,6 +59,30 @@ public class RunOutputTests
             var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
             Assert.True(img.Width >= 640, $"{img.Width}x{img.Height}");
             Assert.Equal([path], Directory.GetFileSystemEntries(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void A_recording_of_a_window_run_lasts_about_as_long_as_the_run()
+    {
+        string dir = Directory.CreateTempSubdirectory("antarkota-record-").FullName;
+        try
+        {
+            string wav = Path.Combine(dir, "mix.wav");
+            var clock = Stopwatch.StartNew();
+            var (code, output) = GameProcess.Run("--scene", "SoundDemo", "--frames", "120", "--record-audio", wav);
+            double run = clock.Elapsed.TotalSeconds;
+            Assert.True(code == 0, output);
+            // 48 kHz stereo 32-bit float; the header's few bytes are nothing beside a second's 384,000.
+            double recorded = new FileInfo(wav).Length / (48000.0 * 2 * 4);
+            // Whatever the sound device (this machine's may play into nothing and take frames as fast as they are
+            // mixed), the mix keeps to real time: 120 frames at the window's 60 a second give two seconds, of which
+            // at least one is recorded, and nothing is mixed beyond the process's whole life.
+            Assert.True(recorded >= 1.0 && recorded <= run + 1.0, $"{recorded:F1} s recorded in a run of {run:F1} s\n{output}");
         }
         finally
         {

@@ -37,8 +37,9 @@ public class ScreenshotWindowTests
         }
         Assert.Equal(3, output.Split('\n').Count(l => l.StartsWith("Screenshot: saved ", StringComparison.Ordinal)));
 
-        // The gallery lists them and pages through them, round to the first again, each picture whole.
-        using var gallery = GameProcess.Start(["--scene", "GalleryPages", "--frames", "130"], new Dictionary<string, string> { ["ANTARKOTA_HOME"] = drive.Home });
+        // The gallery lists them and pages through them, round to the first again, each picture whole. Each page
+        // waits for its picture, which a worker decodes, and the showcase quits after four: the frames are a cap.
+        using var gallery = GameProcess.Start(["--scene", "GalleryPages", "--frames", "1800"], new Dictionary<string, string> { ["ANTARKOTA_HOME"] = drive.Home });
         var (galleryCode, galleryOutput) = gallery.WaitForExit();
         Assert.True(galleryCode == 0, galleryOutput);
         Assert.Contains("3 images found", galleryOutput);

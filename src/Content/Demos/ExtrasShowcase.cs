@@ -12,15 +12,23 @@ namespace Antarkota.Content.Demos;
 /// on screen afterwards. "DriveAdvert" is the drive at the start line with the banner along the bottom and,
 /// from frame 200, the interstitial card that a scene change would ask for. "GalleryScroll" is the gallery with
 /// its grid scrolled down and up 60 units a frame once it is filled; quitting logs the frame times.
-/// "GalleryPages" presses the viewer's Next every half second and logs each page it showed.
+/// "GalleryPages" presses the viewer's Next half a second after each picture is up and logs each page it
+/// showed; after four pages it quits.
 /// </remarks>
 public sealed class ExtrasShowcase : Behaviour
 {
     public int[] shotFrames = [240, 300, 360];
     public int advertFrame = -1;
 
-    /// <summary>Frames between presses of the gallery's Next button, each page logged just before the next press (0: none).</summary>
+    /// <summary>Frames each gallery page is looked at once its picture is up, logged just before Next is pressed (0: none).</summary>
     public int pageEvery;
+
+    /// <summary>Gallery pages logged before the run quits (0: it goes on).</summary>
+    public int quitAfterPages;
+
+    // A picture is decoded on a worker, which a busy machine makes slow: a page whose picture never comes up is
+    // logged as it stands after ten seconds.
+    const int GiveUpFrames = 600;
 
     /// <summary>Units a frame the gallery's grid is scrolled by, down and back up (0: it is not).</summary>
     public float scrollSpeed;
@@ -29,7 +37,7 @@ public sealed class ExtrasShowcase : Behaviour
     readonly List<string> _slow = new();
     float _scrollDirection = 1f;
 
-    int _frame;
+    int _frame, _pageAskedAt, _pageUpAt = -1, _pagesLogged;
 
     public static void Register()
     {
@@ -49,7 +57,7 @@ public sealed class ExtrasShowcase : Behaviour
         {
             GalleryScene.Build(scene);
             var showcase = new GameObject("Showcase").AddComponent<ExtrasShowcase>();
-            (showcase.shotFrames, showcase.pageEvery) = ([], 30);
+            (showcase.shotFrames, showcase.pageEvery, showcase.quitAfterPages) = ([], 30, 4);
         });
         SceneCatalog.Register("DriveAdvert", scene =>
         {
@@ -65,16 +73,24 @@ public sealed class ExtrasShowcase : Behaviour
         if (Array.IndexOf(shotFrames, _frame) >= 0) FindObjectOfType<ScreenShot>()?.OnSaveScreenshotPress();
         if (_frame == advertFrame) AdManager1.instance?.showInterstitial();
         if (scrollSpeed > 0f) Scroll();
-        if (pageEvery > 0 && _frame % pageEvery == 0) Page();
+        if (pageEvery > 0) Page();
     }
 
     void Page()
     {
         if (FindObjectOfType<ScreenshotPreview>() is not { } preview || preview.files.Length == 0) return;
         var shown = preview.canvas?.GetComponent<Image>()?.Sprite?.Texture;
+        if (_pageUpAt < 0 && shown != null && shown.Name == Path.GetFileName(preview.pathToFile)) _pageUpAt = _frame;
+        if (_pageUpAt >= 0 ? _frame - _pageUpAt < pageEvery : _frame - _pageAskedAt < GiveUpFrames) return;
         Debug.Log($"Gallery page {preview.whichScreenShotIsShown + 1} of {preview.files.Length}: {Path.GetFileName(preview.pathToFile)}, " +
                   (shown is null ? "no picture" : $"showing {shown.Name} at {shown.Width}x{shown.Height}"));
+        if (quitAfterPages > 0 && ++_pagesLogged >= quitAfterPages)
+        {
+            Application.Quit();
+            return;
+        }
         preview.NextPicture();
+        (_pageAskedAt, _pageUpAt) = (_frame, -1);
     }
 
     // Once the grid is full, down to the end and back up again and again, noting every frame's time.

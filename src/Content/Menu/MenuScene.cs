@@ -21,7 +21,7 @@ public static class MenuScene
 
     /// <summary>The menu opened on one panel ("Menu.Garage", "Menu.Map", ...), for looking at it.</summary>
     public static readonly string[] Views =
-        ["Settings", "Garage", "Garage1", "Garage2", "Garage3", "Garage4", "Garage5", "Map", "MapRoute", "About", "Gallery", "MP3", "Video", "Hapus", "Shop", "Loading"];
+        ["Settings", "Garage", "Garage1", "Garage2", "Garage3", "Garage4", "Garage5", "Map", "MapRoute", "About", "Gallery", "MP3", "Video", "Hapus", "Shop", "Loading", "Focus"];
 
     public static void Register()
     {
@@ -52,9 +52,10 @@ public static class MenuScene
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = new Color(0.07f, 0.09f, 0.13f);
         cam.CullingMask = ~(1 << JavaMap.Layer);
-        // Front three-quarters, the bus right of the home screen's buttons.
+        // Front three-quarters, placed each frame so that the shown bus fills the free part of the panel that is up.
         camera.Transform.Position = new Vector3(-13f, 3.6f, 15f);
         camera.Transform.LookAt(new Vector3(-2f, 1.5f, -1f));
+        var framing = camera.AddComponent<MenuCamera>();
         camera.AddComponent<AudioListener>();
 
         var floor = new GameObject("Lantai");
@@ -69,6 +70,7 @@ public static class MenuScene
         var menu = new GameObject("MenuManager");
         menu.AddComponent<AudioSource>().PlayOnAwake = false;
         var m = menu.AddComponent<MenuManager>();
+        framing.Menu = m;
         m.kliksound = SoundBank.ButtonClick;
         m.RespawnPoint = respawn.Transform;
         var models = BusCatalog.All;
@@ -84,7 +86,7 @@ public static class MenuScene
 
         var map = JavaMap.Build();
         m.MapCamera = map.Camera.GameObject;
-        MenuUi.Build(m, map);
+        MenuUi.Build(m, map, framing);
     }
 
     /// <summary>A bus as the garage shows it: the shell and wheels only, tagged as the player's, nothing that drives.</summary>

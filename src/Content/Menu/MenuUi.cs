@@ -18,13 +18,14 @@ public static class MenuUi
     static readonly Color Dim = new(0.72f, 0.76f, 0.82f);
     static readonly Color Green = new(0.2f, 0.62f, 0.32f);
 
-    public static void Build(MenuManager m, JavaMap.Made map)
+    public static void Build(MenuManager m, JavaMap.Made map, MenuCamera framing)
     {
+        var stages = new RectTransform?[2];
         var menu = new UiCanvas("CanvasMenu")
         {
             Children =
             {
-                Home(m), Settings(m), Garage(m), Map(m, map), About(m),
+                Home(m, r => stages[0] = r), Settings(m), Garage(m, r => stages[1] = r), Map(m, map), About(m),
                 Screen("CanvasGallery", "Gallery", m, go => m.CanvasGallery = go,
                     new UiLabel("Kosong") { Size = new(900, 60), Text = "No screenshots yet: F12 takes one during a drive", FontSize = 32, Color = Dim }),
                 Wrapped("CanvasMP3", MediaPanelsUi.Music(UiAnchor.Center, new(0, 30)), m, go => m.CanvasMP3 = go),
@@ -35,6 +36,7 @@ public static class MenuUi
         }.Build();
         // Every button of the menu presses in when clicked, the media panels' and the file browsers' too.
         ButtonClick.AddToAll(menu.GameObject);
+        framing.Stages = stages;
 
         new UiCanvas("CanvasLoading", 30)
         {
@@ -93,11 +95,22 @@ public static class MenuUi
         },
     };
 
-    static UiPanel Home(MenuManager m) => new("CanvasHome")
+    /// <summary>
+    /// An empty frame of a panel where the shown bus stands (the menu's camera fits the bus into it), inset from
+    /// the panel's edges by reference units: clear of the panel's buttons, titles and the advert strip.
+    /// </summary>
+    static UiPanel Stage(float left, float right, float top, float bottom, Action<RectTransform> made) => new("Pentas")
+    {
+        Anchor = UiAnchor.Fill, Size = new(-(left + right), -(top + bottom)), Offset = new((left - right) * 0.5f, (bottom - top) * 0.5f), Bind = made,
+    };
+
+    static UiPanel Home(MenuManager m, Action<RectTransform> stage) => new("CanvasHome")
     {
         Anchor = UiAnchor.Fill, FocusScope = true, Made = go => m.CanvasHome = go,
         Children =
         {
+            // Right of the buttons (120 in, 460 wide), under the title (210 down), over the advert strip.
+            Stage(620f, 60f, 230f, 70f, stage),
             new UiLabel("Judul") { Anchor = UiAnchor.Top, Offset = new(0, -60), Size = new(1600, 150), FontSize = 120, Bold = true, Color = Amber, Bind = t => m.Judul = t },
             new UiRow("Saldo")
             {
@@ -108,19 +121,20 @@ public static class MenuUi
                     new UiLabel("Uang") { Size = new(300, 80), FontSize = 52, Bold = true, Align = TextAnchor.MiddleLeft, Bind = t => m.Uang = t },
                 },
             },
+            // 824 units tall: inside the 935 that a 2560×1080 screen is high (the canvas scales by both sides).
             new UiColumn("Tombol")
             {
-                Anchor = UiAnchor.Left, Offset = new(120, -40), Pivot = new(0, 0.5f), Size = new(460, 0), Fit = UiFit.Height, Spacing = 16,
+                Anchor = UiAnchor.Left, Offset = new(120, -20), Pivot = new(0, 0.5f), Size = new(460, 0), Fit = UiFit.Height, Spacing = 14,
                 Children =
                 {
                     Btn("Garage", "Play", m.TombolGarage, 460, 110, 52, Green),
-                    Btn("Map", "Route map", m.TombolMap, 460),
-                    Btn("Settings", "Settings", m.TombolSettings, 460),
-                    Btn("Music", "Music", m.TombolMP3, 460),
-                    Btn("Video", "Video", m.TombolVideo, 460),
-                    Btn("Gallery", "Gallery", m.TombolGallery, 460),
-                    Btn("About", "About", m.TombolAbout, 460),
-                    Btn("Quit", "Quit", Application.Quit, 460),
+                    Btn("Map", "Route map", m.TombolMap, 460, 88),
+                    Btn("Settings", "Settings", m.TombolSettings, 460, 88),
+                    Btn("Music", "Music", m.TombolMP3, 460, 88),
+                    Btn("Video", "Video", m.TombolVideo, 460, 88),
+                    Btn("Gallery", "Gallery", m.TombolGallery, 460, 88),
+                    Btn("About", "About", m.TombolAbout, 460, 88),
+                    Btn("Quit", "Quit", Application.Quit, 460, 88),
                 },
             },
         },
@@ -173,7 +187,7 @@ public static class MenuUi
         };
     }
 
-    static UiPanel Garage(MenuManager m)
+    static UiPanel Garage(MenuManager m, Action<RectTransform> stage)
     {
         Text? path = null;
         var overlays = new GameObject?[3];
@@ -193,6 +207,8 @@ public static class MenuUi
             },
             Children =
             {
+                // Between the paging buttons (270 in from each side), under the address row (250 down), over the buttons' row (150 up).
+                Stage(300f, 300f, 270f, 170f, stage),
                 Overlay(1, UiAnchor.BottomLeft, new(40, 190), new(520, 90), new Color(0.98f, 0.72f, 0.2f, 0.9f), overlays, titles),
                 Overlay(2, UiAnchor.Left, new(40, 230), new(300, 80), new Color(0.8f, 0.12f, 0.12f, 0.9f), overlays, titles),
                 Overlay(3, UiAnchor.BottomRight, new(-40, 190), new(520, 90), new Color(0.12f, 0.55f, 0.85f, 0.9f), overlays, titles),

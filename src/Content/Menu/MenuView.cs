@@ -3,7 +3,7 @@ using Antarkota.Game.Menu;
 
 namespace Antarkota.Content.Menu;
 
-/// <summary>Opens one panel of the menu at its first frame, as its button would.</summary>
+/// <summary>Opens one panel of the menu at its first frame, as its button would ("Focus": home with the keyboard's focus ring shown).</summary>
 public sealed class MenuView : Behaviour
 {
     public string View = "";
@@ -29,6 +29,13 @@ public sealed class MenuView : Behaviour
             },
             ['G', 'a', 'r', 'a', 'g', 'e', var n] => () => { m.TombolGarage(); for (int i = '0'; i < n; i++) m.NextCar(); },
             "Loading" => () => { m.TombolLoading(); if (m.loadingBar != null) m.loadingBar.FillAmount = 0.6f; },
+            // The home screen as a keyboard player sees it: the focus ring on the second button, as after Down.
+            "Focus" => () =>
+            {
+                m.TombolHome();
+                var second = m.CanvasHome?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == "Map");
+                EventSystem.Current?.Focus(second);
+            },
             _ => m.TombolHome,
         };
         open();

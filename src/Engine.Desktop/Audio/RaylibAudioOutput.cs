@@ -8,7 +8,9 @@ namespace Antarkota.Engine.Desktop;
 /// Streams the engine's mixer to the sound device through a raylib audio stream (48 kHz, 32-bit float, stereo).
 /// By default the device's own thread pulls the mix through a callback, so a slow game frame never starves it;
 /// with <c>useCallback: false</c> the game loop feeds it from <see cref="Pump"/> instead. Without a device the game
-/// runs silent: the engine keeps mixing each frame itself, so sounds still start, advance and end.
+/// runs silent: the engine keeps mixing each frame itself, so sounds still start, advance and end. Either way a
+/// <see cref="DevicePacer"/> keeps the pull to real time, since a device that plays into nothing takes frames
+/// as fast as they come.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IDisposable
 {
@@ -19,12 +21,14 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     public const int CallbackBufferFrames = 1024;
 
     private static volatile AudioMixer? s_callbackMixer;
+    private static volatile DevicePacer? s_callbackPacer;
     private static bool s_reportedSilence;
 
     private readonly bool _useCallback;
     private AudioMixer? _mixer;
     private AudioStreamWorker? _worker;
     private AudioStream _stream;
+    private DevicePacer? _pacer;
     private float[] _buffer = [];
     private bool _ownsDevice;
 
@@ -63,8 +67,10 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
         _mixer = mixer;
         _buffer = new float[frames * AudioMixer.OutputChannels];
+        _pacer = new DevicePacer(AudioMixer.OutputRate);
         if (_useCallback)
         {
+            s_callbackPacer = _pacer;
             s_callbackMixer = mixer;
             Raylib.SetAudioStreamCallback(_stream, &Fill);
         }
@@ -79,14 +85,17 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>Call once per frame from the game loop: refills whichever device buffers have played (nothing in callback mode).</summary>
     public void Pump()
     {
-        if (!IsOpen || _useCallback || _mixer is null)
+        if (!IsOpen || _useCallback || _mixer is null || _pacer is null)
             return;
-        // Both buffers may have drained after a long frame; refill every one that asks.
-        for (int guard = 0; guard < 4 && Raylib.IsAudioStreamProcessed(_stream); guard++)
+        int frames = _buffer.Length / AudioMixer.OutputChannels;
+        // Both buffers may have drained after a long frame; refill every one that asks, unless the device is
+        // ahead of the clock (it plays into nothing), when the next frame's call refills it.
+        for (int guard = 0; guard < 4 && Raylib.IsAudioStreamProcessed(_stream) && _pacer.WaitBefore(frames) == TimeSpan.Zero; guard++)
         {
+            _pacer.Handed(frames);
             _mixer.Mix(_buffer);
             fixed (float* p = _buffer)
-                Raylib.UpdateAudioStream(_stream, p, _buffer.Length / AudioMixer.OutputChannels);
+                Raylib.UpdateAudioStream(_stream, p, frames);
         }
     }
 
@@ -99,8 +108,12 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             Raylib.StopAudioStream(_stream);
             Raylib.UnloadAudioStream(_stream);
             if (_useCallback)
+            {
                 s_callbackMixer = null;
+                s_callbackPacer = null;
+            }
         }
+        _pacer = null;
         _worker?.Dispose();
         _worker = null;
         if (_mixer is not null)
@@ -124,13 +137,23 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         Debug.LogWarning($"Audio: {why}");
     }
 
-    /// <summary>Runs on the device's thread: fills its buffer from the mixer; nothing may escape into native code.</summary>
+    /// <summary>
+    /// Runs on the device's thread: fills its buffer from the mixer; nothing may escape into native code. A device
+    /// ahead of the clock is held here until its frames are due, which only a device playing into nothing is.
+    /// </summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)
     {
         var span = new Span<float>(buffer, (int)frames * AudioMixer.OutputChannels);
         try
         {
+            if (s_callbackPacer is { } pacer)
+            {
+                var wait = pacer.WaitBefore((int)frames);
+                if (wait > TimeSpan.Zero)
+                    Thread.Sleep(wait);
+                pacer.Handed((int)frames);
+            }
             if (s_callbackMixer is { } mixer)
                 mixer.Mix(span);
             else

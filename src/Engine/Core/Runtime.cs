@@ -48,8 +48,9 @@ public sealed partial class Runtime : IDisposable
     public bool QuitRequested { get; private set; }
 
     /// <summary>
-    /// Background loads finish their preparation within the frame that polls them, and build in one go:
-    /// headless runs then load in the same frames every time, whatever the machine is doing.
+    /// Background loads finish their preparation within the frame that polls them, and build in one go, and work
+    /// spread over frames takes a fixed number of items a frame (<see cref="FrameSlice"/>): headless runs then
+    /// load, and drive, the same frames every time, whatever the machine is doing.
     /// </summary>
     public bool DeterministicLoads { get; set; }
     public int ObjectCount => _objects.Count(o => !o.destroyed);

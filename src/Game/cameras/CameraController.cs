@@ -8,7 +8,9 @@ namespace Antarkota.Game.Cameras;
 /// <remarks>
 /// A change of <see cref="mode"/> takes effect at the next late step (leave the old mode, enter and reset the
 /// new one), so several changes within a frame make one switch. Cycling onto the driver's view shows the
-/// rear-view mirror and the look-around controls; cycling on hides them again.
+/// rear-view mirror and the look-around controls; cycling on hides them again. A rig that starts in the
+/// driver's view (a scene may set <see cref="mode"/> before it wakes) shows them from the start, as if it had
+/// cycled there: the mirror belongs to every driver's view a player can reach.
 /// </remarks>
 public sealed class CameraController : Behaviour
 {
@@ -72,6 +74,7 @@ public sealed class CameraController : Behaviour
         target = GameObject.FindWithTag(Tags.Player)?.Transform;
         Spion = GameObject.FindWithTag(Tags.Spion);
         Spion?.SetActive(false);
+        if (mode == ModeEnum.Driver) ShowDriverControls(true);
     }
 
     protected override void Update()
@@ -111,9 +114,13 @@ public sealed class CameraController : Behaviour
     {
         if (!Enabled) return;
         mode = (int)mode + 1 >= ModeCount ? ModeEnum.Driver : mode + 1;
-        bool driver = mode == ModeEnum.Driver;
-        Spion?.SetActive(driver);
-        CameraLooks?.SetActive(driver);
+        ShowDriverControls(mode == ModeEnum.Driver);
+    }
+
+    void ShowDriverControls(bool show)
+    {
+        Spion?.SetActive(show);
+        CameraLooks?.SetActive(show);
     }
 
     public void CameraSopir() => mode = ModeEnum.Driver;

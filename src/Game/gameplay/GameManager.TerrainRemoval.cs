@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Antarkota.Engine;
 
 namespace Antarkota.Game.Gameplay;
@@ -16,6 +15,9 @@ public sealed partial class GameManager
     /// <summary>Main-thread time per frame spent switching off the colliders of a terrain being removed.</summary>
     const double RemovalBudgetMs = 4.0;
 
+    /// <summary>Colliders switched off per frame in a deterministic run.</summary>
+    const int DeterministicRemovals = 32;
+
     IEnumerator RemoveTerrain(string terrain)
     {
         var scene = SceneManager.GetSceneByName(terrain);
@@ -23,15 +25,18 @@ public sealed partial class GameManager
         {
             var colliders = new List<Collider>();
             foreach (var root in scene.GetRootGameObjects()) colliders.AddRange(root.GetComponentsInChildren<Collider>(includeInactive: true));
-            long slice = Stopwatch.GetTimestamp();
+            var slice = FrameSlice.Begin(RemovalBudgetMs, DeterministicRemovals);
+            int done = 0;
             foreach (var c in colliders)
             {
-                if (Stopwatch.GetElapsedTime(slice).TotalMilliseconds >= RemovalBudgetMs)
+                if (slice.IsOver(done))
                 {
                     yield return null;
-                    slice = Stopwatch.GetTimestamp();
+                    slice = FrameSlice.Begin(RemovalBudgetMs, DeterministicRemovals);
+                    done = 0;
                 }
                 if (c != null) c.Enabled = false;
+                done++;
             }
         }
         SceneManager.UnloadSceneAsync(terrain);

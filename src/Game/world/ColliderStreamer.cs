@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Antarkota.Engine;
 
@@ -17,6 +16,9 @@ public sealed class ColliderStreamer : Behaviour
 
     /// <summary>Main-thread time spent switching colliders on per frame for the chunks further out.</summary>
     public const double BudgetMs = 3.0;
+
+    /// <summary>Chunks switched on per frame in a deterministic run: what the budget holds on an idle machine.</summary>
+    public const int DeterministicChunks = 4;
 
     /// <summary>The colliders of each chunk (ground, roads), switched off until streamed in.</summary>
     public Collider[][] Chunks = [];
@@ -61,11 +63,13 @@ public sealed class ColliderStreamer : Behaviour
     void Stream()
     {
         if (Done || Time.FrameCount == arrivedAt) return;
-        long start = Stopwatch.GetTimestamp();
-        while (next < order.Length && Stopwatch.GetElapsedTime(start).TotalMilliseconds < BudgetMs)
+        var slice = FrameSlice.Begin(BudgetMs, DeterministicChunks);
+        for (int done = 0; next < order.Length && !slice.IsOver(done);)
         {
             int chunk = order[next++];
-            if (!on[chunk]) SwitchOn(chunk);
+            if (on[chunk]) continue;
+            SwitchOn(chunk);
+            done++;
         }
     }
 

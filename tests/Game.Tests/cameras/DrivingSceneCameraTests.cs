@@ -58,6 +58,28 @@ public sealed class DrivingSceneCameraTests : IDisposable
         Assert.Equal(CameraAttachTo.DriverFieldOfView, _camera.FieldOfView);
     }
 
+    [Theory]
+    [InlineData(GamePlayScene.Name, false)]
+    [InlineData(GamePlayScene.DriverSeatName, true)]
+    public void The_mirror_and_the_look_buttons_show_from_the_start_only_in_the_drivers_seat(string scene, bool shown)
+    {
+        Load(scene);
+        Assert.NotNull(_rig.Mirror);
+        Assert.NotNull(_rig.CameraLooks);
+        Assert.Equal(shown, _rig.Mirror!.ActiveSelf);
+        Assert.Equal(shown, _rig.CameraLooks!.ActiveSelf);
+        // Round the views once: the driver's view shows them whenever it is reached, and only there.
+        var seen = new List<(ModeEnum, bool, bool)>();
+        for (int i = 0; i < 4; i++)
+        {
+            _rig.NextCameraMode();
+            _host.Step(2);
+            seen.Add((_rig.ActiveMode, _rig.Mirror.ActiveSelf, _rig.CameraLooks.ActiveSelf));
+        }
+        Assert.All(seen, s => Assert.Equal(s.Item1 == ModeEnum.Driver, s.Item2 && s.Item3));
+        Assert.Contains(seen, s => s.Item1 == ModeEnum.Driver);
+    }
+
     [Fact]
     public void The_roadside_view_zooms_the_scene_camera_with_the_distance_to_the_bus()
     {

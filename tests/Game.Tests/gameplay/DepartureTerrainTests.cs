@@ -61,7 +61,7 @@ public class DepartureTerrainTests
         {
             fills.Add(f.Bar.FillAmount);
             return !f.Loading.ActiveSelf;
-        }, maxFrames: 600);
+        }, maxFrames: 600, workerMs: 2);
         Assert.InRange(frames, 2, 600);
         var partial = fills.Where(v => v > 0f && v < 1f).ToArray();
         Assert.True(partial.Distinct().Count() >= 3, $"bar values: {string.Join(", ", fills)}");

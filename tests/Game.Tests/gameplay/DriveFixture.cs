@@ -57,13 +57,18 @@ internal sealed class DriveFixture : IDisposable
 
     public float FadeAlpha => Fade.Color.A;
 
-    /// <summary>Steps frames until the condition holds; the number of frames stepped, or -1 past the limit.</summary>
-    public int FramesUntil(Func<bool> condition, int maxFrames = 2000)
+    /// <summary>
+    /// Steps frames until the condition holds; the number of frames stepped, or -1 past the limit. With
+    /// <paramref name="workerMs"/>, each frame also gives that much real time to the workers a load waits for (a
+    /// headless frame takes next to none, so on a busy machine the frames could run out before a worker ran).
+    /// </summary>
+    public int FramesUntil(Func<bool> condition, int maxFrames = 2000, int workerMs = 0)
     {
         for (int i = 0; i <= maxFrames; i++)
         {
             if (condition()) return i;
             Host.Step();
+            if (workerMs > 0) Thread.Sleep(workerMs);
         }
         return -1;
     }

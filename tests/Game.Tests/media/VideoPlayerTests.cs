@@ -27,7 +27,9 @@ public class VideoPlayerTests
         var (m, a, b) = TwoClips();
         using var _ = m;
         // The first press builds the list and plays its first entry; stepping back from it lands on the last.
+        // Each press opens its file on a worker: the second waits for the first's, or the two workers race.
         m.Video.PreSong();
+        m.Until(() => m.Host.VideoDecoder.Opened.Count == 1, "the first video opens");
         m.Video.PreSong();
         Assert.Equal(2, m.Video.songs.Count);
         string last = m.Video.songs[1], first = m.Video.songs[0];

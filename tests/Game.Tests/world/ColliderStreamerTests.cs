@@ -36,4 +36,36 @@ public class ColliderStreamerTests
         host.Step(3);
         Assert.True(streamer.Done && chunks.All(c => c.Enabled), string.Join(", ", chunks.Select(c => $"{c.Name} {c.Enabled}")));
     }
+
+    [Fact]
+    public void In_a_deterministic_run_the_far_chunks_come_in_a_fixed_number_a_frame()
+    {
+        // Which frame a chunk's ground enters the physics world changes the drive: a run that repeats must not
+        // take as many as a few milliseconds allow, which depends on how busy the machine is.
+        using var host = new HeadlessHost(1f / 50f);
+        var chunks = Enumerable.Range(0, 20).Select(i =>
+        {
+            var c = new GameObject($"Chunk {i}").AddComponent<BoxCollider>();
+            c.Transform.Position = new Vector3(250 + i * Chunk, -1, 250);
+            c.Size = new Vector3(Chunk, 1, Chunk);
+            c.Enabled = false;
+            return c;
+        }).ToArray();
+        new GameObject("Bus") { Tag = Tags.Player }.Transform.Position = new Vector3(20, 0, 20);
+        var streamer = new GameObject("Terrain").AddComponent<ColliderStreamer>();
+        streamer.ChunkSize = Chunk;
+        streamer.Centres = chunks.Select(c => new Vector2(c.Transform.Position.X, c.Transform.Position.Z)).ToArray();
+        streamer.Chunks = chunks.Select(c => new Collider[] { c }).ToArray();
+
+        // The first frame brings the chunk under the bus alone, each one after it the next few, nearest first.
+        var seen = new List<int>();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            host.Step();
+            seen.Add(chunks.Count(c => c.Enabled));
+        }
+        int n = ColliderStreamer.DeterministicChunks;
+        Assert.Equal([1, 1 + n, 1 + 2 * n, 1 + 3 * n, 1 + 4 * n, Math.Min(20, 1 + 5 * n)], seen);
+        Assert.All(chunks.Take(1 + 3 * n), c => Assert.True(c.Enabled, c.Name));
+    }
 }

@@ -11,7 +11,7 @@ public sealed class PatternVideoDecoder : IVideoDecoder
     /// <summary>Set to a reason to play a machine without a decoder.</summary>
     public string? Unavailable { get; set; }
 
-    /// <summary>Every path that was opened, in order.</summary>
+    /// <summary>Every path that was opened, in the order the workers opened them (opens on two workers at once may come either way).</summary>
     public List<string> Opened { get; } = new();
 
     /// <summary>Makes <paramref name="path"/> play as a pattern of the given size, rate and length.</summary>
@@ -21,7 +21,8 @@ public sealed class PatternVideoDecoder : IVideoDecoder
     public IVideoStream? Open(string path, out string error)
     {
         string full = Path.GetFullPath(path);
-        Opened.Add(full);
+        // Players open on workers: two at once must not lose an entry.
+        lock (Opened) Opened.Add(full);
         if (Unavailable is { } why) { error = why; return null; }
         if (!_videos.TryGetValue(full, out var v)) { error = File.Exists(full) ? "a headless run decodes no videos" : "the file is missing"; return null; }
         error = "";
