@@ -56,7 +56,8 @@ public static class BusPrefab
         // The beams' pool on the road comes and goes with the halos.
         Part(v.LampuNyalaDepan, "Sorot", BusLamps.RoadLight(s), m.GlowRoad);
         v.LampuJauh = Glow(root, "LampuJauh", BusLamps.HeadlampGlow(s, 1.6f, "high-beam halos"), m.GlowBright);
-        v.LampuNyalaBelakang = Glow(root, "LampuNyalaBelakang", BusRearLamps.Glow(s), m.GlowRed);
+        v.LampuNyalaBelakang = Glow(root, "LampuNyalaBelakang", BusRearLamps.Glow(s), m.GlowTail);
+        v.LampuNyalaRem = Glow(root, "LampuNyalaRem", BusRearLamps.BrakeGlow(s), m.GlowRed);
         // The indicator lights' blinker flips the inner object; the outer one is what the dashboard shows and hides.
         var reting = Child(root, "Reting");
         var kedip = Part(reting, "Kedip", BusLamps.IndicatorGlow(s), m.GlowAmber);
@@ -67,7 +68,7 @@ public static class BusPrefab
         reting.SetActive(false);
         v.Reting = reting;
 
-        (v.LampuMati, v.LampuKuning, v.LampuMerah, v.LampuPutih) = (m.LampuMati, m.LampuKuning, m.LampuMerah, m.LampuPutih);
+        (v.LampuMati, v.LampuKuning, v.LampuMerah, v.LampuPutih, v.LampuSenja) = (m.LampuMati, m.LampuKuning, m.LampuMerah, m.LampuPutih, m.LampuSenja);
         (v.LampuStroboOff, v.LampuStroboOn) = (m.LampuStroboOff, m.LampuStroboOn);
 
         var doors = Child(root, "Pintu");
