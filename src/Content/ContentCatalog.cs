@@ -38,6 +38,7 @@ public static class ContentCatalog
         SceneCatalog.Register(MediaPlayersScene.Name, MediaPlayersScene.Build);
         WorldScenes.Register();
         DrivingShowcase.Register();
+        BusRearShowcase.Register();
         ExtrasShowcase.Register();
         RouteDemoScene.Register();
         DashboardShowcase.Register();

@@ -57,7 +57,8 @@ public static class BusPrefab
         Beams(v.LampuNyalaDepan, s, "Sorot", BusLamps.DippedBeam);
         v.LampuJauh = Glow(root, "LampuJauh", BusLamps.HeadlampGlow(s, 1.6f, "high-beam halos"), m.GlowBright);
         Beams(v.LampuJauh, s, "SorotJauh", BusLamps.HighBeam);
-        v.LampuNyalaBelakang = Glow(root, "LampuNyalaBelakang", BusRearLamps.Glow(s), m.GlowRed);
+        v.LampuNyalaBelakang = Glow(root, "LampuNyalaBelakang", BusRearLamps.Glow(s), m.GlowTail);
+        v.LampuNyalaRem = Glow(root, "LampuNyalaRem", BusRearLamps.BrakeGlow(s), m.GlowRed);
         // The indicator lights' blinker flips the inner object; the outer one is what the dashboard shows and hides.
         var reting = Child(root, "Reting");
         var kedip = Part(reting, "Kedip", BusLamps.IndicatorGlow(s), m.GlowAmber);
@@ -68,7 +69,7 @@ public static class BusPrefab
         reting.SetActive(false);
         v.Reting = reting;
 
-        (v.LampuMati, v.LampuKuning, v.LampuMerah, v.LampuPutih) = (m.LampuMati, m.LampuKuning, m.LampuMerah, m.LampuPutih);
+        (v.LampuMati, v.LampuKuning, v.LampuMerah, v.LampuPutih, v.LampuSenja) = (m.LampuMati, m.LampuKuning, m.LampuMerah, m.LampuPutih, m.LampuSenja);
         (v.LampuStroboOff, v.LampuStroboOn) = (m.LampuStroboOff, m.LampuStroboOn);
 
         var doors = Child(root, "Pintu");

@@ -75,18 +75,24 @@ public static class BusRearLamps
         Lens(b, s, side * ClusterX(s), Cluster(s).Indicator, LensWidth, AmberGlass);
 
     /// <summary>Red glows over the tail lamps and the high pair, shown while they are lit.</summary>
-    public static Mesh Glow(BusModel s)
+    public static Mesh Glow(BusModel s) => Glows(s, 0.03f, 0.05f, 0f, "rear glow");
+
+    /// <summary>The brake lamps' wider glow, over <see cref="Glow"/> and a little farther out, shown while the bus brakes.</summary>
+    public static Mesh BrakeGlow(BusModel s) => Glows(s, 0.06f, 0.08f, 0.012f, "brake glow");
+
+    // Each a little wider and taller than its lens (by spill and widen), so the light spills round it; out moves
+    // the quads farther from the body, so one glow lying over another never flickers with it.
+    static Mesh Glows(BusModel s, float spill, float widen, float outward, string name)
     {
         var b = new MeshBuilder();
         var tail = Cluster(s).Tail;
         float high = HighLampY(s);
         foreach (float side in Sides)
         {
-            // A little wider and taller than the lens, so the light spills round it.
-            GlowQuad(b, s, side * ClusterX(s), (tail.Y0 - 0.03f, tail.Y1 + 0.03f), LensWidth * 0.5f + 0.05f);
-            GlowQuad(b, s, side * HighLampX(s), (high - 0.06f, high + 0.06f), 0.18f);
+            GlowQuad(b, s, side * ClusterX(s), (tail.Y0 - spill, tail.Y1 + spill), LensWidth * 0.5f + widen, outward);
+            GlowQuad(b, s, side * HighLampX(s), (high - 0.03f - spill, high + 0.03f + spill), 0.13f + widen, outward);
         }
-        return b.ToMesh("rear glow");
+        return b.ToMesh(name);
     }
 
     /// <summary>The amber glow over the rear indicator of one side, into the mesh of all the blinking glows.</summary>
@@ -107,10 +113,10 @@ public static class BusRearLamps
         b.Color = Color.White;
     }
 
-    static void GlowQuad(MeshBuilder b, BusModel s, float x, (float Y0, float Y1) span, float halfWidth)
+    static void GlowQuad(MeshBuilder b, BusModel s, float x, (float Y0, float Y1) span, float halfWidth, float outward = 0f)
     {
         float y = (span.Y0 + span.Y1) * 0.5f;
-        var at = new Vector3(x, y, s.RearAt(y) - Standoff - LensDepth - 0.03f);
+        var at = new Vector3(x, y, s.RearAt(y) - Standoff - LensDepth - 0.03f - outward);
         ShapeKit.AddQuad(b, at, new Vector3(halfWidth, 0, 0), new Vector3(0, (span.Y1 - span.Y0) * 0.5f, 0), -Vector3.UnitZ);
     }
 }

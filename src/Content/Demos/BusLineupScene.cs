@@ -61,8 +61,8 @@ public static class BusLineupScene
     static void Showcase(VehicleManager v)
     {
         foreach (var lamp in new[] { v.LampuDepan }) lamp!.SharedMaterial = v.LampuPutih;
-        v.LampuBelakang!.SharedMaterial = v.LampuMerah;
-        v.LampuBelakangG!.SharedMaterial = v.LampuMerah;
+        v.LampuBelakang!.SharedMaterial = v.LampuSenja;
+        v.LampuBelakangG!.SharedMaterial = v.LampuSenja;
         v.LampuRetingKiri!.SharedMaterial = v.LampuKuning;
         v.LampuRetingKiriG!.SharedMaterial = v.LampuKuning;
         v.StroboLamp!.SharedMaterial = v.LampuStroboOn;

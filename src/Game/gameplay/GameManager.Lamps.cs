@@ -7,7 +7,8 @@ namespace Antarkota.Game.Gameplay;
 /// <remarks>
 /// The lamp meshes take the shared lamp materials of the bus (a renderer's own copy would be made on every
 /// switch). While an indicator is on its meshes stay steadily amber; the blinking on the bus is the
-/// <c>Reting</c> object's, and the routines here blink only the dashboard's images.
+/// <c>Reting</c> object's, and the routines here blink only the dashboard's images. The rear lamps with the
+/// head lamps on take the dim tail look; the bus's fittings record lights them bright while it brakes.
 /// </remarks>
 public sealed partial class GameManager
 {
@@ -26,8 +27,8 @@ public sealed partial class GameManager
         if (isShowing)
         {
             SetLamp(LampuDepan, LampuPutih);
-            SetLamp(LampuBelakang, LampuMerah);
-            SetLamp(LampuBelakangG, LampuMerah);
+            SetLamp(LampuBelakang, TailLook);
+            SetLamp(LampuBelakangG, TailLook);
             LampuOn = true;
             SetImage(IndLampu, activeColor);
         }
@@ -72,14 +73,17 @@ public sealed partial class GameManager
     public void TombolLampuRemMati()
     {
         LampuNyalaBelakang?.SetActive(LampuOn);
-        var lamp = LampuOn ? LampuMerah : LampuMati;
+        var lamp = LampuOn ? TailLook : LampuMati;
         SetLamp(LampuBelakang, lamp);
         SetLamp(LampuBelakangG, lamp);
     }
 
     public void TombolLampuMundur() => SetLamp(LampuBelakang, LampuPutih);
 
-    public void TombolLampuMundurMati() => SetLamp(LampuBelakang, LampuOn ? LampuMerah : LampuMati);
+    public void TombolLampuMundurMati() => SetLamp(LampuBelakang, LampuOn ? TailLook : LampuMati);
+
+    // A bus without a look of its own for the tail lamps shows them in the brake lamps' red.
+    Material? TailLook => LampuSenja ?? LampuMerah;
 
     public void TombolLampuKiri()
     {

@@ -167,7 +167,7 @@ public sealed partial class GameManager
         (StroboLamp, StroboList) = (v.StroboLamp, v.StroboList);
         (PintuKiri, PintuDouble1, PintuDouble2) = (v.PintuKiri, v.PintuDouble1, v.PintuDouble2);
         (PintuKanan, PintuAtas, PintuBawah) = (v.PintuKanan, v.PintuAtas, v.PintuBawah);
-        (LampuMati, LampuKuning, LampuPutih, LampuMerah) = (v.LampuMati, v.LampuKuning, v.LampuPutih, v.LampuMerah);
+        (LampuMati, LampuKuning, LampuPutih, LampuMerah, LampuSenja) = (v.LampuMati, v.LampuKuning, v.LampuPutih, v.LampuMerah, v.LampuSenja);
         (LampuStroboOff, LampuStroboOn) = (v.LampuStroboOff, v.LampuStroboOn);
         Reting = v.Reting;
         (WiperKiri, WiperKanan, SuaraWiper) = (v.WiperKiri, v.WiperKanan, v.SuaraWiper);

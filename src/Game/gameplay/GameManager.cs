@@ -61,7 +61,7 @@ public sealed partial class GameManager : Behaviour
     public bool rotateKiri, rotateKanan, rotateAtas, rotateBawah;
     public GameObject? LampuJauh, LampuNyalaDepan, LampuNyalaBelakang, Reting;
     public MeshRenderer? LampuDepan, LampuBelakang, LampuRetingKiri, LampuRetingKanan, LampuBelakangG, LampuRetingKiriG, LampuRetingKananG, StroboLamp, StroboList;
-    public Material? LampuMati, LampuKuning, LampuPutih, LampuMerah, LampuStroboOff, LampuStroboOn;
+    public Material? LampuMati, LampuKuning, LampuPutih, LampuMerah, LampuSenja, LampuStroboOff, LampuStroboOn;
     public bool isAnim, isNaik;
     public bool isShowing, isHazard, isKiri, isKanan, isStrobo;
     public GameObject? Pintu;

@@ -7,10 +7,14 @@ namespace Antarkota.Game.Vehicle;
 /// <remarks>
 /// The trip controller copies the lamp, door, wiper and material references when the drive starts and polls
 /// <see cref="Finish"/> and <see cref="Laut"/> every frame; the camera controller takes the view fields.
+/// The brake lamps follow the physics' own brake inputs, the foot brake and the handbrake, so every way of
+/// braking lights them: keys, a pad, the on-screen pedals and handbrake, the autopilot. They are set again
+/// every frame, so the dashboard's head lamp switch, which puts the rear lamps to their tail look, cannot
+/// leave them dim while the bus brakes.
 /// </remarks>
 public sealed partial class VehicleManager : Behaviour
 {
-    // Above this handbrake input the brake lamps are lit.
+    // Above this brake or handbrake input the brake lamps are lit; above it on the handbrake alone the air hisses.
     const float BrakeThreshold = 0.1f;
 
     public MeshRenderer? LampuBelakang;
@@ -29,6 +33,8 @@ public sealed partial class VehicleManager : Behaviour
     public float degreesOfRotation = 420f;
     public GameObject? LampuNyalaDepan;
     public GameObject? LampuNyalaBelakang;
+    /// <summary>The brake lamps' brighter glow, shown over <see cref="LampuNyalaBelakang"/> while the bus brakes; may be absent.</summary>
+    public GameObject? LampuNyalaRem;
     public GameObject? LampuJauh;
     public GameObject? Reting;
     public GameObject? WiperKiri, WiperKanan;
@@ -39,6 +45,8 @@ public sealed partial class VehicleManager : Behaviour
     public Material? LampuMati;
     public Material? LampuKuning;
     public Material? LampuMerah;
+    /// <summary>The tail lamps' look: the same red lens, dimmer than <see cref="LampuMerah"/>, which is the brake lamps'.</summary>
+    public Material? LampuSenja;
     public Material? LampuPutih;
     public Material? LampuStroboOff, LampuStroboOn;
     public bool Finish;
@@ -48,6 +56,7 @@ public sealed partial class VehicleManager : Behaviour
     public float skidRatioChangeRate = 40f;
     public float wheelsRpmChangeRateLimit = 400f;
     VehiclePhysics? m_vehicle;
+    bool m_brakeLit;
 
     /// <summary>The physics component this record reads (found on the same object when the bus wakes).</summary>
     public VehiclePhysics? Physics => m_vehicle;
@@ -64,28 +73,36 @@ public sealed partial class VehicleManager : Behaviour
         bool pressed = h > BrakeThreshold;
         if (pressed != m_prevBrakes)
         {
-            TombolLampuRem();
             PlaySound();
             m_prevBrakes = pressed;
         }
-        // At exactly the threshold neither call happens, so the lamps stay as they were.
-        if (h < BrakeThreshold) TombolLampuRemMati();
+        // Whichever brake is pressed harder. At exactly the threshold the lamps stay as they were.
+        float brake = MathF.Max(h, m_vehicle.BrakeInput);
+        if (brake > BrakeThreshold) m_brakeLit = true;
+        else if (brake < BrakeThreshold) m_brakeLit = false;
+        if (m_brakeLit) TombolLampuRem();
+        else TombolLampuRemMati();
         UpdateAudio(m_vehicle);
     }
 
-    /// <summary>Lights the brake lamps and the rear glow.</summary>
+    /// <summary>Whether the brake lamps are lit now.</summary>
+    public bool BrakeLampsLit => m_brakeLit;
+
+    /// <summary>Lights the brake lamps: both rear glows and the bright red look.</summary>
     public void TombolLampuRem()
     {
         LampuNyalaBelakang?.SetActive(true);
+        LampuNyalaRem?.SetActive(true);
         SetMaterial(LampuBelakang, LampuMerah);
         SetMaterial(LampuBelakangG, LampuMerah);
     }
 
-    /// <summary>Back to tail lamps: red with the headlights on, dark with them off.</summary>
+    /// <summary>Back to tail lamps: the dim red and its glow with the headlights on, dark with them off.</summary>
     public void TombolLampuRemMati()
     {
         LampuNyalaBelakang?.SetActive(LampuOn);
-        var lamp = LampuOn ? LampuMerah : LampuMati;
+        LampuNyalaRem?.SetActive(false);
+        var lamp = LampuOn ? LampuSenja ?? LampuMerah : LampuMati;
         SetMaterial(LampuBelakang, lamp);
         SetMaterial(LampuBelakangG, lamp);
     }
@@ -109,7 +126,7 @@ public sealed partial class VehicleManager : Behaviour
     // Shared materials: lamps switch every frame, and a renderer's own copy would be made on each switch.
     static void SetMaterial(MeshRenderer? lamp, Material? material)
     {
-        if (lamp != null) lamp.SharedMaterial = material;
+        if (lamp != null && lamp.SharedMaterial != material) lamp.SharedMaterial = material;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -40,7 +40,7 @@ internal static class BusContract
         Need(doors.Distinct().Count() == 6, "six distinct doors");
         foreach (var wiper in new[] { v.WiperKiri, v.WiperKanan })
             Need(wiper?.GetComponent<Animator>() is { Enabled: false, States.Count: > 0 }, $"{wiper?.Name} with a stopped animator");
-        foreach (var glow in new[] { v.LampuNyalaDepan, v.LampuNyalaBelakang, v.LampuJauh, v.Reting, v.SuaraWiper })
+        foreach (var glow in new[] { v.LampuNyalaDepan, v.LampuNyalaBelakang, v.LampuNyalaRem, v.LampuJauh, v.Reting, v.SuaraWiper })
             Need(glow is { ActiveSelf: false }, $"{glow?.Name} off at the start");
         Need(v.LampuStroboOn?.Shader != v.LampuStroboOff?.Shader, "a strobe-on look told apart by its shader");
         Need(v.LampuMati?.EmissionColor == Color.Black && v.LampuMerah?.EmissionColor != Color.Black, "dark and lit lamp looks");

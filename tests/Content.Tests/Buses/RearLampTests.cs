@@ -1,6 +1,7 @@
 using System.Numerics;
 using Antarkota.Content.Buses;
 using Antarkota.Engine;
+using Antarkota.Game.Gameplay;
 using Antarkota.Game.Vehicle;
 
 namespace Antarkota.Content.Tests.Buses;
@@ -41,6 +42,11 @@ public class RearLampTests
         var glow = v.LampuNyalaBelakang!.GetComponent<MeshRenderer>()!.Bounds;
         Assert.True(glow.Max.Z < lenses[1].Bounds.Min.Z, $"{s.Name}: rear glow behind its lenses");
         Assert.True(glow.Min.Y <= lenses[1].Bounds.Min.Y + 0.01f && glow.Max.Y >= lenses[1].Bounds.Max.Y - 0.01f, $"{s.Name}: rear glow covers the tail lamps");
+        // The brake glow spills wider still, and lies in front of the tail glow so the two never flicker together.
+        var brake = v.LampuNyalaRem!.GetComponent<MeshRenderer>()!.Bounds;
+        Assert.True(brake.Max.Z < glow.Min.Z, $"{s.Name}: brake glow not in front of the tail glow");
+        Assert.True(brake.Min.X < glow.Min.X && brake.Max.X > glow.Max.X && brake.Min.Y < glow.Min.Y && brake.Max.Y > glow.Max.Y, $"{s.Name}: brake glow no wider than the tail glow");
+        Assert.InRange(brake.Max.X - brake.Min.X, 0f, s.Width + 0.1f);
 
         // Barn doors must open without sweeping through the lamps.
         foreach (var door in new[] { v.PintuDouble1!, v.PintuDouble2! })
@@ -58,6 +64,47 @@ public class RearLampTests
         foreach (var s in BusCatalog.All)
             foreach (char c in BusRear.PlateText(s))
                 Assert.True(PlateFont.Has(c), $"{s.Name}: '{c}' is not in the plate font");
+    }
+
+    // Head lamps and foot brake, then how the tail and brake lenses glow: off, tail lamps, tail lamps and brake.
+    [Fact]
+    public void TailLampsGlowDimAndBrakeLampsClearlyBrighter()
+    {
+        using var host = new ContentHost();
+        host.EmptyScene();
+        var ground = new GameObject("Ground");
+        ground.AddComponent<MeshCollider>().Mesh = CollisionMesh.Grid(200f, 200f, 4, 4);
+        var bus = EngineObject.Instantiate(Template(2), new Vector3(0, 0.05f, 0), Quaternion.Identity);
+        var vp = bus.GetComponent<VehiclePhysics>()!;
+        var v = bus.GetComponent<VehicleManager>()!;
+
+        (Material Look, bool TailGlow, bool BrakeGlow) State(bool headlamps, float brake)
+        {
+            GameManager.LampuOn = headlamps;
+            vp.BrakeInput = brake;
+            host.Host.Step(3);
+            Assert.Same(v.LampuBelakang!.SharedMaterial, v.LampuBelakangG!.SharedMaterial);
+            return (v.LampuBelakang.SharedMaterial!, v.LampuNyalaBelakang!.ActiveSelf, v.LampuNyalaRem!.ActiveSelf);
+        }
+
+        var off = State(false, 0f);
+        var tail = State(true, 0f);
+        var braking = State(true, 1f);
+        Assert.Equal((false, false), (off.TailGlow, off.BrakeGlow));
+        Assert.Equal((true, false), (tail.TailGlow, tail.BrakeGlow));
+        Assert.Equal((true, true), (braking.TailGlow, braking.BrakeGlow));
+
+        Assert.Equal(Color.Black, off.Look.EmissionColor);
+        // Both red: far more red than green or blue in their glow.
+        foreach (var c in new[] { tail.Look.EmissionColor, braking.Look.EmissionColor })
+            Assert.True(c.R > 4f * c.G && c.R > 4f * c.B, $"not a red glow: {c}");
+        Assert.InRange(tail.Look.EmissionColor.R, 0.15f, 0.5f);
+        Assert.True(braking.Look.EmissionColor.R >= 2.5f * tail.Look.EmissionColor.R, $"brake glow {braking.Look.EmissionColor} against tail {tail.Look.EmissionColor}");
+        // In daylight the lens's own colour shows under the glow: the tail lens is the deeper red.
+        Assert.True(braking.Look.Color.R > 1.5f * tail.Look.Color.R, $"brake lens {braking.Look.Color} against tail {tail.Look.Color}");
+
+        // Let go, the brake lamps return to the tail look.
+        Assert.Same(tail.Look, State(true, 0f).Look);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class DashboardDriveTests : IDisposable
 
     static readonly Control[] Controls =
     [
-        new("TombolLampuUtama", KeyCode.L, t => Look(t._bus.LampuDepan) == "lamp white" && t._bus.LampuNyalaDepan!.ActiveSelf && Look(t._bus.LampuBelakang) == "lamp red"),
+        new("TombolLampuUtama", KeyCode.L, t => Look(t._bus.LampuDepan) == "lamp white" && t._bus.LampuNyalaDepan!.ActiveSelf && Look(t._bus.LampuBelakang) == "lamp tail"),
         new("TombolLampuJauh", KeyCode.K, t => t._bus.LampuJauh!.ActiveSelf && Look(t._bus.LampuDepan) == "lamp white"),
         new("TombolLampuKiri", KeyCode.Q, t => Look(t._bus.LampuRetingKiri) == "lamp amber" && Look(t._bus.LampuRetingKiriG) == "lamp amber" && t._bus.Reting!.ActiveSelf),
         new("TombolLampuKanan", KeyCode.E, t => Look(t._bus.LampuRetingKanan) == "lamp amber" && t._bus.Reting!.ActiveSelf),

@@ -8,19 +8,20 @@ public class DashboardLampTests
     static readonly Color Yellow = new(1f, 235f / 255f, 4f / 255f, 1f);
 
     // Each operation, then what the bus's lamps wear and which light objects show. Operations are run in order
-    // on a fresh drive; "jauh" is the high beam, "rem" the brake lights, "mundur" the reversing light.
+    // on a fresh drive; "jauh" is the high beam, "rem" the brake lights, "mundur" the reversing light. "tail" is
+    // the rear lamps' dim look with the head lamps on, "red" their bright brake look.
     [Theory]
-    [InlineData("utama", "white", "red", true, false)]
+    [InlineData("utama", "white", "tail", true, false)]
     [InlineData("utama utama", "dark", "dark", false, false)]
     [InlineData("jauh", "white", "dark", false, true)]
     [InlineData("jauh jauhMati", "dark", "dark", false, false)]
-    [InlineData("utama jauh jauhMati", "white", "red", true, false)]
+    [InlineData("utama jauh jauhMati", "white", "tail", true, false)]
     [InlineData("rem", "dark", "red", true, false)]
     [InlineData("rem remMati", "dark", "dark", false, false)]
-    [InlineData("utama rem remMati", "white", "red", true, false)]
+    [InlineData("utama rem remMati", "white", "tail", true, false)]
     [InlineData("mundur", "dark", "white", false, false)]
     [InlineData("mundur mundurMati", "dark", "dark", false, false)]
-    [InlineData("utama mundur mundurMati", "white", "red", true, false)]
+    [InlineData("utama mundur mundurMati", "white", "tail", true, false)]
     public void EachLampSwitchAndItsPartner(string operations, string front, string rear, bool rearGlow, bool highBeam)
     {
         using var rig = new DashboardRig();
@@ -42,9 +43,9 @@ public class DashboardLampTests
         Assert.True(rig.V.LampuNyalaDepan!.ActiveSelf);
         Assert.Equal(rig.Gm.activeColor, rig.Gm.IndLampu!.Color);
         rig.Host.Step();
-        // The bus's own record keeps the tail lamps red once the brake is let go.
+        // The bus's own record keeps the tail lamps lit, in their dim look, once the brake is let go.
         Assert.True(rig.V.LampuOn);
-        Assert.Equal("red", DashboardRig.Look(rig.V.LampuBelakang));
+        Assert.Equal("tail", DashboardRig.Look(rig.V.LampuBelakang));
         rig.Gm.TombolLampuUtama();
         Assert.False(GameManager.LampuOn);
         Assert.Equal(DashboardRig.Neutral, rig.Gm.IndLampu!.Color);

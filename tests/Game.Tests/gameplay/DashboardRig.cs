@@ -39,7 +39,7 @@ internal sealed class DashboardRig : IDisposable
         VehiclePresets.CityBus(bus);
         bus.AddComponent<VehiclelInput>();
         var v = bus.AddComponent<VehicleManager>();
-        (v.LampuMati, v.LampuKuning, v.LampuMerah, v.LampuPutih) = (Mat("dark"), Mat("amber"), Mat("red"), Mat("white"));
+        (v.LampuMati, v.LampuKuning, v.LampuMerah, v.LampuPutih, v.LampuSenja) = (Mat("dark"), Mat("amber"), Mat("red"), Mat("white"), Mat("tail"));
         v.LampuStroboOff = Mat("strobe off");
         v.LampuStroboOn = new Material(Shader.Find("Unlit/Strobe")) { Name = "strobe on" };
         v.LampuDepan = Lamp(bus, "LampuDepan", v.LampuMati);

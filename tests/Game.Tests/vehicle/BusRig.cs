@@ -13,6 +13,7 @@ internal sealed class BusRig : IDisposable
     public VehicleManager V { get; private set; } = null!;
     public Material Dark { get; } = new() { Name = "dark" };
     public Material Red { get; } = new() { Name = "red" };
+    public Material Tail { get; } = new() { Name = "tail" };
     public const float ColumnTilt = 55f;
 
     public BusRig()
@@ -33,9 +34,11 @@ internal sealed class BusRig : IDisposable
         V = Bus.AddComponent<VehicleManager>();
         V.LampuBelakang = Lamp("LampuBelakang");
         V.LampuBelakangG = Lamp("LampuBelakangG");
-        (V.LampuMati, V.LampuMerah) = (Dark, Red);
+        (V.LampuMati, V.LampuMerah, V.LampuSenja) = (Dark, Red, Tail);
         V.LampuNyalaBelakang = Child("LampuNyalaBelakang");
         V.LampuNyalaBelakang.SetActive(false);
+        V.LampuNyalaRem = Child("LampuNyalaRem");
+        V.LampuNyalaRem.SetActive(false);
         var wheel = Child("Setir");
         wheel.Transform.LocalRotation = Quat.Euler(ColumnTilt, 0, 0);
         V.steeringWheel = wheel.Transform;
@@ -65,6 +68,16 @@ internal sealed class BusRig : IDisposable
         foreach (float h in inputs)
         {
             Vp.HandbrakeInput = h;
+            Host.Step(3);
+        }
+    }
+
+    /// <summary>Holds each foot brake input for a few frames, in turn.</summary>
+    public void Footbrake(params float[] inputs)
+    {
+        foreach (float b in inputs)
+        {
+            Vp.BrakeInput = b;
             Host.Step(3);
         }
     }

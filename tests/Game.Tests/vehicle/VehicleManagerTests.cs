@@ -6,24 +6,59 @@ namespace Antarkota.Game.Tests.Vehicle;
 
 public class VehicleManagerTests
 {
+    // Brake inputs in turn (a foot brake row, or a handbrake row), the head lamps, then the rear lamps' look and
+    // which glows show: the tail glow with the head lamps or the brake, the brake's own glow only while braking.
     [Theory]
-    [InlineData(new[] { 0.5f }, false, "red", true)]
-    [InlineData(new[] { 0.5f, 0f }, false, "dark", false)]
-    [InlineData(new[] { 0.5f, 0f }, true, "red", true)]
-    [InlineData(new[] { 0f }, true, "red", true)]
-    [InlineData(new[] { 0f }, false, "dark", false)]
-    // Released to exactly 0.1: the release lights the lamps and nothing puts them out at the threshold.
-    [InlineData(new[] { 0.5f, 0.1f }, false, "red", true)]
-    [InlineData(new[] { 0.5f, 0.1f, 0.05f }, false, "dark", false)]
-    public void TheRearLampsFollowTheHandbrakeAndTheHeadlights(float[] handbrake, bool headlights, string lamp, bool glow)
+    [InlineData("hand", new[] { 0.5f }, false, "red", true, true)]
+    [InlineData("hand", new[] { 0.5f, 0f }, false, "dark", false, false)]
+    [InlineData("hand", new[] { 0.5f, 0f }, true, "tail", true, false)]
+    [InlineData("hand", new[] { 0.5f }, true, "red", true, true)]
+    [InlineData("hand", new[] { 0f }, true, "tail", true, false)]
+    [InlineData("hand", new[] { 0f }, false, "dark", false, false)]
+    // Released to exactly 0.1: nothing puts the lamps out at the threshold.
+    [InlineData("hand", new[] { 0.5f, 0.1f }, false, "red", true, true)]
+    [InlineData("hand", new[] { 0.5f, 0.1f, 0.05f }, false, "dark", false, false)]
+    [InlineData("hand", new[] { 0.1f }, false, "dark", false, false)]
+    [InlineData("foot", new[] { 0.3f }, false, "red", true, true)]
+    [InlineData("foot", new[] { 1f }, true, "red", true, true)]
+    [InlineData("foot", new[] { 1f, 0f }, false, "dark", false, false)]
+    [InlineData("foot", new[] { 1f, 0f }, true, "tail", true, false)]
+    [InlineData("foot", new[] { 0.05f }, false, "dark", false, false)]
+    public void TheRearLampsFollowEitherBrakeAndTheHeadlights(string brake, float[] inputs, bool headlights, string lamp, bool glow, bool brakeGlow)
     {
         using var rig = new BusRig();
         GameManager.LampuOn = headlights;
-        rig.Handbrake(handbrake);
+        if (brake == "hand") rig.Handbrake(inputs);
+        else rig.Footbrake(inputs);
         Assert.Equal(lamp, rig.V.LampuBelakang!.SharedMaterial!.Name);
         Assert.Equal(lamp, rig.V.LampuBelakangG!.SharedMaterial!.Name);
-        Assert.Equal(glow, rig.V.LampuNyalaBelakang!.ActiveSelf);
+        Assert.Equal((glow, brakeGlow), (rig.V.LampuNyalaBelakang!.ActiveSelf, rig.V.LampuNyalaRem!.ActiveSelf));
+        Assert.Equal(lamp == "red", rig.V.BrakeLampsLit);
         Assert.Equal(headlights, rig.V.LampuOn);
+    }
+
+    [Fact]
+    public void SomethingElseDimmingTheRearLampsWhileTheBusBrakesIsUndoneAtTheNextFrame()
+    {
+        using var rig = new BusRig();
+        rig.Footbrake(1f);
+        // As the dashboard's head lamp switch does it.
+        rig.V.LampuBelakang!.SharedMaterial = rig.Tail;
+        rig.V.LampuNyalaBelakang!.SetActive(false);
+        rig.Host.Step();
+        Assert.Equal("red", rig.V.LampuBelakang.SharedMaterial!.Name);
+        Assert.True(rig.V.LampuNyalaBelakang.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABusWithoutATailLookShowsItsTailLampsInTheBrakeRed()
+    {
+        using var rig = new BusRig();
+        rig.V.LampuSenja = null;
+        GameManager.LampuOn = true;
+        rig.Host.Step();
+        Assert.Equal("red", rig.V.LampuBelakang!.SharedMaterial!.Name);
+        Assert.False(rig.V.BrakeLampsLit);
     }
 
     [Theory]
@@ -36,6 +71,14 @@ public class VehicleManagerTests
         using var rig = new BusRig();
         rig.Handbrake(handbrake);
         Assert.Equal(sounds, rig.V.audioClipTemplate!.OneShotCount);
+    }
+
+    [Fact]
+    public void TheFootBrakeLightsTheLampsWithoutTheHandbrakesHiss()
+    {
+        using var rig = new BusRig();
+        rig.Footbrake(1f, 0f, 1f, 0f);
+        Assert.Equal(0, rig.V.audioClipTemplate!.OneShotCount);
     }
 
     [Theory]
