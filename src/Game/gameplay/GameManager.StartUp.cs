@@ -21,6 +21,9 @@ public sealed partial class GameManager
         if (!PlayerPrefs.HasKey(PrefKeys.KotaTujuan)) PlayerPrefs.SetString(PrefKeys.KotaTujuan, CityTable.Names[CityTable.DefaultDestination]);
 
         Application.TargetFrameRate = TargetFrameRate;
+        // The head lamps' flag outlives a drive; a new drive starts with its switch off, so the lamps start off too
+        // (else the tail lamps of the last drive stayed lit with the head lamps dark).
+        LampuOn = false;
 
         PilihKemudi();
         PilihGraphic();

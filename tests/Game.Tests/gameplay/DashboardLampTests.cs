@@ -51,6 +51,17 @@ public class DashboardLampTests
         Assert.Equal(DashboardRig.Neutral, rig.Gm.IndLampu!.Color);
     }
 
+    [Fact]
+    public void ADriveStartsWithItsHeadLampsOffWhateverTheLastDriveLeft()
+    {
+        // The last drive ended with its head lamps on; the flag is still set when the next scene wakes.
+        using var drive = new DriveScene(extra: _ => GameManager.LampuOn = true, start: false);
+        drive.Host.Step();
+        Assert.False(GameManager.LampuOn);
+        drive.Gm.TombolLampuUtama();
+        Assert.True(GameManager.LampuOn);
+    }
+
     // Indicator meshes after a sequence of presses: left pair, right pair, the indicator object, and the three flags.
     [Theory]
     [InlineData("kiri", "amber", "dark", true, "kiri")]
