@@ -38,6 +38,7 @@ public static class DriveBench
             psi.ArgumentList.Add(typeof(DriveBench).Assembly.Location);
             foreach (var a in new[] { "--bench", "drive", "--scene", scene, "--quality", level.ToString() }) psi.ArgumentList.Add(a);
             if (options.Traffic is { } traffic) { psi.ArgumentList.Add("--traffic"); psi.ArgumentList.Add(traffic); }
+            if (options.Rain is { } rain) { psi.ArgumentList.Add("--rain"); psi.ArgumentList.Add(rain ? "On" : "Off"); }
             if (!window) psi.ArgumentList.Add("--headless");
             using var child = Process.Start(psi)!;
             var err = child.StandardError.ReadToEndAsync();

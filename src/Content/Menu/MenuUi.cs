@@ -139,6 +139,7 @@ public static class MenuUi
         Options("Graphic", "Graphics", ("Low", m.GraphicLow), ("Medium", m.GraphicMedium), ("High", m.GraphicHigh)),
         Options("Traffic", "Traffic", ("Low", m.TrafficLow), ("Medium", m.TrafficMedium), ("High", m.TrafficHigh)),
         Options("DayNight", "Time of day", ("Day", () => m.daynight(0)), ("Night", () => m.daynight(1))),
+        Options("Rain", "Weather", ("Off", () => m.TombolHujan(0)), ("Rain", () => m.TombolHujan(1))),
         Options("Template", "Overlay", ("None", () => m.PilihTemplate(0)), ("1", () => m.PilihTemplate(1)), ("2", () => m.PilihTemplate(2)), ("3", () => m.PilihTemplate(3))),
         Btn("Hapus", "Delete all data", m.TombolHapus, 460, 90, 36, new Color(0.7f, 0.18f, 0.15f)));
 

@@ -53,6 +53,8 @@ public static class GamePlayScene
         TrafficPaths.Fill(gm.TrafficLow, gm.TrafficMedium, gm.TrafficHight);
         TrafficPools.Build(new TrafficMaterials(), Effects.EffectPools.Bins);
 
+        Weather();
+
         // F3 draws the registered waypoint routes (passengers' seat paths, trains, the ferry); off by default.
         new GameObject("RouteDebugView").AddComponent<RouteDebugView>();
 
@@ -62,6 +64,17 @@ public static class GamePlayScene
         ScreenshotUi.Build(gm.PanelTopMenu!.Transform.Parent!.GameObject);
         AdvertsUi.Build();
         PausePanelUi.Build(gm);
+    }
+
+    /// <summary>The weather: the stored rain choice, the rain round the camera (asleep when dry) and its sound.</summary>
+    public static RainWeather Weather()
+    {
+        var weather = new GameObject("Cuaca").AddComponent<RainWeather>();
+        weather.Sound = weather.GameObject.AddComponent<AudioSource>();
+        var fall = new GameObject("Hujan");
+        fall.Transform.SetParent(weather.Transform, false);
+        weather.Fall = fall.AddComponent<RainFall>();
+        return weather;
     }
 
     static GameObject Anchor(GameObject parent, CityInfo city)

@@ -58,6 +58,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 shadowParams;
         // xz: middle of the shadowed square, w: its half side
         uniform vec4 shadowArea;
+        // 0 dry to 1 soaked; 0 for materials the rain does not reach
+        uniform float wetness;
         out vec4 finalColor;
 
         // 0 where the sun is blocked, 1 where it reaches; four taps between texels give a soft edge.
@@ -95,6 +97,13 @@ internal sealed class LitShader : IDisposable
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 rgb *= ambient + sunColor * diffuse;
             }
+            // Rain: faces looking at the sky darken as wet ground does and, seen low, mirror a little of the sky.
+            float wet = wetness * smoothstep(0.55, 0.9, normalize(fragNormal).y);
+            if (wet > 0.0)
+            {
+                float grazing = 1.0 - max(dot(normalize(eye - fragWorld), normalize(fragNormal)), 0.0);
+                rgb = rgb * (1.0 - 0.45 * wet) + fogColor * (0.22 * wet * grazing * grazing * grazing);
+            }
             rgb += emissionColor.rgb * texture(emissionMap, fragUv * emissionST.xy + emissionST.zw).rgb;
             if (fogRange.z > 0.5)
             {
@@ -111,6 +120,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _baseColor, _mainSt, _emissionColor, _emissionSt, _lit, _alphaClip;
     private readonly int _toSun, _sunColor, _ambientSky, _ambientGround, _eye, _fogColor, _fogRange;
     private readonly int _lightVp, _shadowParams, _shadowArea;
+    private readonly int _wetness;
 
     public RlShader Program { get; }
 
@@ -141,6 +151,7 @@ internal sealed class LitShader : IDisposable
         _eye = Raylib.GetShaderLocation(Program, "eye");
         _fogColor = Raylib.GetShaderLocation(Program, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Program, "fogRange");
+        _wetness = Raylib.GetShaderLocation(Program, "wetness");
     }
 
     /// <summary>Uniforms shared by every draw of one camera pass.</summary>
@@ -181,6 +192,9 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Program, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Program, _alphaClip, alphaClip, ShaderUniformDataType.Float);
     }
+
+    /// <summary>How wet the coming material's surfaces are drawn (0 dry).</summary>
+    public void SetWetness(float wetness) => Raylib.SetShaderValue(Program, _wetness, wetness, ShaderUniformDataType.Float);
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Program, loc, v, ShaderUniformDataType.Vec3);
     private void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Program, loc, v, ShaderUniformDataType.Vec4);
