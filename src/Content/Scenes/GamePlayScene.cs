@@ -21,7 +21,10 @@ public static class GamePlayScene
     public static void Build(Scene scene) => Build(scene, driverSeat: false);
 
     /// <summary>Builds the scene; <paramref name="driverSeat"/> puts the camera in the driver's seat.</summary>
-    public static void Build(Scene scene, bool driverSeat)
+    public static void Build(Scene scene, bool driverSeat) => Build(scene, driverSeat, forceRain: false);
+
+    /// <summary>Builds the scene; <paramref name="forceRain"/> makes it rain whatever the settings say.</summary>
+    public static void Build(Scene scene, bool driverSeat, bool forceRain)
     {
         Sky();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -53,7 +56,7 @@ public static class GamePlayScene
         TrafficPaths.Fill(gm.TrafficLow, gm.TrafficMedium, gm.TrafficHight);
         TrafficPools.Build(new TrafficMaterials(), Effects.EffectPools.Bins);
 
-        Weather();
+        Weather().forceRain = forceRain;
 
         // F3 draws the registered waypoint routes (passengers' seat paths, trains, the ferry); off by default.
         new GameObject("RouteDebugView").AddComponent<RouteDebugView>();
