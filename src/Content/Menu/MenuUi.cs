@@ -128,8 +128,9 @@ public static class MenuUi
 
     static UiNode Options(string name, string caption, params (string Label, Action Click)[] options)
     {
-        var row = new UiRow(name) { Size = new(1400, 90), Spacing = 16, Align = TextAnchor.MiddleLeft };
-        row.Children.Add(new UiLabel("Label") { Size = new(340, 90), Text = caption, FontSize = 36, Align = TextAnchor.MiddleLeft, Color = Dim });
+        // As tall as its buttons: six rows, the delete button and Back fit a 16:9 screen.
+        var row = new UiRow(name) { Size = new(1400, 84), Spacing = 16, Align = TextAnchor.MiddleLeft };
+        row.Children.Add(new UiLabel("Label") { Size = new(340, 84), Text = caption, FontSize = 36, Align = TextAnchor.MiddleLeft, Color = Dim });
         foreach (var (label, click) in options) row.Children.Add(Btn(name + label.Replace(" ", ""), label, click, 300, 84, 34));
         return row;
     }
