@@ -2,22 +2,26 @@ using Antarkota.Content.Scenes;
 using Antarkota.Engine;
 using Antarkota.Game.Cameras;
 using Antarkota.Game.Gameplay;
+using Antarkota.Game.Vehicle;
 
 namespace Antarkota.Content.Demos;
 
 /// <summary>The drive in the rain whatever the settings say: scenes to open and look at.</summary>
 /// <remarks>
 /// "RainRoad" is the drive from the follow view (with --autopilot it reaches the open road); "RainWindscreen"
-/// sits in the driver's seat while drops gather on the glass and starts the wipers after
-/// <see cref="wipeAfter"/> seconds of the drive, so the first sweeps show the glass half cleared.
+/// sits in the driver's seat while drops gather on the glass, starts the wipers after <see cref="wipeAfter"/>
+/// seconds of the drive and holds them (and the drops) half-way through their first sweep, for a picture.
 /// </remarks>
 public sealed class RainShowcase : Behaviour
 {
     public int cameraPresses;
     public float wipeAfter = -1f;
+    /// <summary>Seconds after the wipers start at which they stop mid-sweep and no more drops land.</summary>
+    public float holdAfter = 0.45f;
 
     int _frame;
     float _driving = -1f;
+    bool _wiping;
 
     public static void Register()
     {
@@ -42,9 +46,16 @@ public sealed class RainShowcase : Behaviour
         if (wipeAfter < 0f || FindObjectOfType<GameManager>() is not { } gm || gm.CanvasLoading is { ActiveSelf: true }) return;
         if (_driving < 0f) _driving = 0f;
         _driving += Time.DeltaTime;
-        if (_driving >= wipeAfter)
+        if (!_wiping && _driving >= wipeAfter)
         {
             gm.TombolWiper();
+            _wiping = true;
+        }
+        else if (_wiping && _driving >= wipeAfter + holdAfter)
+        {
+            // The same switch again stops the arms where they are.
+            gm.TombolWiper();
+            if (gm.player?.GetComponentInChildren<WindscreenDrops>() is { } drops) drops.Raining = false;
             wipeAfter = -1f;
         }
     }

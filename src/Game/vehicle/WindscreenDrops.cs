@@ -223,8 +223,8 @@ public sealed class WindscreenDrops : Behaviour
                 float edge = Mathf.Clamp01((1f - r) * 6f);
                 float rim = Mathf.Clamp01((r - 0.55f) * 3f);
                 float glint = MathF.Max(0f, 1f - Vector2.Distance(new Vector2(u, w), new Vector2(-0.3f, 0.35f)) * 4f);
-                float light = 0.62f - 0.3f * rim + 0.45f * glint;
-                float alpha = edge * (0.28f + 0.5f * rim + 0.4f * glint);
+                float light = 0.55f - 0.3f * rim + 0.45f * glint;
+                float alpha = edge * (0.14f + 0.5f * rim + 0.5f * glint);
                 int i = (y * n + x) * 4;
                 px[i] = (byte)(255 * Mathf.Clamp01(light * 0.95f));
                 px[i + 1] = (byte)(255 * Mathf.Clamp01(light));
