@@ -70,7 +70,7 @@ public static class GamePlayScene
     }
 
     /// <summary>The weather: the stored rain choice, the rain round the camera (asleep when dry) and its sound.</summary>
-    public static RainWeather Weather()
+    static RainWeather Weather()
     {
         var weather = new GameObject("Cuaca").AddComponent<RainWeather>();
         weather.Sound = weather.GameObject.AddComponent<AudioSource>();

@@ -43,6 +43,7 @@ public sealed class WindscreenDrops : Behaviour
     [NotCopied] System.Random _random = new(29);
 
     static Texture2D? s_dropTexture;
+    static readonly int[] QuadBothSides = [0, 1, 2, 0, 2, 3, 0, 2, 1, 0, 3, 2];
 
     /// <summary>Drops on the glass now.</summary>
     public int Count => _count;
@@ -72,8 +73,7 @@ public sealed class WindscreenDrops : Behaviour
             int v = i * 4, t = i * 12;
             for (int c = 0; c < 4; c++) normals[v + c] = -Vector3.UnitZ;
             (uv[v], uv[v + 1], uv[v + 2], uv[v + 3]) = (new(0, 0), new(1, 0), new(1, 1), new(0, 1));
-            int[] quad = [v, v + 1, v + 2, v, v + 2, v + 3, v, v + 2, v + 1, v, v + 3, v + 2];
-            quad.CopyTo(triangles, t);
+            for (int c = 0; c < QuadBothSides.Length; c++) triangles[t + c] = v + QuadBothSides[c];
         }
         _mesh = new Mesh("windscreen drops") { Vertices = _vertices, Normals = normals, Colors = _colors, Uv = uv, Triangles = triangles };
         (GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>()).SharedMesh = _mesh;
