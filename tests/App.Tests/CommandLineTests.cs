@@ -33,6 +33,19 @@ public class CommandLineTests
         Assert.False(o.Rain);
     }
 
+    [Fact]
+    public void The_stored_choices_of_the_command_line_survive_the_first_drive_on_a_fresh_store()
+    {
+        // A fresh store is erased when the first drive starts; the choices are stored after that erase.
+        var home = Path.Combine(Path.GetTempPath(), "antarkota-app-" + Guid.NewGuid().ToString("N"));
+        var (code, output) = WindowSmokeTests.RunGameIn(home, "--headless", "--frames", "30", "--scene", "GamePlay", "--rain", "On", "--traffic", "None");
+        Assert.True(code == 0, output);
+        Assert.Contains("RainWeather: raining", output);
+        var prefs = File.ReadAllText(Path.Combine(home, "config", "prefs.json"));
+        Assert.Matches("\"rain\":\\s*1", prefs);
+        Assert.Matches("\"Traffic\":\\s*\"None\"", prefs);
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--frames", "120", "--scene", "CoreDemo" }, 0)]
     [InlineData(new[] { "--headless", "--frames", "5", "--scene", "NoSuchScene" }, 2)]
