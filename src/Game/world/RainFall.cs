@@ -11,10 +11,10 @@ namespace Antarkota.Game.World;
 public sealed class RainFall : Behaviour
 {
     /// <summary>The streaks made when it wakes; the lowest quality level draws only <see cref="LowestLevelShare"/> of them.</summary>
-    public int MaxStreaks = 1400;
+    public int MaxStreaks = 900;
     public float LowestLevelShare = 0.4f;
     /// <summary>The box round the camera: half its width and depth, how far it reaches below and above the eye.</summary>
-    public float HalfWidth = 16f, Below = 4f, Above = 10f;
+    public float HalfWidth = 12f, Below = 4f, Above = 8f;
     public float FallSpeed = 9f;
     public Vector3 Wind = new(0.8f, 0f, 0.3f);
     /// <summary>Seconds of its fall that a streak shows, as a camera's exposure would.</summary>

@@ -45,24 +45,38 @@ public sealed class RainWeather : Behaviour
 
     protected override void Awake()
     {
-        Raining = forceRain || StoredRain();
         s_current = this;
-        RenderSettings.Overcast = Raining ? 1f : 0f;
-        RenderSettings.Wetness = Raining ? 1f : 0f;
-        PhysicsSystem.Current.Wetness = Raining ? 1f : 0f;
+        Apply(forceRain || StoredRain());
+        if (Raining) Debug.Log("RainWeather: raining");
+    }
+
+    /// <summary>Starts or stops the rain during the drive.</summary>
+    public void SetRaining(bool raining)
+    {
+        if (raining == Raining) return;
+        Apply(raining);
+        Debug.Log(raining ? "RainWeather: raining" : "RainWeather: dry");
+    }
+
+    void Apply(bool raining)
+    {
+        Raining = raining;
+        RenderSettings.Overcast = raining ? 1f : 0f;
+        RenderSettings.Wetness = raining ? 1f : 0f;
+        PhysicsSystem.Current.Wetness = raining ? 1f : 0f;
         // Dry, the rain's object sleeps and costs nothing.
-        Fall?.GameObject.SetActive(Raining);
+        Fall?.GameObject.SetActive(raining);
+        if (_drops != null) _drops.Raining = raining;
         if (Sound != null)
         {
             // Made on first use: a dry drive never synthesises it.
-            if (Raining) Sound.Clip ??= SoundBank.Rain;
+            if (raining) Sound.Clip ??= SoundBank.Rain;
             Sound.Loop = true;
             Sound.SpatialBlend = 0f;
             Sound.Volume = OutsideVolume;
-            if (Raining) Sound.Play();
+            if (raining) Sound.Play();
             else Sound.Stop();
         }
-        if (Raining) Debug.Log("RainWeather: raining");
     }
 
     protected override void Update()
@@ -81,7 +95,7 @@ public sealed class RainWeather : Behaviour
     void Bind(GameObject bus)
     {
         _drops = bus.GetComponentInChildren<WindscreenDrops>(includeInactive: true);
-        if (_drops != null) _drops.Raining = true;
+        if (_drops != null) _drops.Raining = Raining;
         if (Fall != null && bus.GetComponent<BoxCollider>() is { } body)
         {
             Fall.Shelter = bus.Transform;
