@@ -52,14 +52,12 @@ public static class Boot
         var audio = AudioSystem.For(runtime);
         if (options.RecordAudio is { } wav && audio.StartRecording(wav))
             Debug.Log($"Recording the sound mix to {wav}");
-        // Stored as the settings store it: "None" is no density name, so no traffic group is switched on. The
-        // balance check comes first, as the menu's does before its settings: on a fresh store it erases
-        // everything, and the drive would have started at the medium density after all.
-        if (options.Traffic is { } traffic)
-        {
-            Antarkota.Game.Gameplay.Keuangan.LoadCurrency();
-            PlayerPrefs.SetString(Antarkota.Game.Gameplay.PrefKeys.Traffic, traffic);
-        }
+        // A store that never had a balance is erased at the first drive's start: erased now, before the choices
+        // below go in, they survive it (on a fresh store they had been wiped and the drive ran on the defaults).
+        if (options.Traffic != null || options.Rain != null) Antarkota.Game.Gameplay.Keuangan.LoadCurrency();
+        // Stored as the settings store it: "None" is no density name, so no traffic group is switched on.
+        if (options.Traffic is { } traffic) PlayerPrefs.SetString(Antarkota.Game.Gameplay.PrefKeys.Traffic, traffic);
+        if (options.Rain is { } rain) PlayerPrefs.SetInt(Antarkota.Game.Gameplay.PrefKeys.Rain, rain ? 1 : 0);
     }
 
     /// <summary>Opens this run's log file (once); the window run calls it first, so what the window and sound libraries say while they open is kept.</summary>

@@ -15,6 +15,8 @@ public sealed record Options
     public bool Help { get; init; }
     public int? Quality { get; init; }
     public string? Traffic { get; init; }
+    /// <summary>The stored rain choice for this run and after: true rain, false dry, null as stored.</summary>
+    public bool? Rain { get; init; }
 }
 
 /// <summary>Parses the game's command line; a bad argument gives a message saying why, never a guess.</summary>
@@ -31,6 +33,7 @@ public static class CommandLine
           --record-audio PATH   also write the sound mix to a WAV file
           --quality N           graphics quality level for this run, 0 (lowest) to 4 (highest)
           --traffic NAME        store the traffic density as the settings do: Low, Medium, High, or None for empty roads
+          --rain NAME           store the weather as the settings do: On for rain, Off for dry
           --help                this text
         """;
 
@@ -88,6 +91,11 @@ public static class CommandLine
                     var t = Value();
                     if (t is not ("Low" or "Medium" or "High" or "None")) { error = $"--traffic knows Low, Medium, High and None, not '{t ?? ""}'"; return false; }
                     options = options with { Traffic = t };
+                    break;
+                case "--rain":
+                    var r = Value();
+                    if (r is not ("On" or "Off")) { error = $"--rain knows On and Off, not '{r ?? ""}'"; return false; }
+                    options = options with { Rain = r == "On" };
                     break;
                 case "--record-audio":
                     var wav = Value();

@@ -38,19 +38,21 @@ public static class DriveBench
             psi.ArgumentList.Add(typeof(DriveBench).Assembly.Location);
             foreach (var a in new[] { "--bench", "drive", "--scene", scene, "--quality", level.ToString() }) psi.ArgumentList.Add(a);
             if (options.Traffic is { } traffic) { psi.ArgumentList.Add("--traffic"); psi.ArgumentList.Add(traffic); }
+            if (options.Rain is { } rain) { psi.ArgumentList.Add("--rain"); psi.ArgumentList.Add(rain ? "On" : "Off"); }
             if (!window) psi.ArgumentList.Add("--headless");
             using var child = Process.Start(psi)!;
             var err = child.StandardError.ReadToEndAsync();
-            string? row = null, steps = null, life = null, slowest = null;
+            string? row = null, steps = null, life = null, slowest = null, weather = null;
             while (child.StandardOutput.ReadLine() is { } line)
             {
                 if (line.StartsWith($"{level} ", StringComparison.Ordinal)) row = line;
                 else if (line.StartsWith(StepsLine, StringComparison.Ordinal)) steps = line;
                 else if (line.StartsWith(LifeLine, StringComparison.Ordinal)) life = line;
                 else if (line.StartsWith(SlowestLine, StringComparison.Ordinal)) slowest = line;
+                else if (line.StartsWith(WeatherLine, StringComparison.Ordinal)) weather = line;
             }
             child.WaitForExit();
-            if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : "") + (slowest != null ? "\n" + slowest : "") + (life != null ? "\n" + life : ""));
+            if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : "") + (slowest != null ? "\n" + slowest : "") + (life != null ? "\n" + life : "") + (weather != null ? "\n" + weather : ""));
             else
             {
                 failures++;
@@ -83,6 +85,7 @@ public static class DriveBench
         Console.WriteLine($"{StepsLine}{s_stages}; {s_views}{s_draws}");
         Console.WriteLine($"{SlowestLine}{s_slowest}");
         Console.WriteLine(s_life);
+        if (s_weather.Length > 0) Console.WriteLine(s_weather);
         Boot.Shutdown();
         return 0;
     }
@@ -109,7 +112,8 @@ public static class DriveBench
 
     readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp, int CarsMedian = 0, int CarsMost = 0);
 
-    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "", s_slowest = "", s_draws = "";
+    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "", s_slowest = "", s_draws = "", s_weather = "";
+    const string WeatherLine = "  weather: ";
 
     // The roadside life the drive passes: what is awake in the scenes, and how much of it near the bus's start.
     static string LifeNear(Vector3 at)
@@ -180,6 +184,8 @@ public static class DriveBench
         var draws = new double[Measured];
         var triangles = new double[Measured];
         var registry = EngineObject.FindObjectOfType<RecyclerManager>();
+        // A scene that switches the rain on and off gets each weather's frames apart, measured side by side.
+        var clouded = new bool[Measured];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
         {
@@ -189,6 +195,7 @@ public static class DriveBench
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             paused[i] = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
             if (counts != null) (draws[i], triangles[i]) = counts();
+            clouded[i] = RenderSettings.Overcast > 0f;
             if (registry != null && !registry.IsDestroyed)
                 foreach (var pool in registry.Pools) cars[i] += pool.ObjectCount - pool.PooledObjects.Count;
             for (int s = 0; s < byStage.Length; s++)
@@ -209,6 +216,10 @@ public static class DriveBench
         s_stages = string.Join(", ", FrameStages.All.Select(st => (st, ms: Median(stageMs[(int)st]))).Where(x => x.ms >= 0.05)
             .Select(x => $"{x.st.ToString().ToLowerInvariant()} {x.ms:F2}"));
         s_slowest = Slowest(times, stageMs, paused, 5);
+        double[] wet = times.Where((_, i) => clouded[i]).ToArray(), dry = times.Where((_, i) => !clouded[i]).ToArray();
+        s_weather = wet.Length > 0 && dry.Length > 0
+            ? $"{WeatherLine}rain median {Median(wet):F2} ms over {wet.Length} frames, dry median {Median(dry):F2} ms over {dry.Length} frames"
+            : "";
         var views = RenderSystem.Find()?.Views.ToArray() ?? [];
         s_draws = counts != null ? $"; draws {Median(draws):F0}, triangles {Median(triangles):F0} (median a frame)" : "";
         s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target)";

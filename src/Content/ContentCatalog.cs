@@ -42,6 +42,7 @@ public static class ContentCatalog
         ExtrasShowcase.Register();
         RouteDemoScene.Register();
         DashboardShowcase.Register();
+        RainShowcase.Register();
         SceneryDemoScene.Register();
         TripShowcase.Register();
     }

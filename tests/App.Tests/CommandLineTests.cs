@@ -15,6 +15,9 @@ public class CommandLineTests
     [InlineData(new[] { "--bench", "fly" }, "--bench knows 'drive'")]
     [InlineData(new[] { "--traffic", "high" }, "--traffic knows Low, Medium, High and None")]
     [InlineData(new[] { "--traffic" }, "--traffic knows")]
+    [InlineData(new[] { "--rain" }, "--rain knows On and Off")]
+    [InlineData(new[] { "--rain", "on" }, "--rain knows On and Off, not 'on'")]
+    [InlineData(new[] { "--rain", "1" }, "--rain knows On and Off, not '1'")]
     public void Bad_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -24,8 +27,23 @@ public class CommandLineTests
     [Fact]
     public void Options_combine()
     {
-        Assert.True(CommandLine.TryParse(["--headless", "--autopilot", "--frames", "3000", "--scene", "GamePlay", "--record-audio", "x.wav", "--traffic", "High"], out var o, out _));
-        Assert.Equal(new Options { Headless = true, Autopilot = true, Frames = 3000, Scene = "GamePlay", RecordAudio = "x.wav", Traffic = "High" }, o);
+        Assert.True(CommandLine.TryParse(["--headless", "--autopilot", "--frames", "3000", "--scene", "GamePlay", "--record-audio", "x.wav", "--traffic", "High", "--rain", "On"], out var o, out _));
+        Assert.Equal(new Options { Headless = true, Autopilot = true, Frames = 3000, Scene = "GamePlay", RecordAudio = "x.wav", Traffic = "High", Rain = true }, o);
+        Assert.True(CommandLine.TryParse(["--rain", "Off"], out o, out _));
+        Assert.False(o.Rain);
+    }
+
+    [Fact]
+    public void The_stored_choices_of_the_command_line_survive_the_first_drive_on_a_fresh_store()
+    {
+        // A fresh store is erased when the first drive starts; the choices are stored after that erase.
+        var home = Path.Combine(Path.GetTempPath(), "antarkota-app-" + Guid.NewGuid().ToString("N"));
+        var (code, output) = WindowSmokeTests.RunGameIn(home, "--headless", "--frames", "30", "--scene", "GamePlay", "--rain", "On", "--traffic", "None");
+        Assert.True(code == 0, output);
+        Assert.Contains("RainWeather: raining", output);
+        var prefs = File.ReadAllText(Path.Combine(home, "config", "prefs.json"));
+        Assert.Matches("\"rain\":\\s*1", prefs);
+        Assert.Matches("\"Traffic\":\\s*\"None\"", prefs);
     }
 
     [Theory]

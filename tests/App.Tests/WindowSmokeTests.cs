@@ -26,13 +26,17 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 public class WindowSmokeTests
 {
     /// <summary>Runs the real executable as a player would start it, in its own process.</summary>
-    internal static (int code, string output) RunGame(params string[] args)
+    internal static (int code, string output) RunGame(params string[] args) =>
+        RunGameIn(Path.Combine(Path.GetTempPath(), "antarkota-smoke-" + Guid.NewGuid().ToString("N")), args);
+
+    /// <summary>Runs the game with its user folders below <paramref name="home"/>.</summary>
+    internal static (int code, string output) RunGameIn(string home, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "antarkota.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["ANTARKOTA_HOME"] = Path.Combine(Path.GetTempPath(), "antarkota-smoke-" + Guid.NewGuid().ToString("N"));
+        psi.Environment["ANTARKOTA_HOME"] = home;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -5,7 +5,7 @@ using Antarkota.Game.Vehicle;
 
 namespace Antarkota.Content.Buses;
 
-/// <summary>The two wiper arms on the windscreen, each swept by its own animator, and their sound object.</summary>
+/// <summary>The two wiper arms on the windscreen, each swept by its own animator, their sound object, and the raindrops they clear.</summary>
 /// <remarks>
 /// Each arm's pivot lies in the glass: its y axis runs up the windscreen and its z axis out of it, so a turn
 /// about z sweeps the arm across the glass. The animators start disabled; the dashboard switches them.
@@ -27,6 +27,8 @@ public static class BusWipers
         v.WiperKiri = Arm(root, "WiperKiri", new Vector3(-s.HalfWidth * 0.55f, foot.Y, foot.X) + outward * 0.045f, tilt, mesh, clip, m);
         v.WiperKanan = Arm(root, "WiperKanan", new Vector3(s.HalfWidth * 0.15f, foot.Y, foot.X) + outward * 0.045f, tilt, mesh, clip, m);
 
+        Drops(root, s, new Vector3(-s.HalfWidth * 0.55f, foot.Y, foot.X) + outward * 0.03f, tilt, up, foot, length, v.WiperKiri, v.WiperKanan);
+
         var sound = BusPrefab.Child(root, "SuaraWiper");
         var source = sound.AddComponent<AudioSource>();
         source.Clip = SoundBank.WiperSwish;
@@ -34,6 +36,22 @@ public static class BusWipers
         source.PlayOnAwake = true;
         sound.SetActive(false);
         v.SuaraWiper = sound;
+    }
+
+    // The drops lie on the glass between the arms and the pane, in the left pivot's frame: x across the glass,
+    // y up it, z out of it. They reach from pillar to pillar and from the foot of the glass to its top.
+    static void Drops(GameObject root, BusModel s, Vector3 at, float tilt, Vector2 up, Vector2 foot, float armLength, params GameObject?[] pivots)
+    {
+        var glass = BusPrefab.Child(root, "Tetesan");
+        glass.Transform.LocalPosition = at;
+        glass.Transform.LocalRotation = Quat.Euler(tilt, 0, 0);
+        var drops = glass.AddComponent<WindscreenDrops>();
+        float left = -s.HalfWidth * 0.45f, right = s.HalfWidth * 1.55f;
+        float height = (s.Windscreen.Top - foot.Y) / MathF.Max(0.2f, up.Y);
+        drops.GlassMin = new Vector2(left + 0.08f, -0.02f);
+        drops.GlassMax = new Vector2(right - 0.08f, height - 0.05f);
+        drops.Arms = pivots.Select(p => p?.Transform.Find(ArmName)).OfType<Transform>().ToArray();
+        drops.ArmLength = armLength + 0.02f;
     }
 
     /// <summary>A point near the foot of the windscreen, as (z, y), and the direction up the glass there, as (z, y).</summary>

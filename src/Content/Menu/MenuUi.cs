@@ -142,8 +142,9 @@ public static class MenuUi
 
     static UiNode Options(string name, string caption, params (string Label, Action Click)[] options)
     {
-        var row = new UiRow(name) { Size = new(1400, 90), Spacing = 16, Align = TextAnchor.MiddleLeft };
-        row.Children.Add(new UiLabel("Label") { Size = new(340, 90), Text = caption, FontSize = 36, Align = TextAnchor.MiddleLeft, Color = Dim });
+        // As tall as its buttons: six rows, the delete button and Back fit a 16:9 screen.
+        var row = new UiRow(name) { Size = new(1400, 84), Spacing = 16, Align = TextAnchor.MiddleLeft };
+        row.Children.Add(new UiLabel("Label") { Size = new(340, 84), Text = caption, FontSize = 36, Align = TextAnchor.MiddleLeft, Color = Dim });
         foreach (var (label, click) in options) row.Children.Add(Btn(name + label.Replace(" ", ""), label, click, 300, 84, 34));
         return row;
     }
@@ -153,6 +154,7 @@ public static class MenuUi
         Options("Graphic", "Graphics", ("Low", m.GraphicLow), ("Medium", m.GraphicMedium), ("High", m.GraphicHigh)),
         Options("Traffic", "Traffic", ("Low", m.TrafficLow), ("Medium", m.TrafficMedium), ("High", m.TrafficHigh)),
         Options("DayNight", "Time of day", ("Day", () => m.daynight(0)), ("Dusk", () => m.daynight(2)), ("Night", () => m.daynight(1))),
+        Options("Rain", "Weather", ("Off", () => m.TombolHujan(0)), ("Rain", () => m.TombolHujan(1))),
         Options("Template", "Overlay", ("None", () => m.PilihTemplate(0)), ("1", () => m.PilihTemplate(1)), ("2", () => m.PilihTemplate(2)), ("3", () => m.PilihTemplate(3))),
         Btn("Hapus", "Delete all data", m.TombolHapus, 460, 90, 36, new Color(0.7f, 0.18f, 0.15f)));
 

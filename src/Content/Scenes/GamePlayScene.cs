@@ -21,7 +21,10 @@ public static class GamePlayScene
     public static void Build(Scene scene) => Build(scene, driverSeat: false);
 
     /// <summary>Builds the scene; <paramref name="driverSeat"/> puts the camera in the driver's seat.</summary>
-    public static void Build(Scene scene, bool driverSeat)
+    public static void Build(Scene scene, bool driverSeat) => Build(scene, driverSeat, forceRain: false);
+
+    /// <summary>Builds the scene; <paramref name="forceRain"/> makes it rain whatever the settings say.</summary>
+    public static void Build(Scene scene, bool driverSeat, bool forceRain)
     {
         Sky();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -53,6 +56,8 @@ public static class GamePlayScene
         TrafficPaths.Fill(gm.TrafficLow, gm.TrafficMedium, gm.TrafficHight);
         TrafficPools.Build(new TrafficMaterials(DayLooks.Of(DayLooks.Stored()).LampsLit), Effects.EffectPools.Bins);
 
+        Weather().forceRain = forceRain;
+
         // F3 draws the registered waypoint routes (passengers' seat paths, trains, the ferry); off by default.
         new GameObject("RouteDebugView").AddComponent<RouteDebugView>();
 
@@ -62,6 +67,17 @@ public static class GamePlayScene
         ScreenshotUi.Build(gm.PanelTopMenu!.Transform.Parent!.GameObject);
         AdvertsUi.Build();
         PausePanelUi.Build(gm);
+    }
+
+    /// <summary>The weather: the stored rain choice, the rain round the camera (asleep when dry) and its sound.</summary>
+    static RainWeather Weather()
+    {
+        var weather = new GameObject("Cuaca").AddComponent<RainWeather>();
+        weather.Sound = weather.GameObject.AddComponent<AudioSource>();
+        var fall = new GameObject("Hujan");
+        fall.Transform.SetParent(weather.Transform, false);
+        weather.Fall = fall.AddComponent<RainFall>();
+        return weather;
     }
 
     static GameObject Anchor(GameObject parent, CityInfo city)

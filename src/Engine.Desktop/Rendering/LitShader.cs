@@ -99,6 +99,8 @@ internal sealed class LitShader : IDisposable
         uniform vec4 lightPos[MAX_LOCAL_LIGHTS];
         uniform vec4 lightDir[MAX_LOCAL_LIGHTS];
         uniform vec4 lightColor[MAX_LOCAL_LIGHTS];
+        // 0 dry to 1 soaked; 0 for materials the rain does not reach
+        uniform float wetness;
         out vec4 finalColor;
 
         // No shadows and no branches (the rasteriser runs every lane of a loop anyway): a lamp lights what faces it
@@ -158,6 +160,13 @@ internal sealed class LitShader : IDisposable
                 if (lightCount > 0) light += localLight(n);
                 rgb *= light;
             }
+            // Rain: faces looking at the sky darken as wet ground does and, seen low, mirror a little of the sky.
+            float wet = wetness * smoothstep(0.55, 0.9, normalize(fragNormal).y);
+            if (wet > 0.0)
+            {
+                float grazing = 1.0 - max(dot(normalize(eye - fragWorld), normalize(fragNormal)), 0.0);
+                rgb = rgb * (1.0 - 0.45 * wet) + fogColor * (0.22 * wet * grazing * grazing * grazing);
+            }
             rgb += emissionColor.rgb * texture(emissionMap, fragUv * emissionST.xy + emissionST.zw).rgb;
             if (fogRange.z > 0.5)
             {
@@ -176,6 +185,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _lightVp, _shadowParams, _shadowArea;
     private readonly int _lightCount, _lightPos, _lightDir, _lightColor;
     private readonly Vector4[] _lightValues = new Vector4[RenderSystem.MaxLocalLights * 3];
+    private readonly int _wetness;
 
     public RlShader Program { get; }
 
@@ -218,6 +228,7 @@ internal sealed class LitShader : IDisposable
         _lightPos = Raylib.GetShaderLocation(Program, "lightPos");
         _lightDir = Raylib.GetShaderLocation(Program, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Program, "lightColor");
+        _wetness = Raylib.GetShaderLocation(Program, "wetness");
     }
 
     /// <summary>Uniforms shared by every draw of one camera pass.</summary>
@@ -280,6 +291,9 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Program, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Program, _alphaClip, alphaClip, ShaderUniformDataType.Float);
     }
+
+    /// <summary>How wet the coming material's surfaces are drawn (0 dry).</summary>
+    public void SetWetness(float wetness) => Raylib.SetShaderValue(Program, _wetness, wetness, ShaderUniformDataType.Float);
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Program, loc, v, ShaderUniformDataType.Vec3);
     private void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Program, loc, v, ShaderUniformDataType.Vec4);

@@ -25,7 +25,7 @@ public sealed partial class RaylibRenderer
         {
             Texture2D? hills = RenderSettings.Horizon;
             _sky.Draw(view.ViewProjection, view.Position, top, horizon, ground, light.ToSun, light.SunColor,
-                hills is null ? default : _textures.Get(hills, _frame), Rgb(RenderSettings.HorizonHillColor), RenderSettings.NightSky);
+                hills is null ? default : _textures.Get(hills, _frame), Clouded(Rgb(RenderSettings.HorizonHillColor), RenderSettings.Overcast, 0.9f), RenderSettings.NightSky);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -121,6 +121,7 @@ public sealed partial class RaylibRenderer
             s.IsLit, s.IsCutout ? 0.5f : -1f);
         SetMap(ref target, MaterialMapIndex.Albedo, m.MainTexture);
         SetMap(ref target, MaterialMapIndex.Emission, m.EmissionMap);
+        lit.SetWetness(m.Wettable ? RenderSettings.Wetness : 0f);
     }
 
     private unsafe void SetMap(ref RlMaterial target, MaterialMapIndex slot, Texture? texture)
@@ -152,9 +153,29 @@ public sealed partial class RaylibRenderer
             horizon = Vector3.Lerp(horizon, fog, 0.6f);
             ground = Vector3.Lerp(ground, fog, 0.5f);
         }
+        float cover = RenderSettings.Overcast;
+        if (cover > 0f)
+        {
+            // Under cloud the sun's direct light mostly goes, the sky and haze turn grey and the haze closes in.
+            sunColor *= 1f - 0.8f * cover;
+            ambient = Clouded(ambient, cover, 1.08f);
+            fog = Clouded(fog, cover, 0.85f);
+            top = Clouded(top, cover, 0.78f);
+            horizon = Clouded(horizon, cover, 0.85f);
+            ground = Clouded(ground, cover, 0.8f);
+            fogEnd *= 1f - 0.4f * cover;
+            fogStart *= 1f - 0.65f * cover;
+        }
         var range = new Vector3(fogStart, fogEnd, fogged ? 1f : 0f);
         // The half of a surface facing the sky gets the ambient light in full, the half facing the ground less of it.
         return new PassLighting(toSun, sunColor, ambient, ambient * 0.55f, view.Position, fog, range);
+    }
+
+    // Grey of the colour's own brightness (slightly cool), scaled: a clouded noon turns grey, a clouded night stays dark.
+    private static Vector3 Clouded(Vector3 c, float cover, float scale)
+    {
+        float l = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
+        return Vector3.Lerp(c, new Vector3(0.97f * l, l, 1.03f * l) * scale, cover);
     }
 
     private static void Clear(CameraView view, Vector3 horizon)

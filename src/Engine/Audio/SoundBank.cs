@@ -15,6 +15,8 @@ public enum SoundName
     Horn,
     CrossingBell,
     CityAmbience,
+    /// <summary>Steady rain on the road and the roof, a seamless loop.</summary>
+    Rain,
 }
 
 /// <summary>Makes and caches the synthesised clips (48 kHz mono); looping ones are seamless when played with Loop on.</summary>
@@ -36,10 +38,11 @@ public static class SoundBank
     public static AudioClip Horn => Get(SoundName.Horn);
     public static AudioClip CrossingBell => Get(SoundName.CrossingBell);
     public static AudioClip CityAmbience => Get(SoundName.CityAmbience);
+    public static AudioClip Rain => Get(SoundName.Rain);
 
     /// <summary>True for the sounds made to play with Loop on.</summary>
     public static bool IsLoop(SoundName name) => name is SoundName.DieselEngine or SoundName.TyreSkid or SoundName.Horn
-        or SoundName.CrossingBell or SoundName.CityAmbience;
+        or SoundName.CrossingBell or SoundName.CityAmbience or SoundName.Rain;
 
     public static AudioClip Get(SoundName name)
     {
@@ -71,6 +74,7 @@ public static class SoundBank
         SoundName.IndicatorTick => CabinSounds.IndicatorTick(),
         SoundName.WiperSwish => CabinSounds.WiperSwish(),
         SoundName.CrossingBell => WorldSounds.CrossingBell(),
+        SoundName.Rain => WorldSounds.Rain(),
         _ => WorldSounds.CityAmbience(),
     };
 }

@@ -83,6 +83,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// </summary>
     public int ParallelVehiclesFrom { get; set; } = 64;
 
+    /// <summary>
+    /// How wet the world's surfaces are, 0 (dry) to 1 (soaked in rain): tyres on every surface get that share of
+    /// the way from its dry grip to its <see cref="PhysicMaterial.WetGrip"/>.
+    /// </summary>
+    public float Wetness { get => _wetness; set => _wetness = float.IsFinite(value) ? Mathf.Clamp01(value) : 0f; }
+    float _wetness;
+
     /// <summary>Number of physics steps taken so far.</summary>
     public long StepCount { get; private set; }
 

@@ -40,6 +40,7 @@ public class Material : Asset
         EmissionColor = source.EmissionColor;
         EmissionMap = source.EmissionMap;
         EmissionMapScaleOffset = source.EmissionMapScaleOffset;
+        Wettable = source.Wettable;
         if (source._colors != null) _colors = new(source._colors);
         if (source._textures != null) _textures = new(source._textures);
         if (source._vectors != null) _vectors = new(source._vectors);
@@ -54,6 +55,9 @@ public class Material : Asset
     public Color EmissionColor { get; set; } = Color.Black;
     public Texture? EmissionMap { get; set; }
     public Vector4 EmissionMapScaleOffset { get; set; } = NoScaleOffset;
+
+    /// <summary>Out in the weather (ground, roads): rain darkens its faces that look at the sky (<see cref="RenderSettings.Wetness"/>).</summary>
+    public bool Wettable { get; set; }
 
     public Vector2 MainTextureScale
     {

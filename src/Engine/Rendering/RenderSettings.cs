@@ -48,6 +48,18 @@ public static class RenderSettings
     /// <summary>The sun; when null the renderer uses the first enabled directional light.</summary>
     public static Light? Sun { get; set; }
 
+    /// <summary>
+    /// Cloud cover, 0 (as the colours above say) to 1 (a rain sky): the renderer greys the sky, fog, ambient
+    /// light and hills towards their own brightness, dims the sun's direct light and brings the fog nearer,
+    /// so whatever time of day the colours describe, an overcast sky keeps it.
+    /// </summary>
+    public static float Overcast { get => s_overcast; set => s_overcast = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
+    static float s_overcast;
+
+    /// <summary>How wet the ground is, 0 to 1: surfaces of materials with <see cref="Material.Wettable"/> darken where they face the sky and take a sheen at grazing angles.</summary>
+    public static float Wetness { get => s_wetness; set => s_wetness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
+    static float s_wetness;
+
     static RenderSettings() => Reset();
 
     public static void Reset()
@@ -65,6 +77,8 @@ public static class RenderSettings
         Horizon = null;
         HorizonHillColor = new Color(0.38f, 0.47f, 0.55f);
         NightSky = 0f;
+        Overcast = 0f;
+        Wetness = 0f;
     }
 
     /// <summary>The sky colours in force: the sky material's where it has them, else the settings'.</summary>

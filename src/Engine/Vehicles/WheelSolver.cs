@@ -249,7 +249,7 @@ internal sealed class WheelSolver
 
         var rel = v + Vector3.Cross(w, wd.arm) - wd.groundVelocity;
         float vLong = Vector3.Dot(rel, along), vLat = Vector3.Dot(rel, wd.side);
-        float surface = wd.GroundMaterial?.Grip ?? 1f;
+        float surface = (wd.GroundMaterial ?? PhysicsSystem.DefaultMaterial).GripAt(_sys!.Wetness);
         float mu = s.Grip * surface * Mathf.Lerp(1f, SlideGrip, Mathf.InverseLerp(1.5f, 6f, wd.slip));
         wd.maxImpulse = mu * load * dt;
 

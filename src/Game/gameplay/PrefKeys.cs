@@ -5,7 +5,7 @@ namespace Antarkota.Game.Gameplay;
 /// <summary>Every key of the stored preferences, in one place; nothing else spells a key out.</summary>
 /// <remarks>
 /// Each key holds one type only: ints for <see cref="CarID"/>, <see cref="FirstRun"/>, <see cref="Currency"/>,
-/// <see cref="Template"/>, <see cref="DayNight"/> and the per-bus ownership keys; strings for the rest.
+/// <see cref="Template"/>, <see cref="DayNight"/>, <see cref="Rain"/> and the per-bus ownership keys; strings for the rest.
 /// Keys are case-sensitive.
 /// </remarks>
 public static class PrefKeys
@@ -39,6 +39,9 @@ public static class PrefKeys
 
     /// <summary>The number the menu's day/night control passed (int).</summary>
     public const string DayNight = "daynight";
+
+    /// <summary>Rain on the drive (int): 1 rain, 0 dry.</summary>
+    public const string Rain = "rain";
 
     /// <summary>Folder of the music player's list (string).</summary>
     public const string FolderMP3 = "FolderMP3";

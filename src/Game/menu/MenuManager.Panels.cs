@@ -64,6 +64,13 @@ public sealed partial class MenuManager
         PlayAudio();
     }
 
+    /// <summary>The weather of the drive: 0 dry, 1 rain.</summary>
+    public void TombolHujan(int sapi)
+    {
+        PlayerPrefs.SetInt(PrefKeys.Rain, sapi);
+        PlayAudio();
+    }
+
     public void PilihTemplate(int sapi)
     {
         PlayerPrefs.SetInt(PrefKeys.Template, sapi);

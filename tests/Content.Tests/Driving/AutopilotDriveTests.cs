@@ -60,13 +60,18 @@ public class AutopilotDriveTests
         Assert.Contains("destination not reached", summary.Message);
     }
 
-    [Fact]
-    public void A_whole_trip_from_Yogyakarta_rounds_the_Solo_roundabout_and_stops_at_the_finish()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_whole_trip_from_Yogyakarta_rounds_the_Solo_roundabout_and_stops_at_the_finish(bool rain)
     {
         using var host = new ContentHost();
         PlayerPrefs.SetString(PrefKeys.KotaAsal, "Yogyakarta");
         PlayerPrefs.SetString(PrefKeys.KotaTujuan, "Solo");
+        // In the rain the tyres keep three quarters of their grip on the asphalt.
+        PlayerPrefs.SetInt(PrefKeys.Rain, rain ? 1 : 0);
         SceneManager.LoadScene(GamePlayScene.Name);
+        Assert.Equal(rain ? 1f : 0f, PhysicsSystem.Current.Wetness);
         var pilot = Autopilot.Autopilot.Install();
         Assert.True(host.Host.StepUntil(() => pilot.Arrived, 60 * 180), $"not there after 3 minutes: {pilot.Log.Summary()}");
         host.Host.Step(240);

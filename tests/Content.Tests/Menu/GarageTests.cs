@@ -152,6 +152,8 @@ public class GarageTests
         { "DayNightDay", PrefKeys.DayNight, "0" },
         { "DayNightNight", PrefKeys.DayNight, "1" },
         { "DayNightDusk", PrefKeys.DayNight, "2" },
+        { "RainOff", PrefKeys.Rain, "0" },
+        { "RainRain", PrefKeys.Rain, "1" },
         { "TemplateNone", PrefKeys.Template, "0" },
         { "Template2", PrefKeys.Template, "2" },
     };
@@ -164,7 +166,7 @@ public class GarageTests
         rig.Click("Settings");
         int clicks = rig.Menu.ClicksPlayed;
         rig.Click(button);
-        bool isInt = key is PrefKeys.DayNight or PrefKeys.Template;
+        bool isInt = key is PrefKeys.DayNight or PrefKeys.Template or PrefKeys.Rain;
         Assert.Equal(value, isInt ? PlayerPrefs.GetInt(key).ToString() : PlayerPrefs.GetString(key));
         Assert.True(PlayerPrefs.HasKey(key));
         Assert.Equal(clicks + 1, rig.Menu.ClicksPlayed);

@@ -6,7 +6,7 @@ namespace Antarkota.Content.World;
 public static class WorldMaterials
 {
     /// <summary>Ground, roads, paint and scenery.</summary>
-    public static Material Surface { get; } = new(Shader.Lit) { Name = "World surface", Color = Color.White };
+    public static Material Surface { get; } = new(Shader.Lit) { Name = "World surface", Color = Color.White, Wettable = true };
 
     /// <summary>The sea (kept apart so that it can be tinted or animated on its own).</summary>
     public static Material Water { get; } = new(Shader.Lit) { Name = "Sea", Color = Color.White };

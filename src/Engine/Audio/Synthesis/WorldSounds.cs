@@ -1,6 +1,6 @@
 namespace Antarkota.Engine;
 
-/// <summary>Synthesised sounds of the world around the bus: the level-crossing bell and the city's background.</summary>
+/// <summary>Synthesised sounds of the world around the bus: the level-crossing bell, the city's background and rain.</summary>
 internal static class WorldSounds
 {
     /// <summary>A level-crossing bell: two strikes a second of a bright, inharmonic bell; the second strike's ring wraps into the loop's start.</summary>
@@ -66,6 +66,37 @@ internal static class WorldSounds
                 chirp[i] = MathF.Sin(phase) * MathF.Sin(MathF.PI * u);
             }
             SynthKit.AddWrapped(loop, SynthKit.Samples(at), chirp, 0.05f);
+        }
+        return SynthKit.Normalize(loop, 0.5f, removeOffset: true);
+    }
+
+    /// <summary>
+    /// Six seconds of steady rain: a soft hiss (noise kept between about 500 Hz and 7 kHz, filtered as a loop), a
+    /// low patter under it, and a few thousand single drops, each a short ring of band-passed noise at a pitch of
+    /// its own, wrapped round the loop point, so it repeats without a seam.
+    /// </summary>
+    public static float[] Rain()
+    {
+        int n = SynthKit.Samples(6f);
+        var hiss = SynthNoise.White(n, 201);
+        Biquad.HighPass(500f).RunLooped(hiss);
+        Biquad.LowPass(7000f).RunLooped(hiss);
+        var patter = SynthNoise.White(n, 202);
+        Biquad.BandPass(260f, 0.8f).RunLooped(patter);
+        var loop = new float[n];
+        for (int i = 0; i < n; i++)
+            loop[i] = 0.55f * hiss[i] + 0.9f * patter[i];
+        var rng = new SynthNoise(203);
+        var drop = new float[SynthKit.Samples(0.025f)];
+        for (int d = 0; d < 2400; d++)
+        {
+            var noise = new SynthNoise((ulong)(300 + d));
+            for (int i = 0; i < drop.Length; i++) drop[i] = noise.Next();
+            var ring = Biquad.BandPass(1800f + 4200f * rng.Next01(), 6f);
+            ring.Run(drop);
+            SynthKit.Envelope(drop, 0.0005f, 0.004f + 0.006f * rng.Next01());
+            float gain = 0.15f + 0.85f * rng.Next01() * rng.Next01();
+            SynthKit.AddWrapped(loop, (int)(rng.Next01() * n), drop, gain * 1.6f);
         }
         return SynthKit.Normalize(loop, 0.5f, removeOffset: true);
     }
