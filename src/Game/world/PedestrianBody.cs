@@ -16,12 +16,26 @@ public sealed class PedestrianBody : Behaviour
     public const float Clearance = 0.25f;
     /// <summary>Seconds a shoved person stands before walking on.</summary>
     public float staggerSeconds = 2f;
+    /// <summary>
+    /// The person's route crosses a road between its first two waypoints (kerb to kerb): waiting there, it
+    /// steps off only when no vehicle is coming along the road.
+    /// </summary>
+    public bool waitsForTraffic;
+
+    /// <summary>How far along the road each way a waiting person looks for vehicles (metres).</summary>
+    public const float LookAlongRoad = 200f;
+    /// <summary>A vehicle this near the crossing keeps the person waiting whatever it does (metres).</summary>
+    public const float NearVehicle = 12f;
+    /// <summary>Seconds to spare: a vehicle that would reach the crossing within the crossing's time and these keeps the person waiting.</summary>
+    public const float Margin = 2f;
+    /// <summary>Seconds after which a waiting person steps off anyway (in a stream of traffic the drivers stop for it).</summary>
+    public const float MostWait = 20f;
 
     const float DriftSeconds = 0.5f, MaxDrift = 3f, LeanDegrees = 22f;
     const int GroundMask = Physics.DefaultRaycastLayers & ~TrafficLayers.RoadUsersMask;
 
     WaypointMover? _mover;
-    float _staggerLeft;
+    float _staggerLeft, _waitedSince = -1f;
     Vector3 _drift, _leanAxis;
     Quaternion _upright;
 
@@ -86,7 +100,11 @@ public sealed class PedestrianBody : Behaviour
 
     protected override void Update()
     {
-        if (_staggerLeft <= 0f) return;
+        if (_staggerLeft <= 0f)
+        {
+            if (waitsForTraffic) WaitForTraffic();
+            return;
+        }
         float dt = Time.DeltaTime;
         float gone = staggerSeconds - _staggerLeft;
         Transform t = Transform;
@@ -107,6 +125,45 @@ public sealed class PedestrianBody : Behaviour
         // Leaning away at once, upright again by the end.
         float lean = LeanDegrees * _staggerLeft / staggerSeconds;
         t.Rotation = Quat.AngleAxis(lean, _leanAxis) * _upright;
+    }
+
+    // Standing at a kerb with the wait nearly over: while a vehicle comes along the road towards the crossing,
+    // the wait goes on; once the person is on the road, the vehicles stop for it instead.
+    void WaitForTraffic()
+    {
+        var m = _mover;
+        if (m == null || m.isMoving() || m.waypointsHolder is not { } route || route.waypoints.Count < 2)
+        {
+            _waitedSince = -1f;
+            return;
+        }
+        float now = Time.Now;
+        if (m.delayTillTime - now > 0.3f) return;
+        if (_waitedSince < 0f) _waitedSince = now;
+        if (now - _waitedSince > MostWait) return;
+        if (route.waypoints[0] is not { } a || route.waypoints[1] is not { } b) return;
+        Vector3 from = a.Transform.Position, to = b.Transform.Position;
+        Vector3 across = (to - from) with { Y = 0f };
+        float width = across.Length();
+        if (width < 1f) return;
+        Vector3 along = new(across.Z / width, 0f, -across.X / width);
+        Vector3 centre = (from + to) * 0.5f + new Vector3(0f, 1f, 0f);
+        float reach = MathF.Max(1f, width * 0.5f - 1f);
+        float needed = width / MathF.Max(0.3f, m.initialMovementSpeed) + Margin;
+        if (Coming(centre, along, reach, needed) || Coming(centre, -along, reach, needed)) m.delayTillTime = now + 0.5f;
+    }
+
+    // A vehicle on the road along it that would reach the crossing within the seconds the person needs, or one
+    // standing close by.
+    static bool Coming(Vector3 centre, Vector3 dir, float reach, float seconds)
+    {
+        // The sweep starts behind the crossing, so a vehicle already on it is met too.
+        Vector3 start = centre - dir * reach;
+        if (!Physics.SphereCast(start, reach, dir, out var hit, LookAlongRoad + reach, TrafficLayers.VehiclesMask)) return false;
+        // The sphere's leading edge is where its centre set out from plus the distance: the vehicle's near side.
+        if (hit.Distance < NearVehicle) return true;
+        float closing = hit.Rigidbody is { } v ? Vector3.Dot(v.Velocity, -dir) : 0f;
+        return closing > 0.5f && hit.Distance < closing * seconds;
     }
 
     static Vector3 OnGround(Vector3 p)

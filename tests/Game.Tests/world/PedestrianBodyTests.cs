@@ -15,10 +15,12 @@ public class PedestrianBodyTests
         public GameObject Person { get; private set; } = null!;
         public PedestrianBody Body { get; private set; } = null!;
         public WaypointMover Mover { get; private set; } = null!;
+        bool Waits { get; }
 
         // The person's route runs across the bus's way 40 m ahead, from x = from to x = to.
-        public Crossing(float from, float to, float delay)
+        public Crossing(float from, float to, float delay, bool waits = false)
         {
+            Waits = waits;
             Time.FixedDeltaTime = 0.02f;
             // Built as a scene is, so that every object wakes together at its load.
             SceneCatalog.Register("Crossing", _ => Build(from, to, delay));
@@ -58,6 +60,7 @@ public class PedestrianBodyTests
             (Mover.waypointsHolder, Mover.loopingType, Mover.movementSpeed, Mover.waypointActivationDistance) = (holder, LoopType.PingPong, 1.2f, 0.6f);
             Mover.followingType = FollowType.SmoothFacing;
             Body = PedestrianBody.Fit(Person);
+            Body.waitsForTraffic = Waits;
         }
 
         public void Dispose() => Host.Dispose();
@@ -124,5 +127,31 @@ public class PedestrianBodyTests
         Assert.False(c.Mover.isMoving());
         Assert.True(c.Host.StepUntil(() => c.Mover.isMoving(), 50 * 3), "the person never walked on");
         Assert.True(c.Body.StaggerLeft == 0f);
+    }
+
+    // Waiting at the kerb as the bus comes: the person steps off only once it has gone by, and nobody is shoved.
+    [Fact]
+    public void A_person_waiting_at_the_kerb_lets_a_coming_bus_pass_before_crossing()
+    {
+        // Without waiting the person would be in the bus's way (4 m to go at 1.2 m/s after half a second) while
+        // the bus, 34 m off at 6 m/s, has yet to come.
+        using var c = new Crossing(-6f, 6f, 0.5f, waits: true);
+        var rb = c.Bus.GetComponent<Rigidbody>()!;
+        c.Vp.ThrottleInput = 0.2f;
+        rb.Velocity = new Vector3(0f, 0f, 6f);
+        bool onRoadBeforeTheBus = false, shoved = false;
+        float crossedAt = -1f;
+        for (int i = 0; i < 50 * 20 && crossedAt < 0f; i++)
+        {
+            c.Host.Step();
+            float x = c.Person.Transform.Position.X, busFront = c.Bus.Transform.Position.Z + 6f;
+            // Within the bus's width of the line while the bus has yet to pass.
+            if (MathF.Abs(x) < 2f && busFront < -60f) onRoadBeforeTheBus = true;
+            shoved |= c.Body.StaggerLeft > 0f;
+            if (x > 5f) crossedAt = c.Bus.Transform.Position.Z - 6f;
+        }
+        Assert.False(onRoadBeforeTheBus, "the person stepped out in front of the bus");
+        Assert.False(shoved);
+        Assert.True(crossedAt > -60f, crossedAt < 0f ? "the person never crossed" : $"crossed with the bus's back at {crossedAt:F1}");
     }
 }

@@ -141,8 +141,8 @@ sealed class LifeBuilder
             Vector3 along = road.DirectionAt(s) * (i * 1.5f - 1.5f);
             Vector3 near = c + along + left * (half + 2f), far = c + along - left * (half + 2f);
             var route = Route(group, i % 2 == 0 ? [near, far] : [far, near], LoopType.PingPong, delayEvery: 1, delay: 9f + 4f * i);
-            // On the road the traffic and the bus see them and stop.
-            PedestrianBody.Fit(Walker(group, route, i % 2 == 0 ? near : far, 1.2f, i + 1));
+            // They wait at the kerb for a gap in the traffic; on the road the traffic and the bus see them and stop.
+            PedestrianBody.Fit(Walker(group, route, i % 2 == 0 ? near : far, 1.2f, i + 1)).waitsForTraffic = true;
         }
         foreach (float side in new[] { 1f, -1f })
             Flag(group, c + road.DirectionAt(s) * 5f * side + left * side * (half + 2.6f));
