@@ -23,19 +23,23 @@ public sealed class PedestrianBody : Behaviour
     public bool waitsForTraffic;
 
     /// <summary>How far along the road each way a waiting person looks for vehicles (metres).</summary>
-    public const float LookAlongRoad = 200f;
+    public const float LookAlongRoad = 400f;
     /// <summary>A vehicle this near the crossing keeps the person waiting whatever it does (metres).</summary>
     public const float NearVehicle = 12f;
     /// <summary>Seconds to spare: a vehicle that would reach the crossing within the crossing's time and these keeps the person waiting.</summary>
     public const float Margin = 2f;
+    /// <summary>A bus this near with the crossing ahead of it keeps the person waiting, moving or not (metres).</summary>
+    public const float StandingBusReach = 60f;
+    /// <summary>The speed (m/s) at which a waiting person expects any moving vehicle to come on.</summary>
+    public const float RoadSpeed = 20f;
     /// <summary>Seconds after which a waiting person steps off anyway (in a stream of traffic the drivers stop for it).</summary>
-    public const float MostWait = 20f;
+    public const float MostWait = 45f;
 
     const float DriftSeconds = 0.5f, MaxDrift = 3f, LeanDegrees = 22f;
     const int GroundMask = Physics.DefaultRaycastLayers & ~TrafficLayers.RoadUsersMask;
 
     WaypointMover? _mover;
-    float _staggerLeft, _waitedSince = -1f;
+    float _staggerLeft, _waitedSince = -1f, _nextLook;
     Vector3 _drift, _leanAxis;
     Quaternion _upright;
 
@@ -138,7 +142,9 @@ public sealed class PedestrianBody : Behaviour
             return;
         }
         float now = Time.Now;
-        if (m.delayTillTime - now > 0.3f) return;
+        if (m.delayTillTime - now > 0.3f || now < _nextLook) return;
+        // A look four times a second while held: the hold outlasts the gap between looks.
+        _nextLook = now + 0.25f;
         if (_waitedSince < 0f) _waitedSince = now;
         if (now - _waitedSince > MostWait) return;
         if (route.waypoints[0] is not { } a || route.waypoints[1] is not { } b) return;
@@ -150,11 +156,26 @@ public sealed class PedestrianBody : Behaviour
         Vector3 centre = (from + to) * 0.5f + new Vector3(0f, 1f, 0f);
         float reach = MathF.Max(1f, width * 0.5f - 1f);
         float needed = width / MathF.Max(0.3f, m.initialMovementSpeed) + Margin;
-        if (Coming(centre, along, reach, needed) || Coming(centre, -along, reach, needed)) m.delayTillTime = now + 0.5f;
+        if (BusComing(centre, needed) || Coming(centre, along, reach, needed) || Coming(centre, -along, reach, needed))
+            m.delayTillTime = now + 0.5f;
     }
 
-    // A vehicle on the road along it that would reach the crossing within the seconds the person needs, or one
-    // standing close by.
+    // The bus, wherever the road bends on its way here: judged by its straight distance and how fast it closes.
+    static bool BusComing(Vector3 centre, float seconds)
+    {
+        if (GameObject.FindWithTag(Tags.Player) is not { } bus || bus.GetComponent<Rigidbody>() is not { } body) return false;
+        Vector3 to = (centre - bus.Transform.Position) with { Y = 0f };
+        float d = to.Length();
+        if (d < NearVehicle) return true;
+        if (d > LookAlongRoad) return false;
+        // Standing at a stop with the crossing ahead, the bus may pull away at any moment.
+        if (d < StandingBusReach && Vector3.Dot(bus.Transform.Forward, to / d) > 0.5f) return true;
+        float closing = Vector3.Dot(body.Velocity, to / d);
+        return closing > 0.5f && d < MathF.Max(closing, RoadSpeed) * seconds;
+    }
+
+    // A vehicle on the road along it (straight on from the crossing) that would reach the crossing within the
+    // seconds the person needs, or one standing close by.
     static bool Coming(Vector3 centre, Vector3 dir, float reach, float seconds)
     {
         // The sweep starts behind the crossing, so a vehicle already on it is met too.
@@ -163,7 +184,9 @@ public sealed class PedestrianBody : Behaviour
         // The sphere's leading edge is where its centre set out from plus the distance: the vehicle's near side.
         if (hit.Distance < NearVehicle) return true;
         float closing = hit.Rigidbody is { } v ? Vector3.Dot(v.Velocity, -dir) : 0f;
-        return closing > 0.5f && hit.Distance < closing * seconds;
+        // A vehicle pulling away from a stop or a light gathers speed on its way: it is judged at the road's
+        // speed at least.
+        return closing > 0.5f && hit.Distance < MathF.Max(closing, RoadSpeed) * seconds;
     }
 
     static Vector3 OnGround(Vector3 p)
