@@ -8,6 +8,7 @@ namespace Antarkota.Game.World;
 /// bus's look ahead meet (so drivers stop for the person) but which vehicles pass through physically, so a
 /// figure never stops, lifts or throws a bus. A vehicle that still runs into the person shoves it out to the
 /// nearer side of its body; the person leans away, drifts a step further and stands a moment before walking on.
+/// A person who crosses a road (<see cref="waitsForTraffic"/>) waits at the kerb while a vehicle is coming.
 /// </summary>
 public sealed class PedestrianBody : Behaviour
 {
