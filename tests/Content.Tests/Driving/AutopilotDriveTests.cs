@@ -87,9 +87,7 @@ public class AutopilotDriveTests
         using var host = new ContentHost();
         SceneManager.LoadScene(GamePlayScene.Name);
         var pilot = Autopilot.Autopilot.Install();
-        // About 7 min 40 s of driving and boarding, and half a minute more now that the bus stops for the people
-        // crossing in the towns.
-        Assert.True(host.Host.StepUntil(() => pilot.Arrived, 60 * 540), $"not there after 9 minutes: {pilot.Log.Summary()}");
+        Assert.True(host.Host.StepUntil(() => pilot.Arrived, 60 * 480), $"not there after 8 minutes: {pilot.Log.Summary()}");
         // Standing on the finish panel a while longer pays nothing more.
         host.Host.Step(300);
         var gm = EngineObject.FindObjectOfType<GameManager>()!;
