@@ -140,7 +140,8 @@ sealed class LifeBuilder
         {
             Vector3 along = road.DirectionAt(s) * (i * 1.5f - 1.5f);
             Vector3 near = c + along + left * (half + 2f), far = c + along - left * (half + 2f);
-            var route = Route(group, i % 2 == 0 ? [near, far] : [far, near], LoopType.PingPong, delayEvery: 1, delay: 9f + 4f * i);
+            // Long waits at each kerb: every crossing holds the traffic for the ten seconds it takes.
+            var route = Route(group, i % 2 == 0 ? [near, far] : [far, near], LoopType.PingPong, delayEvery: 1, delay: 25f + 10f * i);
             // They wait at the kerb for a gap in the traffic; on the road the traffic and the bus see them and stop.
             PedestrianBody.Fit(Walker(group, route, i % 2 == 0 ? near : far, 1.2f, i + 1)).waitsForTraffic = true;
         }
