@@ -29,7 +29,8 @@ public static class CommandLine
           --frames N            stop after N frames
           --screenshot PATH     after the last frame, save the screen as PNG to PATH (needs --frames)
           --autopilot           the bus drives itself along its route
-          --bench NAME          a frame-time run (NAME: drive, border for terrain changes, trip for memory over nine terrains)
+          --bench NAME          a frame-time run (NAME: drive, town for the drive through the first town's people,
+                                border for terrain changes, trip for memory over nine terrains)
           --record-audio PATH   also write the sound mix to a WAV file
           --quality N           graphics quality level for this run, 0 (lowest) to 4 (highest)
           --traffic NAME        store the traffic density as the settings do: Low, Medium, High, or None for empty roads
@@ -75,7 +76,7 @@ public static class CommandLine
                     break;
                 case "--bench":
                     var bench = Value();
-                    if (bench is not ("drive" or "border" or "trip")) { error = $"--bench knows 'drive', 'border' and 'trip', not '{bench ?? ""}'"; return false; }
+                    if (bench is not ("drive" or "town" or "border" or "trip")) { error = $"--bench knows 'drive', 'town', 'border' and 'trip', not '{bench ?? ""}'"; return false; }
                     options = options with { Bench = bench };
                     break;
                 case "--quality":

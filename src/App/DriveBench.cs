@@ -16,6 +16,8 @@ namespace Antarkota.App;
 /// wheel and prints frame-time percentiles, bytes allocated per frame, peak memory and the distance driven in
 /// the measured frames. The warm-up lasts until the drive's start-up is over. Each level runs in a process of
 /// its own (anti-aliasing is chosen when the window opens); without a display it measures the simulation alone.
+/// The town run ("--bench town") drives on past the start, stops served by nobody, until the first town's people
+/// crossing the road are near, and measures the drive through the town among them.
 /// </summary>
 public static class DriveBench
 {
@@ -28,7 +30,8 @@ public static class DriveBench
         bool window = !options.Headless && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (options.Quality is { } one) return RunLevel(options, scene, one, window);
 
-        Console.WriteLine($"Drive bench of \"{scene}\": warm-up until the start-up is over, {Measured} frames measured with the autopilot driving, " +
+        Console.WriteLine($"Drive bench of \"{scene}\": warm-up until the start-up is over, {Measured} frames measured with the autopilot driving" +
+                          (options.Bench == "town" ? " through the first town, " : ", ") +
                           (window ? "in the window (1280×720, uncapped)" : "headless (simulation only)"));
         Console.WriteLine(Header);
         int failures = 0;
@@ -36,7 +39,7 @@ public static class DriveBench
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             psi.ArgumentList.Add(typeof(DriveBench).Assembly.Location);
-            foreach (var a in new[] { "--bench", "drive", "--scene", scene, "--quality", level.ToString() }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "--bench", options.Bench ?? "drive", "--scene", scene, "--quality", level.ToString() }) psi.ArgumentList.Add(a);
             if (options.Traffic is { } traffic) { psi.ArgumentList.Add("--traffic"); psi.ArgumentList.Add(traffic); }
             if (options.Rain is { } rain) { psi.ArgumentList.Add("--rain"); psi.ArgumentList.Add(rain ? "On" : "Off"); }
             if (!window) psi.ArgumentList.Add("--headless");
@@ -50,6 +53,7 @@ public static class DriveBench
                 else if (line.StartsWith(LifeLine, StringComparison.Ordinal)) life = line;
                 else if (line.StartsWith(SlowestLine, StringComparison.Ordinal)) slowest = line;
                 else if (line.StartsWith(WeatherLine, StringComparison.Ordinal)) weather = line;
+                else if (line.StartsWith(TownLine, StringComparison.Ordinal)) life = (life != null ? life + "\n" : "") + line;
             }
             child.WaitForExit();
             if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : "") + (slowest != null ? "\n" + slowest : "") + (life != null ? "\n" + life : "") + (weather != null ? "\n" + weather : ""));
@@ -64,6 +68,7 @@ public static class DriveBench
 
     static int RunLevel(Options options, string scene, int level, bool window)
     {
+        s_throughTown = options.Bench == "town";
         QualitySettings.HoldQualityLevel(level);
         Application.HeldFrameRate = 0; // uncapped through the drive's start-up too: measure what a frame costs
         var r = window ? RunWindow(options, scene) : RunHeadless(options, scene);
@@ -71,7 +76,9 @@ public static class DriveBench
         var run = r.Value;
         if (run.Times.Length == 0)
         {
-            Console.Error.WriteLine($"drive bench: the start-up of \"{scene}\" was not over after {MaxWarmUp} frames");
+            Console.Error.WriteLine(s_throughTown
+                ? $"drive bench: the start-up of \"{scene}\" and the way to the first town's crossing took over {MaxWarmUp} frames each"
+                : $"drive bench: the start-up of \"{scene}\" was not over after {MaxWarmUp} frames");
             Boot.Shutdown();
             return 1;
         }
@@ -86,6 +93,7 @@ public static class DriveBench
         Console.WriteLine($"{SlowestLine}{s_slowest}");
         Console.WriteLine(s_life);
         if (s_weather.Length > 0) Console.WriteLine(s_weather);
+        if (s_throughTown) Console.WriteLine(s_town);
         Boot.Shutdown();
         return 0;
     }
@@ -112,8 +120,39 @@ public static class DriveBench
 
     readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp, int CarsMedian = 0, int CarsMost = 0);
 
-    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "", s_slowest = "", s_draws = "", s_weather = "";
+    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "", s_slowest = "", s_draws = "", s_weather = "", s_town = "";
     const string WeatherLine = "  weather: ";
+    static bool s_throughTown;
+
+    // Metres from the nearest of a town's crossing people at which the town run starts measuring: the way in,
+    // the crossing and the way out fit the measured frames at the autopilot's town speeds.
+    const float TownApproach = 120f;
+    const string TownLine = "  town: ";
+
+    // Drives on, serving no stops, until the bus is within the approach of a town's crossing people; false if it
+    // never gets there.
+    static bool DriveToTown(Action frame, out PedestrianBody[] crossers)
+    {
+        if (EngineObject.FindObjectOfType<Autopilot>() is { } pilot) pilot.serveStops = false;
+        crossers = [];
+        for (int f = 0; f < MaxWarmUp; f++)
+        {
+            var bus = GameObject.FindWithTag(Tags.Player);
+            if (bus == null) return false;
+            var near = EngineObject.FindObjectsOfType<PedestrianBody>()
+                .Where(p => p.Transform.Parent?.Name.StartsWith("Town life", StringComparison.Ordinal) == true)
+                .Where(p => Vector3.Distance(p.Transform.Position, bus.Transform.Position) < TownApproach).ToArray();
+            if (near.Length > 0)
+            {
+                var town = near[0].Transform.Parent!;
+                crossers = [.. town.GetComponentsInChildren<PedestrianBody>()];
+                s_town = $"{TownLine}{town.Name}, {crossers.Length} people crossing, reached {f} frames after the start-up";
+                return true;
+            }
+            frame();
+        }
+        return false;
+    }
 
     // The roadside life the drive passes: what is awake in the scenes, and how much of it near the bus's start.
     static string LifeNear(Vector3 at)
@@ -132,7 +171,7 @@ public static class DriveBench
         }
         foreach (var w in EngineObject.FindObjectsOfType<SapiWalk>())
             if (Vector3.Distance(w.Transform.Position, at) < LifeRadius) nearAnimals++;
-        return $"{LifeLine}{walkers} walkers and {animals} grazing animals awake, {nearWalkers} walkers and {nearAnimals} animals within {LifeRadius:F0} m of the start";
+        return $"{LifeLine}{walkers} walkers and {animals} grazing animals awake, {nearWalkers} walkers and {nearAnimals} animals within {LifeRadius:F0} m of the bus as the measuring starts";
     }
 
     const float LifeRadius = 800f;
@@ -166,6 +205,8 @@ public static class DriveBench
             if (++warmUp > MaxWarmUp) return new Measurement([], 0, 0, warmUp);
             frame();
         }
+        PedestrianBody[] crossers = [];
+        if (s_throughTown && !DriveToTown(frame, out crossers)) return new Measurement([], 0, 0, warmUp);
         // Round the camera modes once, back to the scene's own: the view is then as a player lands on it (the
         // driver's view with its mirror shown).
         if (EngineObject.FindObjectOfType<CameraController>() is { } cameras)
@@ -186,6 +227,7 @@ public static class DriveBench
         var registry = EngineObject.FindObjectOfType<RecyclerManager>();
         // A scene that switches the rain on and off gets each weather's frames apart, measured side by side.
         var clouded = new bool[Measured];
+        int shovedFrames = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
         {
@@ -203,6 +245,8 @@ public static class DriveBench
                 byStage[s] += Runtime.Current.Stages.Allocated((FrameStage)s);
                 stageMs[s][i] = Runtime.Current.Stages[(FrameStage)s];
             }
+            for (int p = 0; p < crossers.Length; p++)
+                if (!crossers[p].IsDestroyed && crossers[p].StaggerLeft > 0f) { shovedFrames++; break; }
             if (bus != null && !bus.IsDestroyed)
             {
                 Vector3 now = bus.Position;
@@ -223,6 +267,7 @@ public static class DriveBench
         var views = RenderSystem.Find()?.Views.ToArray() ?? [];
         s_draws = counts != null ? $"; draws {Median(draws):F0}, triangles {Median(triangles):F0} (median a frame)" : "";
         s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target)";
+        if (s_throughTown) s_town += $"; frames with a person shoved by a vehicle: {shovedFrames}";
         Array.Sort(cars);
         return new Measurement(times, alloc, driven, warmUp, cars[cars.Length / 2], cars[^1]);
     }

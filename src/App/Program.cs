@@ -32,13 +32,13 @@ public static class Program
 
         // A second instance stops before it writes a thing. The drive bench's parent only starts a run per level,
         // and the border bench moves to folders of its own: those runs claim their folders themselves.
-        bool runsHere = options.Bench == null || (options.Bench == "drive" && options.Quality != null);
+        bool runsHere = options.Bench == null || (options.Bench is "drive" or "town" && options.Quality != null);
         if (runsHere && !Boot.ClaimFolders()) return 2;
         // A level asked for here holds for the run, over the stored graphics choice the drive applies when it starts.
         if (options.Quality is { } quality) QualitySettings.HoldQualityLevel(quality);
         try
         {
-            if (options.Bench == "drive") return DriveBench.Run(options, options.Scene ?? ContentCatalog.DriveScene);
+            if (options.Bench is "drive" or "town") return DriveBench.Run(options, options.Scene ?? ContentCatalog.DriveScene);
             if (options.Bench == "border") return BorderBench.Run(options, options.Scene ?? "GamePlay");
             if (options.Bench == "trip") return TerrainTripBench.Run(options, options.Scene ?? "GamePlay");
             return options.Headless ? HeadlessRun.Run(options, scene) : WindowRun.Run(options, scene);

@@ -258,7 +258,7 @@ public sealed partial class Autopilot : Behaviour
         return _gates[i] = GameObject.Find(_gateNames[i]);
     }
 
-    // Behind a vehicle of its lane (swept for along the route, on the vehicles' layer) the bus closes to a gap
+    // Behind a vehicle of its lane (swept for along the route, on the vehicles' and people's layers) the bus closes to a gap
     // that grows with the leader's speed, braking at most firmly; a stop line that holds it (a red light,
     // closed gates) counts as a vehicle standing there. Oncoming vehicles, met where a bend turns the sweep
     // across the other lane, are passed by.
@@ -270,7 +270,7 @@ public sealed partial class Autopilot : Behaviour
         Vector3 dir = Vector3.Normalize(ahead);
         Vector3 origin = _bus!.Transform.TransformPoint(new Vector3(0f, 1.2f, _front - LookRadius));
         float gap = float.PositiveInfinity, leader = 0f;
-        if (Physics.SphereCast(origin, LookRadius, dir, out var hit, LookRange, TrafficLayers.VehiclesMask, _body))
+        if (Physics.SphereCast(origin, LookRadius, dir, out var hit, LookRange, TrafficLayers.RoadUsersMask, _body))
         {
             float along = hit.Rigidbody is { } other ? Vector3.Dot(other.Velocity, dir) : 0f;
             if (along > -1f) (gap, leader) = (hit.Distance, MathF.Max(0f, along));

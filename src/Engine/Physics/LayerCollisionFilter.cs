@@ -10,6 +10,9 @@ internal sealed class LayerCollisionFilter : IBroadPhaseFilter
 
     public bool Ignores(int a, int b) => (uint)a < 32 && (uint)b < 32 && (_ignored[a] & (1u << b)) != 0;
 
+    /// <summary>The layers that a layer collides with, as a mask.</summary>
+    public int CollidingMask(int layer) => (uint)layer < 32 ? ~(int)_ignored[layer] : ~0;
+
     public void Set(int a, int b, bool ignore)
     {
         if ((uint)a >= 32 || (uint)b >= 32)

@@ -106,6 +106,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal void RemoveListener(IPhysicsStepListener l) => _listeners.Remove(l);
 
     internal bool IgnoresLayers(int a, int b) => _layerFilter.Ignores(a, b);
+    internal int CollidingMask(int layer) => _layerFilter.CollidingMask(layer);
     internal void SetIgnoreLayers(int a, int b, bool ignore) => _layerFilter.Set(a, b, ignore);
 
     // ---- bodies ----

@@ -77,7 +77,9 @@ internal sealed class WheelSolver
         var com = rb.CenterOfMass;
 
         TuneSprings(rb.Mass, com, wheels, sys.Gravity.Length());
-        _filter.Set(LayerMask, rb, acceptInside: true);
+        // A wheel stands only on what its body would touch: a body on a layer set to pass through the vehicle's
+        // never lifts it.
+        _filter.Set(LayerMask & sys.CollidingMask(rb.GameObject.Layer), rb, acceptInside: true);
         int drivenGrounded = 0;
         foreach (var wd in wheels)
         {

@@ -3,7 +3,7 @@ using Antarkota.Engine;
 
 namespace Antarkota.Game.World;
 
-// The look ahead: a sphere swept along the lane against the vehicles' layer (the bus included) and the stop
+// The look ahead: a sphere swept along the lane against the vehicles' and people's layers (the bus included) and the stop
 // lines of red lights and closed gates. Behind a slower vehicle the car's speed is held to close the gap
 // gently; nearer than the stopping gap, or before a line that holds it, it stops (tempStop) until clear.
 public sealed partial class CarAIController
@@ -46,7 +46,7 @@ public sealed partial class CarAIController
         float range = FollowGap + GapPerSpeed * speed + 20f;
 
         float gap = float.PositiveInfinity, leader = 0f;
-        if (Physics.SphereCast(origin, SweepRadius, heading, out var hit, range, TrafficLayers.VehiclesMask, rigbody))
+        if (Physics.SphereCast(origin, SweepRadius, heading, out var hit, range, TrafficLayers.RoadUsersMask, rigbody))
         {
             gap = hit.Distance;
             if (hit.Rigidbody is { } other) leader = MathF.Max(0f, Vector3.Dot(other.Velocity, heading));

@@ -231,6 +231,16 @@ public class AtlasTests
         Assert.True(WorldModel.Current.Natural.Height(new Vector2(ferry.Dock.X, ferry.Dock.Z)) < -1.5f, "the ship would lie aground");
         Assert.True(WorldModel.Current.Land.IsLand(new Vector2(ferry.FarShore.X, ferry.FarShore.Z)) || WorldModel.Current.Land.SignedDistance(new Vector2(ferry.FarShore.X, ferry.FarShore.Z)) > -60f);
         Assert.True(g.IsPaved(new Vector2(ferry.Dock.X, ferry.Dock.Z) - new Vector2(GeoFrame.Direction(ferry.HeadingDegrees).X, GeoFrame.Direction(ferry.HeadingDegrees).Z)));
+        // The far landing: paved from its end back to the land, at the pier's height, with water for the ship off its end.
+        Vector2 fd = new(ferry.FarDock.X, ferry.FarDock.Z), fdir = new(GeoFrame.Direction(ferry.HeadingDegrees).X, GeoFrame.Direction(ferry.HeadingDegrees).Z);
+        Assert.True(WorldModel.Current.Natural.Height(fd) < -1.5f, "the ship would lie aground at the far landing");
+        Assert.True(g.IsPaved(fd + fdir) && g.IsPaved(new Vector2(ferry.FarShore.X, ferry.FarShore.Z) - fdir));
+        Assert.Equal(ferry.Dock.Y, JavaAtlas.GroundHeight(ferry.FarDock + GeoFrame.Direction(ferry.HeadingDegrees)), 0.01f);
+        // Both piers stand in the water where the ship lies alongside: no bank of ground beside their ends.
+        Vector2 across = new(fdir.Y, -fdir.X);
+        foreach (Vector2 end in new[] { new Vector2(ferry.Dock.X, ferry.Dock.Z) - fdir * 10f, fd + fdir * 10f })
+            foreach (float side in new[] { 1f, -1f })
+                Assert.True(g.Height(end + across * side * (ferry.PierWidth * 0.5f + 12f)) < -0.3f, $"ground above the sea beside the pier's end at {end}");
         Assert.NotEmpty(JavaAtlas.TrafficLights);
         Assert.All(JavaAtlas.TrafficLights, l => Assert.True(l.ApproachHeadings.Count >= 3));
     }

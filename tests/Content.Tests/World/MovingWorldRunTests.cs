@@ -165,7 +165,8 @@ public class MovingWorldRunTests
         Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
     }
 
-    // The real bus on the Ketapang pier, driven as a player would with the buttons' effects done by hand.
+    // The real bus on the Ketapang pier, driven as a player would, pressing the buttons: aboard, across, and off
+    // over the bow door onto the Gilimanuk landing.
     [Fact]
     public void The_bus_drives_through_the_opened_door_onto_the_deck_and_rides_to_the_far_shore()
     {
@@ -247,6 +248,27 @@ public class MovingWorldRunTests
         host.Host.Step(60 * 2);
         // Standing on the deck where it rode.
         Assert.True(Vector3.Distance(OnFerry(), aboard) < 0.4f, $"the bus moved from {aboard} to {OnFerry()} on the deck");
+
+        // Off at the far shore: up to the bow door, which the door button lowers onto the landing pier, and
+        // over it onto the pier before the ferry sails back.
+        Drive(0.25f, 0f);
+        Assert.True(host.Host.StepUntil(() => detector.KapalBuka, 60 * 20), $"never reached the bow door; on the ferry's frame at {OnFerry()}");
+        Assert.Equal("Pintu haluan", detector.Parent?.Name);
+        Drive(0f, 1f);
+        host.Host.Step(60);
+        Assert.True(gm.ButtonPintuKapal!.ActiveSelf, "the door button is not shown at the bow door");
+        gm.TombolPintuKapal();
+        host.Host.Step(60 * 4);
+        Drive(0.3f, 0f);
+        Assert.True(host.Host.StepUntil(() => OnFerry().Z > FerryCraft.Length * 0.5f + 12f, 60 * 20),
+            $"the bus never drove off the bow; on the ferry's frame at {OnFerry()}");
+        Drive(0f, 1f);
+        host.Host.Step(60 * 3);
+        Vector3 p = bus.Transform.Position;
+        Assert.Equal(info.FarDock.Y, p.Y, 0.3f);
+        Assert.True(Vector3.Dot(p - info.FarDock, f) > 4f, $"the bus is at {p}, not on the landing beyond its end {info.FarDock}");
+        Assert.True(ferry.GetComponent<WaypointMover>()!.Enabled && Vector3.Distance(ferry.Transform.Position, FerryCraft.LandingCentre(info)) < 1f,
+            "the ferry left before the bus was off");
         Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
         VirtualInput.UnregisterAxis(gas);
         VirtualInput.UnregisterAxis(handbrake);

@@ -76,6 +76,40 @@ public class BusContactTests
         Assert.True(car.Transform.Position.Z < s.Z + 420f, "car through the wall");
     }
 
+    // A kinematic post on a layer set to pass through the bus's: no wheel stands on it and the body goes
+    // through, where the same post on the default layer lifts a wheel and stops the bus.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kinematic_post_on_a_layer_passing_through_the_bus_neither_lifts_nor_stops_it(bool passesThrough)
+    {
+        using var t = new BusTrack();
+        var s = t.Bus.Transform.Position;
+        t.Bus.Layer = 8;
+        if (passesThrough) Engine.Physics.IgnoreLayerCollision(8, 9);
+        var post = Block("Post", s + new Vector3(0.9f, 0.5f, 60f), new Vector3(0.5f, 1f, 0.5f));
+        post.AddComponent<Rigidbody>().IsKinematic = true;
+        post.Layer = passesThrough ? 9 : 0;
+        t.Rb.Velocity = t.Bus.Transform.Forward * 8f;
+        t.Vp.ThrottleInput = 0.3f;
+        float highest = float.MinValue;
+        bool lifted = false;
+        t.Until(() =>
+        {
+            highest = MathF.Max(highest, t.Bus.Transform.Position.Y);
+            lifted |= t.Vp.WheelData.Any(w => w.IsGrounded && w.GroundCollider?.GameObject == post);
+            return t.Bus.Transform.Position.Z > s.Z + 90f;
+        }, 15f);
+        if (passesThrough)
+        {
+            Assert.False(lifted, "a wheel stood on the post");
+            Assert.InRange(highest, s.Y - 0.2f, s.Y + 0.1f);
+            Assert.True(t.Bus.Transform.Position.Z > s.Z + 90f, $"the post stopped the bus at {t.Bus.Transform.Position.Z - s.Z:F1} m");
+            Assert.True(t.KmH > 20f, $"the bus slowed to {t.KmH:F1} km/h");
+        }
+        else Assert.True(lifted || t.Bus.Transform.Position.Z < s.Z + 60f, "the post on the default layer neither lifted nor stopped the bus");
+    }
+
     [Fact]
     public void Running_into_a_wall_raises_one_impact_with_local_position_speed_and_hardness()
     {

@@ -221,6 +221,26 @@ public class CarAIControllerTests
     }
 
     [Fact]
+    public void A_car_stops_for_a_person_in_its_lane_and_goes_on_once_the_person_has_crossed()
+    {
+        using var rig = new TrafficRig();
+        var path = North(rig, 30);
+        rig.Bus.Transform.Position = new Vector3(30, 0, 100);
+        var person = new GameObject("Person") { Tag = Tags.People };
+        person.Transform.Position = new Vector3(0.5f, 0f, 120f);
+        PedestrianBody.Fit(person);
+        var car = Place(rig, path, 4, new(0, 0.1f, 0), 0, 1);
+        rig.Host.StepSeconds(20f);
+        var body = car.GetComponent<Rigidbody>()!;
+        float gap = 120f - PedestrianBody.Radius - (car.Transform.Position.Z + 2.1f);
+        Assert.True(body.Velocity.Length() < 0.3f, $"still moving at {body.Velocity}");
+        Assert.InRange(gap, 1f, 12f);
+        person.Transform.Position = new Vector3(8f, 0f, 120f);
+        rig.Host.StepSeconds(5f);
+        Assert.True(car.Transform.Position.Z > 125f, $"the car stayed at {car.Transform.Position}");
+    }
+
+    [Fact]
     public void A_car_behind_a_slower_one_keeps_its_distance()
     {
         using var rig = new TrafficRig();

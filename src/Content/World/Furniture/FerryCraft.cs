@@ -8,7 +8,7 @@ namespace Antarkota.Content.World;
 /// <summary>
 /// The roll-on ferry of a crossing, lying at its pier: a hull with a car deck at the pier's height between
 /// two side walls, a bridge over the front of the deck, and a door at each end (the aft one towards the
-/// pier, the bow one towards the far shore) that lowers into a ramp ("Buka") and rises again ("Tutup").
+/// pier, the bow one towards the far shore's landing) that lowers flat onto the pier ("Buka") and rises again ("Tutup").
 /// The ferry is a kinematic body, so the deck carries the bus. Its waypoint mover, off until the trip
 /// controller's sail button enables it, takes it to the far shore (where the route lets the bus go) and back
 /// to the dock (where the route stops it again).
@@ -30,21 +30,16 @@ public static class FerryCraft
     /// <summary>The speed over the last metres to each shore.</summary>
     public const float ApproachSpeed = 1.2f, ApproachLength = 15f;
 
-    /// <summary>Height of a door; its angle lowered at the dock (flat on the pier) and at the far shore (down to the beach).</summary>
-    public const float DoorHeight = 3.4f, DockRamp = 90f, BeachRamp = 110f, DoorSeconds = 3f;
+    /// <summary>Height of a door; its angle lowered (flat on the pier at either shore).</summary>
+    public const float DoorHeight = 3.4f, DockRamp = 90f, DoorSeconds = 3f;
 
     public const float DrawDistance = 900f;
 
     /// <summary>The ferry's centre when it lies at its dock (deck height, aft door against the pier's end).</summary>
     public static Vector3 DockCentre(FerryInfo f) => f.Dock + GeoFrame.Direction(f.HeadingDegrees) * (Length * 0.5f + 0.3f);
 
-    /// <summary>Its centre at the far shore, bow door just short of the beach.</summary>
-    public static Vector3 LandingCentre(FerryInfo f)
-    {
-        Vector3 dir = GeoFrame.Direction(f.HeadingDegrees);
-        Vector3 at = f.FarShore - dir * (Length * 0.5f + 3f);
-        return new Vector3(at.X, f.Dock.Y, at.Z);
-    }
+    /// <summary>Its centre at the far shore, bow door against the landing pier's end.</summary>
+    public static Vector3 LandingCentre(FerryInfo f) => f.FarDock - GeoFrame.Direction(f.HeadingDegrees) * (Length * 0.5f + 0.3f);
 
     /// <summary>The name of the ferry's object.</summary>
     public static string ObjectName(FerryInfo f) => $"Kapal {f.Name}";
@@ -82,7 +77,7 @@ public static class FerryCraft
         Solid(ferry, "Wall starboard", new Vector3((DeckWidth + Beam) * 0.25f, 1.3f, 0f), new Vector3((Beam - DeckWidth) * 0.5f, 2.6f, Length));
 
         Door(ferry, "Pintu buritan", -Length * 0.5f, 180f, DockRamp);
-        Door(ferry, "Pintu haluan", Length * 0.5f, 0f, BeachRamp);
+        Door(ferry, "Pintu haluan", Length * 0.5f, 0f, DockRamp);
         Trigger(ferry, "Hambatan", Tags.Hambatan, new Vector3(0f, 2f, -6f), new Vector3(DeckWidth, 4f, 2f));
         Trigger(ferry, "Dek", Tags.Kapal, new Vector3(0f, 2f, 11f), new Vector3(DeckWidth, 4f, 18f));
 

@@ -99,11 +99,9 @@ sealed class LifeBuilder
         for (int i = 0; i < 4; i++)
         {
             var person = Walker(group, route, Vector3.Lerp(yardSide, hallDoor, i / 4f), 1.1f + 0.1f * i, 20 + i);
-            // A body of its own, so that the gate's trigger hears the person pass.
-            person.AddComponent<Rigidbody>().IsKinematic = true;
-            var s = person.AddComponent<SphereCollider>();
-            s.Radius = 0.3f;
-            s.Center = new Vector3(0f, 0.9f, 0f);
+            // A body of its own, so that the gate's trigger hears the person pass; a bus driven across the yard
+            // passes through it and shoves the person aside.
+            PedestrianBody.Fit(person);
         }
     }
 
@@ -142,8 +140,10 @@ sealed class LifeBuilder
         {
             Vector3 along = road.DirectionAt(s) * (i * 1.5f - 1.5f);
             Vector3 near = c + along + left * (half + 2f), far = c + along - left * (half + 2f);
-            var route = Route(group, i % 2 == 0 ? [near, far] : [far, near], LoopType.PingPong, delayEvery: 1, delay: 9f + 4f * i);
-            Walker(group, route, i % 2 == 0 ? near : far, 1.2f, i + 1);
+            // Long waits at each kerb: every crossing holds the traffic for the ten seconds it takes.
+            var route = Route(group, i % 2 == 0 ? [near, far] : [far, near], LoopType.PingPong, delayEvery: 1, delay: 25f + 10f * i);
+            // They wait at the kerb for a gap in the traffic; on the road the traffic and the bus see them and stop.
+            PedestrianBody.Fit(Walker(group, route, i % 2 == 0 ? near : far, 1.2f, i + 1)).waitsForTraffic = true;
         }
         foreach (float side in new[] { 1f, -1f })
             Flag(group, c + road.DirectionAt(s) * 5f * side + left * side * (half + 2.6f));

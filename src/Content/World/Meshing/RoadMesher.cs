@@ -211,7 +211,7 @@ public sealed class RoadMesher
         Vector3[] corner = [c - hx - hz, c + hx - hz, c + hx + hz, c - hx + hz];
         PropKit.Quad(b, corner[0], corner[1], corner[2], corner[3], up, WorldPalette.Concrete);
         PropKit.Quad(collider, corner[0], corner[1], corner[2], corner[3], up, WorldPalette.Concrete);
-        bool pier = pad.Name.StartsWith("Pier", StringComparison.Ordinal);
+        bool pier = pad.IsPier;
         for (int k = 0; k < 4; k++)
         {
             Vector3 a = corner[k], d = corner[(k + 1) % 4];

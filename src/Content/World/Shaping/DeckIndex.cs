@@ -45,6 +45,9 @@ public sealed class DeckIndex
         }
     }
 
+    /// <summary>The pad a <see cref="DeckKind.Pad"/> hit names.</summary>
+    public Pad PadAt(int element) => _pads[element];
+
     /// <summary>The deck whose edge is nearest to the point, if one lies within <see cref="Range"/>.</summary>
     public bool Nearest(Vector2 p, out DeckHit hit)
     {

@@ -52,11 +52,22 @@ public sealed class GroundField
         float n = _natural.Height(p);
         if (!_decks.Nearest(p, out DeckHit hit)) return n;
         float verge = hit.Height - VergeDrop;
-        if (hit.Outside <= VergeWidth) return verge;
-        float blend = 40f + 1.2f * MathF.Min(MathF.Abs(n - verge), 40f);
-        float t = NaturalGround.SmoothStep(VergeWidth, VergeWidth + blend, hit.Outside);
-        return verge + (n - verge) * t;
+        float g;
+        if (hit.Outside <= VergeWidth) g = verge;
+        else
+        {
+            float blend = 40f + 1.2f * MathF.Min(MathF.Abs(n - verge), 40f);
+            float t = NaturalGround.SmoothStep(VergeWidth, VergeWidth + blend, hit.Outside);
+            g = verge + (n - verge) * t;
+        }
+        // A pier stands on its walls in the water: the sea floor round it stays where it is (a ship lies
+        // alongside in water, not on a bank), and the beach it starts from rises to it only above the tide line.
+        if (hit.Kind == DeckKind.Pad && _decks.PadAt(hit.Element).IsPier) return n + (g - n) * NaturalGround.SmoothStep(0f, PierBeach, n);
+        return g;
     }
+
+    /// <summary>Height of the beach above the sea at which the ground beside a pier is let up to it.</summary>
+    const float PierBeach = 0.5f;
 
     /// <summary>The height of the lattice vertex (i, j), at (i × cell, j × cell).</summary>
     public float Vertex(int i, int j) => Height(new Vector2(i * CellSize, j * CellSize));

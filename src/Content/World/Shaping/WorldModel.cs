@@ -104,6 +104,9 @@ public sealed partial class WorldModel
         return new CityInfo(city.Name, anchor, heading, city.DepartureTerrain, road.PointAt(sFinish));
     }
 
+    // How far the far landing reaches past its shore: the ship's hull lies in the water off its end.
+    const float LandingReach = 40f;
+
     FerryInfo MakeFerryPier(AtlasData.Ferry ferry)
     {
         RoadPath road = Road(ferry.Road);
@@ -123,7 +126,14 @@ public sealed partial class WorldModel
         int side = Vector2.Dot(dir, new Vector2(road.LeftAt(s).X, road.LeftAt(s).Z)) > 0f ? 1 : -1;
         _kerbGaps.Add(new KerbGap(road.Index, s - width * 0.5f, s + width * 0.5f, side));
         Vector2 start = start2 + dir * road.HalfDeck, dock = start2 + dir * (road.HalfDeck + length);
+        // The landing on the far side: from the far point on the land back over the beach, past its shore into
+        // water deep enough for the ship, at the near pier's height so the bow door lies flat on it.
+        float fromFar = 0f;
+        while (fromFar < 600f && Land.SignedDistance(far - dir * fromFar) > 0f) fromFar += 2f;
+        float landing = fromFar + LandingReach;
+        Vector2 farDock = far - dir * landing;
+        _piers.Add(new Pad($"Pier {ferry.Name} landing", far - dir * (landing * 0.5f), heading, new Vector2(width * 0.5f, landing * 0.5f), at.Y));
         return new FerryInfo(ferry.Name, "", new Vector3(start.X, at.Y, start.Y), new Vector3(dock.X, at.Y, dock.Y), heading, width,
-            new Vector3(far.X, 0f, far.Y));
+            new Vector3(far.X, 0f, far.Y), new Vector3(farDock.X, at.Y, farDock.Y));
     }
 }

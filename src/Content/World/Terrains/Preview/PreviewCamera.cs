@@ -16,7 +16,7 @@ public sealed class PreviewCamera : Behaviour
     /// <summary>The terrain to show.</summary>
     public string Terrain = "Terrain2";
 
-    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "junction", "ferry" (which sets the ferry sailing), "tour", "at:NAME" or "near:NAME" (above or close beside the named object), or a teleport point's index; "@3" after it picks quality level 3.</summary>
+    /// <summary>"driver", "follow", "aerial", "high", "road", "crossing", "junction", "ferry" (which sets the ferry sailing), "landing" (the far shore's landing pier, the ferry sailing for it), "tour", "at:NAME" or "near:NAME" (above or close beside the named object), or a teleport point's index; "@3" after it picks quality level 3.</summary>
     public string View = "driver";
 
     float _tourS;
@@ -44,7 +44,7 @@ public sealed class PreviewCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        if (View == "ferry" && !_ferrySent) SendFerry();
+        if (View is "ferry" or "landing" && !_ferrySent) SendFerry();
         // The named object comes with the terrain, a few frames after the camera.
         if (!_atPlaced && (View.StartsWith("at:", StringComparison.Ordinal) || View.StartsWith("near:", StringComparison.Ordinal))) Place();
         Fly();
@@ -143,6 +143,12 @@ public sealed class PreviewCamera : Behaviour
                 if (fe == null) goto default;
                 Vector3 ff = GeoFrame.Direction(fe.HeadingDegrees), fr = new(ff.Z, 0f, -ff.X);
                 Look(fe.Dock - ff * 45f + fr * 30f + Vector3.UnitY * 14f, fe.Dock + ff * 30f);
+                break;
+            case "landing":
+                FerryInfo? fl = JavaAtlas.Ferries.FirstOrDefault(f => f.Terrain == Terrain);
+                if (fl == null) goto default;
+                Vector3 lf = GeoFrame.Direction(fl.HeadingDegrees), lr = new(lf.Z, 0f, -lf.X);
+                Look(fl.FarDock - lf * 60f + lr * 45f + Vector3.UnitY * 25f, fl.FarDock + lf * 10f);
                 break;
             case "tour":
                 _tourRoad = JavaAtlas.Roads.OrderByDescending(r => r.Points.Count(p => info.Contains(p))).First();
