@@ -15,6 +15,7 @@ public sealed record Options
     public bool Help { get; init; }
     public int? Quality { get; init; }
     public string? Traffic { get; init; }
+    public bool NoShadowMap { get; init; }
 }
 
 /// <summary>Parses the game's command line; a bad argument gives a message saying why, never a guess.</summary>
@@ -31,6 +32,7 @@ public static class CommandLine
           --record-audio PATH   also write the sound mix to a WAV file
           --quality N           graphics quality level for this run, 0 (lowest) to 4 (highest)
           --traffic NAME        store the traffic density as the settings do: Low, Medium, High, or None for empty roads
+          --shadows off         no sun shadow map at any level, to measure what it costs (blob shadows stay off too)
           --help                this text
         """;
 
@@ -88,6 +90,11 @@ public static class CommandLine
                     var t = Value();
                     if (t is not ("Low" or "Medium" or "High" or "None")) { error = $"--traffic knows Low, Medium, High and None, not '{t ?? ""}'"; return false; }
                     options = options with { Traffic = t };
+                    break;
+                case "--shadows":
+                    var sh = Value();
+                    if (sh is not ("on" or "off")) { error = $"--shadows knows on and off, not '{sh ?? ""}'"; return false; }
+                    options = options with { NoShadowMap = sh == "off" };
                     break;
                 case "--record-audio":
                     var wav = Value();

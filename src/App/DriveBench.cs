@@ -38,18 +38,21 @@ public static class DriveBench
             psi.ArgumentList.Add(typeof(DriveBench).Assembly.Location);
             foreach (var a in new[] { "--bench", "drive", "--scene", scene, "--quality", level.ToString() }) psi.ArgumentList.Add(a);
             if (options.Traffic is { } traffic) { psi.ArgumentList.Add("--traffic"); psi.ArgumentList.Add(traffic); }
+            if (options.NoShadowMap) { psi.ArgumentList.Add("--shadows"); psi.ArgumentList.Add("off"); }
             if (!window) psi.ArgumentList.Add("--headless");
             using var child = Process.Start(psi)!;
             var err = child.StandardError.ReadToEndAsync();
-            string? row = null, steps = null, life = null;
+            string? row = null, steps = null, life = null, shadow = null;
             while (child.StandardOutput.ReadLine() is { } line)
             {
                 if (line.StartsWith($"{level} ", StringComparison.Ordinal)) row = line;
                 else if (line.StartsWith(StepsLine, StringComparison.Ordinal)) steps = line;
                 else if (line.StartsWith(LifeLine, StringComparison.Ordinal)) life = line;
+                else if (line.StartsWith(ShadowLine, StringComparison.Ordinal)) shadow = line;
             }
             child.WaitForExit();
-            if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : "") + (life != null ? "\n" + life : ""));
+            if (child.ExitCode == 0 && row != null)
+                Console.WriteLine(row + (steps != null ? "\n" + steps : "") + (life != null ? "\n" + life : "") + (shadow != null ? "\n" + shadow : ""));
             else
             {
                 failures++;
@@ -81,6 +84,7 @@ public static class DriveBench
                           (s_allocatedIn.Length > 0 ? $"   (allocated in: {s_allocatedIn})" : ""));
         Console.WriteLine($"{StepsLine}{s_stages}; {s_views}");
         Console.WriteLine(s_life);
+        if (s_shadow.Length > 0) Console.WriteLine(s_shadow);
         Boot.Shutdown();
         return 0;
     }
@@ -102,12 +106,14 @@ public static class DriveBench
         Boot.Install(host.Runtime, options);
         SceneManager.LoadScene(scene);
         Autopilot.Install();
-        return Measure(host.RunFrame);
+        var renderer = host.Renderer;
+        return Measure(host.RunFrame, () => (renderer.ShadowTriangles, renderer.ShadowStillRedrawn));
     }
 
     readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp, int CarsMedian = 0, int CarsMost = 0);
 
-    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "";
+    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "", s_shadow = "";
+    const string ShadowLine = "  shadow map: ";
 
     // The roadside life the drive passes: what is awake in the scenes, and how much of it near the bus's start.
     static string LifeNear(Vector3 at)
@@ -139,7 +145,8 @@ public static class DriveBench
         return sorted[sorted.Length / 2];
     }
 
-    static Measurement Measure(Action frame)
+    // shadow: the sun's pass of the frame just drawn (triangles into the map, whether its still part was drawn again).
+    static Measurement Measure(Action frame, Func<(int Triangles, bool StillRedrawn)>? shadow = null)
     {
         int warmUp = 0;
         while (!DriveStartUp.IsOver())
@@ -161,6 +168,8 @@ public static class DriveBench
         s_life = LifeNear(last);
         double driven = 0;
         var cars = new int[Measured];
+        var shadowTriangles = new double[Measured];
+        int stillRedraws = 0;
         var registry = EngineObject.FindObjectOfType<RecyclerManager>();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
@@ -168,6 +177,11 @@ public static class DriveBench
             long t0 = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (shadow?.Invoke() is var (triangles, redrawn))
+            {
+                shadowTriangles[i] = triangles;
+                if (redrawn) stillRedraws++;
+            }
             if (registry != null && !registry.IsDestroyed)
                 foreach (var pool in registry.Pools) cars[i] += pool.ObjectCount - pool.PooledObjects.Count;
             for (int s = 0; s < byStage.Length; s++)
@@ -190,6 +204,8 @@ public static class DriveBench
         var views = RenderSystem.Find()?.Views.ToArray() ?? [];
         s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target)";
         Array.Sort(cars);
+        s_shadow = shadow is null || shadowTriangles.Max() == 0 ? "" :
+            $"{ShadowLine}{Median(shadowTriangles):F0} triangles a frame at the median ({shadowTriangles.Max():F0} at most), its still part drawn again in {stillRedraws} of {Measured} frames";
         return new Measurement(times, alloc, driven, warmUp, cars[cars.Length / 2], cars[^1]);
     }
 }

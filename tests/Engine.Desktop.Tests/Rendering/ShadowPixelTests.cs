@@ -58,6 +58,36 @@ public class ShadowPixelTests(WindowFixture window)
         Assert.True(Brightness(shot, cam, new Vector3(-0.5f, 2f, 0.3f)) > 230, "top of the box");
     }
 
+    [DisplayFact]
+    public void A_still_map_kept_over_frames_shows_a_moving_bus_s_shadow_where_the_bus_is_now_and_loses_a_removed_house_s()
+    {
+        using var s = new TestScene();
+        QualitySettings.SetQualityLevel(2);
+        Camera cam = Yard(s);
+        var white = new Material { Color = Color.White };
+        MeshRenderer house = s.Add(MeshBuilder.Box(new Vector3(2, 2, 2)), white, new Vector3(0, 1, 0));
+        MeshRenderer bus = s.Add(MeshBuilder.Box(new Vector3(2, 2, 2), "bus"), white, new Vector3(-7, 1, -2));
+        Frames.Shot shot = default;
+        // The bus drives 6 m while the house settles into the still map; the last frames draw only the bus.
+        for (int i = 0; i < ShadowView.SettleFrames + 10; i++)
+        {
+            bus.Transform.Position += new Vector3(0, 0, 0.15f);
+            shot = Frames.Draw(window.Ready);
+        }
+        Frames.Keep(shot, "shadow-still-map-moving-bus");
+        Assert.False(window.Ready.ShadowStillRedrawn, "the still map was drawn again though only the bus moved");
+        Vector3 busNow = bus.Transform.Position;
+        Assert.InRange(Brightness(shot, cam, busNow with { Y = 0 } + InShadow), 30, 90);
+        Assert.True(Brightness(shot, cam, new Vector3(-7, 0, -1.5f) + InShadow) > 230, "where the bus stood at first");
+        Assert.InRange(Brightness(shot, cam, InShadow), 30, 90);
+
+        house.Enabled = false;
+        shot = Frames.Draw(window.Ready);
+        Assert.True(window.Ready.ShadowStillRedrawn);
+        Assert.True(Brightness(shot, cam, InShadow) > 230, "the removed house's shadow stayed");
+        Assert.InRange(Brightness(shot, cam, busNow with { Y = 0 } + InShadow), 30, 90);
+    }
+
     [DisplayTheory]
     [InlineData(0, true)]
     [InlineData(2, false)]
