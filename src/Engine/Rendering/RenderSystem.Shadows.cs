@@ -79,6 +79,8 @@ public sealed partial class RenderSystem
         _shadow.Size = size;
         _shadow.Radius = radius;
         _shadow.Centre = centre;
+        _shadow.FadeCentre = wanted;
+        _shadow.FadeRadius = radius * (1f - 1f / ShadowView.StepsPerRadius);
         _shadow.View = view;
         _shadow.Projection = projection;
         _shadow.ViewProjection = view * projection;

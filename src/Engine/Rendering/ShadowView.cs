@@ -25,8 +25,16 @@ public sealed class ShadowView
     /// <summary>Half the side of the shadowed square, in metres.</summary>
     public float Radius { get; internal set; }
 
-    /// <summary>Middle of the shadowed square, on the ground plane of the camera's view.</summary>
+    /// <summary>Middle of the map's square, on the ground plane of the camera's view.</summary>
     public Vector3 Centre { get; internal set; }
+
+    /// <summary>
+    /// Middle and half side of the square over which shadows are shown, fading out over its last fifth: where
+    /// the camera wants the square this frame, so the fade glides with the camera while the map itself stays
+    /// put, and an eighth smaller than the map, so the fade always ends inside it.
+    /// </summary>
+    public Vector3 FadeCentre { get; internal set; }
+    public float FadeRadius { get; internal set; }
 
     public Matrix4x4 View { get; internal set; }
     public Matrix4x4 Projection { get; internal set; }

@@ -117,6 +117,21 @@ public class ShadowPassTests
     }
 
     [Fact]
+    public void While_the_map_stays_put_its_fade_glides_with_the_camera_and_ends_inside_the_map()
+    {
+        var (f, cam) = Yard();
+        using RenderFixture _f = f;
+        f.Host.Step();
+        ShadowView pass = f.System.Shadow!;
+        Vector3 map = pass.Centre, fade = pass.FadeCentre;
+        cam.Transform.Position += new Vector3(2, 0, 0);
+        f.Host.Step();
+        Assert.Equal(map, pass.Centre);
+        Assert.Equal(2f, pass.FadeCentre.X - fade.X, 3);
+        Assert.True(pass.FadeRadius + Vector3.Distance(pass.FadeCentre, pass.Centre) <= pass.Radius * 1.01f);
+    }
+
+    [Fact]
     public void A_wide_merged_mesh_goes_into_the_map_as_the_cells_that_reach_the_sun_s_box_only()
     {
         var (f, _) = Yard();
