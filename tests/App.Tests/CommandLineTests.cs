@@ -15,6 +15,7 @@ public class CommandLineTests
     [InlineData(new[] { "--bench", "fly" }, "--bench knows 'drive'")]
     [InlineData(new[] { "--traffic", "high" }, "--traffic knows Low, Medium, High and None")]
     [InlineData(new[] { "--traffic" }, "--traffic knows")]
+    [InlineData(new[] { "--shadows", "none" }, "--shadows knows on and off")]
     public void Bad_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -24,8 +25,9 @@ public class CommandLineTests
     [Fact]
     public void Options_combine()
     {
-        Assert.True(CommandLine.TryParse(["--headless", "--autopilot", "--frames", "3000", "--scene", "GamePlay", "--record-audio", "x.wav", "--traffic", "High"], out var o, out _));
-        Assert.Equal(new Options { Headless = true, Autopilot = true, Frames = 3000, Scene = "GamePlay", RecordAudio = "x.wav", Traffic = "High" }, o);
+        Assert.True(CommandLine.TryParse(["--headless", "--autopilot", "--frames", "3000", "--scene", "GamePlay", "--record-audio", "x.wav", "--traffic", "High",
+            "--shadows", "off"], out var o, out _));
+        Assert.Equal(new Options { Headless = true, Autopilot = true, Frames = 3000, Scene = "GamePlay", RecordAudio = "x.wav", Traffic = "High", NoShadowMap = true }, o);
     }
 
     [Theory]
