@@ -63,8 +63,21 @@ public sealed class CasterCells
         return made;
     }
 
+    /// <summary>
+    /// Cuts a mesh just made, before anything draws it, on whatever thread made it: its own triangles are put in
+    /// cell order, so the cutting keeps no copy of them and <see cref="For"/> later finds it ready. Narrow meshes
+    /// are left as they are.
+    /// </summary>
+    public static void Prepare(Mesh mesh)
+    {
+        if (!Wide(mesh)) return;
+        CasterCells? made = Cut(mesh, inPlace: true);
+        if (made is not null) Cuttings.AddOrUpdate(mesh, made);
+    }
+
     /// <summary>Cuts a mesh into cells of <see cref="CellSize"/>; null when its index list points outside its vertices.</summary>
-    public static CasterCells? Cut(Mesh mesh)
+    /// <param name="inPlace">Reorders the mesh's own triangle list by cell (a new version of it) instead of keeping a sorted copy.</param>
+    public static CasterCells? Cut(Mesh mesh, bool inPlace = false)
     {
         Vector3[] v = mesh.Vertices;
         int[] t = mesh.Triangles;
@@ -117,6 +130,8 @@ public sealed class CasterCells
             bounds.Add(Bounds.FromMinMax(lo, hi));
         }
         starts.Add(t.Length);
+        // The same triangles in another order: nothing about the mesh's look changes.
+        if (inPlace) mesh.Triangles = sorted;
         // Empty cells were left out, so each kept cell runs from its start to the next kept one's.
         return new CasterCells(mesh.Version, sorted, [.. starts], [.. bounds]);
     }

@@ -163,15 +163,26 @@ public class ShadowPassTests
         Assert.True(inBox > 5, $"houses in the box: {inBox}");
     }
 
-    [Fact]
-    public void Cutting_a_mesh_puts_every_triangle_into_exactly_one_cell_that_holds_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Cutting_a_mesh_puts_every_triangle_into_exactly_one_cell_that_holds_it(bool prepared)
     {
         var b = new MeshBuilder();
         var rng = new System.Random(5);
         for (int i = 0; i < 300; i++)
             b.AddBox(new Vector3(rng.NextSingle() * 250f, rng.NextSingle() * 10f, rng.NextSingle() * 250f), new Vector3(1 + rng.NextSingle() * 8f));
         Mesh quarter = b.ToMesh("quarter");
-        CasterCells cells = CasterCells.Cut(quarter)!;
+        int[] before = quarter.Triangles;
+        // Prepared as the terrain's worker does: the mesh's own list is put in cell order and found ready later.
+        if (prepared) CasterCells.Prepare(quarter);
+        CasterCells cells = prepared ? CasterCells.For(quarter)! : CasterCells.Cut(quarter)!;
+        if (prepared)
+        {
+            Assert.Same(cells, CasterCells.For(quarter));
+            Assert.NotSame(before, quarter.Triangles);
+        }
+        Assert.Equal(Triples(before).Order(), Triples(quarter.Triangles).Order());
         // 250 m in cells of 32 m: at most 9 by 9, all but a few holding a box.
         Assert.InRange(cells.Count, 40, 81);
 
@@ -192,6 +203,9 @@ public class ShadowPassTests
         Assert.Equal(all.Length / 3, seen.Values.Sum());
         for (int i = 0; i < all.Length; i += 3) Assert.Equal(1, seen.GetValueOrDefault((all[i], all[i + 1], all[i + 2])));
     }
+
+    private static IEnumerable<(int, int, int)> Triples(int[] t) =>
+        Enumerable.Range(0, t.Length / 3).Select(i => (t[3 * i], t[3 * i + 1], t[3 * i + 2]));
 
     [Fact]
     public void A_narrow_or_damaged_mesh_is_drawn_whole()
