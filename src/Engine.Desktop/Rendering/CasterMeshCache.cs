@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -6,46 +8,57 @@ namespace Antarkota.Engine.Desktop.Rendering;
 
 /// <summary>Device copies of the cells of wide meshes for the sun's pass: positions only, with texture coordinates for cut-outs.</summary>
 /// <remarks>
-/// A cell is uploaded the first time it reaches the sun's square, straight into raylib's own arrays, so a cell
-/// first seen while driving costs the managed heap nothing. A mesh whose cutting changed (a new version) drops
-/// its old cells; cells of a mesh nobody drew for a while go, as in the main cache.
+/// A cell is uploaded the first time it reaches the sun's square, straight into raylib's own arrays, and kept by
+/// value under its mesh and number, so a cell first seen while driving costs the managed heap nothing. A cell
+/// of a mesh cut anew (a new version) is uploaded again; cells nobody drew for a while go, as in the main cache.
 /// </remarks>
 internal sealed class CasterMeshCache : IDisposable
 {
-    private sealed class Entry(CasterCells cells, bool withUv)
+    private readonly record struct Key(Mesh Mesh, int Cell);
+
+    private struct Entry
     {
-        public readonly CasterCells Cells = cells;
-        public readonly bool WithUv = withUv;
-        // One device mesh a cell (Id 0: not uploaded yet); a cell of more than 16-bit vertices keeps its pieces apart.
-        public readonly RlMesh[] Single = new RlMesh[cells.Count];
-        public RlMesh[]?[]? Many;
+        public RlMesh Single;
+        // Only a cell of more than 16-bit vertices keeps its pieces apart.
+        public RlMesh[]? Many;
+        public CasterCells Cells;
+        public bool WithUv;
         public long LastUsed;
     }
 
-    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _stale = [];
+    private sealed class KeyComparer : IEqualityComparer<Key>
+    {
+        public bool Equals(Key a, Key b) => ReferenceEquals(a.Mesh, b.Mesh) && a.Cell == b.Cell;
+        public int GetHashCode(Key k) => RuntimeHelpers.GetHashCode(k.Mesh) * 31 + k.Cell;
+    }
+
+    // Room for the cells of a few terrains' quarters, so the table does not grow while a drive goes on.
+    private const int InitialCapacity = 4096;
+
+    private readonly Dictionary<Key, Entry> _entries = new(InitialCapacity, new KeyComparer());
+    private readonly List<Key> _stale = [];
     // The cell's own numbering of the mesh's vertices while one cell is copied (-1: not in the cell).
     private int[] _remap = [];
     private readonly List<int> _used = new(MeshChunks.MaxVertices);
 
     public int Count => _entries.Count;
 
-    /// <summary>The device pieces of one cell, uploaded now if they were not. The span is valid until the next call.</summary>
+    /// <summary>The device pieces of one cell, uploaded now if they were not. The span points into the cache: use it before the next call.</summary>
     public ReadOnlySpan<RlMesh> Get(Mesh mesh, CasterCells cells, int cell, bool withUv, long frame)
     {
-        if (!_entries.TryGetValue(mesh, out Entry? e) || !ReferenceEquals(e.Cells, cells) || (withUv && !e.WithUv))
+        ref Entry e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, new Key(mesh, cell), out bool known);
+        if (known && (!ReferenceEquals(e.Cells, cells) || (withUv && !e.WithUv))) Unload(ref e);
+        if (e.Single.VaoId == 0 && e.Many is null)
         {
-            if (e is not null) Unload(e);
-            e = new Entry(cells, withUv || (e?.WithUv ?? false));
-            _entries[mesh] = e;
+            e.Cells = cells;
+            e.WithUv = withUv;
+            Upload(mesh, ref e, cell);
         }
         e.LastUsed = frame;
-        if (e.Many?[cell] is { } pieces) return pieces;
-        if (e.Single[cell].VaoId == 0) Upload(mesh, e, cell);
-        return e.Many?[cell] ?? new ReadOnlySpan<RlMesh>(e.Single, cell, 1);
+        return e.Many ?? MemoryMarshal.CreateReadOnlySpan(ref e.Single, 1);
     }
 
-    private void Upload(Mesh mesh, Entry e, int cell)
+    private void Upload(Mesh mesh, ref Entry e, int cell)
     {
         ReadOnlySpan<int> triangles = e.Cells.TrianglesOf(cell);
         if (_remap.Length < mesh.VertexCount)
@@ -60,7 +73,7 @@ internal sealed class CasterMeshCache : IDisposable
         }
         if (_used.Count <= MeshChunks.MaxVertices)
         {
-            e.Single[cell] = Make(mesh, _used, null, triangles, default, e.WithUv);
+            e.Single = Make(mesh, null, triangles, default, e.WithUv);
         }
         else
         {
@@ -69,21 +82,19 @@ internal sealed class CasterMeshCache : IDisposable
             for (int i = 0; i < local.Length; i++) local[i] = _remap[triangles[i]];
             List<MeshChunks.Chunk> chunks = MeshChunks.Split(_used.Count, local);
             var pieces = new RlMesh[chunks.Count];
-            for (int c = 0; c < chunks.Count; c++)
-                pieces[c] = Make(mesh, _used, chunks[c].SourceVertices, default, chunks[c].Indices, e.WithUv);
-            (e.Many ??= new RlMesh[]?[e.Cells.Count])[cell] = pieces;
-            e.Single[cell] = pieces.Length > 0 ? pieces[0] : default;
+            for (int c = 0; c < chunks.Count; c++) pieces[c] = Make(mesh, chunks[c].SourceVertices, default, chunks[c].Indices, e.WithUv);
+            e.Many = pieces;
         }
         foreach (int v in _used) _remap[v] = -1;
     }
 
-    // A device mesh of the cell's vertices (used, in the cell's numbering) with the cell's triangles renumbered,
-    // or, for a piece of an oversized cell, the piece's vertices and its 16-bit indices.
-    private RlMesh Make(Mesh mesh, List<int> used, int[]? piece, ReadOnlySpan<int> triangles, ReadOnlySpan<ushort> indices, bool withUv)
+    // A device mesh of the cell's vertices (in the cell's numbering) with the cell's triangles renumbered, or, for
+    // a piece of an oversized cell, the piece's vertices and its 16-bit indices.
+    private RlMesh Make(Mesh mesh, int[]? piece, ReadOnlySpan<int> triangles, ReadOnlySpan<ushort> indices, bool withUv)
     {
         Vector3[] pos = mesh.Vertices;
         Vector2[] uv = mesh.Uv;
-        int vertexCount = piece?.Length ?? used.Count;
+        int vertexCount = piece?.Length ?? _used.Count;
         int indexCount = piece is null ? triangles.Length : indices.Length;
         var m = new RlMesh(vertexCount, indexCount / 3);
         m.AllocVertices();
@@ -93,7 +104,7 @@ internal sealed class CasterMeshCache : IDisposable
         Span<Vector2> vt = withUv ? m.TexCoordsAs<Vector2>() : default;
         for (int i = 0; i < vertexCount; i++)
         {
-            int s = used[piece is null ? i : piece[i]];
+            int s = _used[piece is null ? i : piece[i]];
             vp[i] = pos[s];
             if (withUv) vt[i] = uv.Length > 0 ? uv[s] : Vector2.Zero;
         }
@@ -115,33 +126,42 @@ internal sealed class CasterMeshCache : IDisposable
     /// <summary>Drops a mesh's cells from the device now (its scene was unloaded); false when it had none.</summary>
     public bool Release(Mesh mesh)
     {
-        if (!_entries.Remove(mesh, out Entry? e)) return false;
-        Unload(e);
-        return true;
+        // Only wide meshes are cut; the table holds the cells near the drive, a few hundred, so the walk is short.
+        if (!CasterCells.Wide(mesh)) return false;
+        foreach (Key k in _entries.Keys) if (ReferenceEquals(k.Mesh, mesh)) _stale.Add(k);
+        bool any = _stale.Count > 0;
+        DropStale();
+        return any;
     }
 
-    /// <summary>Drops the cells of meshes not drawn since <paramref name="olderThan"/>.</summary>
+    /// <summary>Drops the cells not drawn since <paramref name="olderThan"/>.</summary>
     public void Evict(long olderThan)
     {
-        foreach (var (mesh, e) in _entries) if (e.LastUsed < olderThan) _stale.Add(mesh);
-        foreach (Mesh m in _stale) Release(m);
+        foreach (var (k, e) in _entries) if (e.LastUsed < olderThan) _stale.Add(k);
+        DropStale();
+    }
+
+    private void DropStale()
+    {
+        foreach (Key k in _stale)
+        {
+            ref Entry e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, k);
+            Unload(ref e);
+            _entries.Remove(k);
+        }
         _stale.Clear();
     }
 
-    private static void Unload(Entry e)
+    private static void Unload(ref Entry e)
     {
-        for (int c = 0; c < e.Single.Length; c++)
-        {
-            if (e.Many?[c] is { } pieces) foreach (RlMesh p in pieces) Raylib.UnloadMesh(p);
-            else if (e.Single[c].VaoId != 0) Raylib.UnloadMesh(e.Single[c]);
-            e.Single[c] = default;
-        }
-        e.Many = null;
+        if (e.Many is not null) foreach (RlMesh p in e.Many) Raylib.UnloadMesh(p);
+        else if (e.Single.VaoId != 0) Raylib.UnloadMesh(e.Single);
+        e = default;
     }
 
     public void Dispose()
     {
-        foreach (Entry e in _entries.Values) Unload(e);
-        _entries.Clear();
+        foreach (Key k in _entries.Keys) _stale.Add(k);
+        DropStale();
     }
 }

@@ -89,6 +89,34 @@ public class ShadowPixelTests(WindowFixture window)
     }
 
     [DisplayTheory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_wide_merged_street_casts_its_shadow_through_the_cells_near_the_camera_only(int level)
+    {
+        using var s = new TestScene();
+        QualitySettings.SetQualityLevel(level);
+        Camera cam = Yard(s);
+        // Houses of 2 m every 10 m along 1200 m, merged into one mesh as the terrain's quarters are; one stands at the origin.
+        var b = new MeshBuilder();
+        for (float x = -600; x <= 600; x += 10) b.AddBox(new Vector3(x, 1, 0), new Vector3(2, 2, 2));
+        Mesh street = b.ToMesh("street");
+        s.Add(street, new Material { Color = Color.White }, Vector3.Zero);
+        Frames.Shot shot = default;
+        // Drawn as moving first, then from the still map once settled: both show the shadow.
+        for (int i = 0; i < ShadowView.SettleFrames + 2; i++)
+        {
+            shot = Frames.Draw(window.Ready);
+            if (i == 1 || i == ShadowView.SettleFrames + 1)
+            {
+                Assert.InRange(Brightness(shot, cam, InShadow), 30, 90);
+                Assert.True(Brightness(shot, cam, InSun) > 230, "ground in the sun");
+            }
+            if (i == 1) Assert.InRange(window.Ready.ShadowTriangles, 12, street.TriangleCount / 2);
+        }
+        Frames.Keep(shot, $"shadow-street-level-{level}");
+    }
+
+    [DisplayTheory]
     [InlineData(0, true)]
     [InlineData(2, false)]
     public void A_blob_shadow_darkens_the_ground_under_its_object_only_without_a_shadow_map(int level, bool patch)
