@@ -172,9 +172,6 @@ public static class DriveBench
         int stillRedraws = 0;
         var registry = EngineObject.FindObjectOfType<RecyclerManager>();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        // Processor time of all the process's threads (the software rasteriser's too): on a shared machine it
-        // says what a frame costs better than the clock, which also counts the waits for other work.
-        TimeSpan busyBefore = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < Measured; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -200,14 +197,12 @@ public static class DriveBench
             }
         }
         double alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
-        double busy = (Process.GetCurrentProcess().TotalProcessorTime - busyBefore).TotalMilliseconds / Measured;
         s_allocatedIn = string.Join(", ", FrameStages.All.Where(s => byStage[(int)s] > 0)
             .Select(s => $"{s.ToString().ToLowerInvariant()} {byStage[(int)s]} B in all"));
         s_stages = string.Join(", ", FrameStages.All.Select(st => (st, ms: Median(stageMs[(int)st]))).Where(x => x.ms >= 0.05)
             .Select(x => $"{x.st.ToString().ToLowerInvariant()} {x.ms:F2}"));
         var views = RenderSystem.Find()?.Views.ToArray() ?? [];
-        s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target); " +
-                  $"processor time {busy:F1} ms a frame (all threads)";
+        s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target)";
         Array.Sort(cars);
         s_shadow = shadow is null || shadowTriangles.Max() == 0 ? "" :
             $"{ShadowLine}{Median(shadowTriangles):F0} triangles a frame at the median ({shadowTriangles.Max():F0} at most), its still part drawn again in {stillRedraws} of {Measured} frames";
