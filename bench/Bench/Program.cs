@@ -1,3 +1,4 @@
+using Antarkota.Engine.Desktop.Rendering;
 using BenchmarkDotNet.Running;
 
 namespace Antarkota.Bench;
@@ -41,6 +42,11 @@ public static class Program
         {
             int Arg(int i, int fallback, int least) => args.Length > i && int.TryParse(args[i], out int v) && v >= least ? v : fallback;
             Environment.ExitCode = RenderComparison.Run(Arg(1, 600, 20), Arg(2, 2000, 1), Arg(3, 200, 0), args.Length > 4 ? args[4] : null);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "shadow-pass")
+        {
+            Environment.ExitCode = ShadowPassTimes.Run(args.Length > 1 && int.TryParse(args[1], out int f) && f >= 20 ? f : 60);
             return;
         }
         if (args.Length > 0 && args[0] == "video-play")

@@ -48,6 +48,11 @@ public static class Boot
         if (s_lockProblem != null) Debug.LogWarning($"Boot: {s_lockProblem}; a second instance on these folders would not be stopped.");
         // Systems exist before the first scene wakes anything, not half-way through another system's step.
         PhysicsSystem.For(runtime);
+        if (options.NoShadowMap)
+        {
+            RenderSystem.For(runtime).ShadowMapOff = true;
+            Debug.Log("Boot: no sun shadow map in this run (--shadows off)");
+        }
         // The mixer exists from the start, so a recording begins with the first frame (the file is closed when the runtime ends).
         var audio = AudioSystem.For(runtime);
         if (options.RecordAudio is { } wav && audio.StartRecording(wav))

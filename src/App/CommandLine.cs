@@ -17,6 +17,7 @@ public sealed record Options
     public string? Traffic { get; init; }
     /// <summary>The stored rain choice for this run and after: true rain, false dry, null as stored.</summary>
     public bool? Rain { get; init; }
+    public bool NoShadowMap { get; init; }
 }
 
 /// <summary>Parses the game's command line; a bad argument gives a message saying why, never a guess.</summary>
@@ -35,6 +36,7 @@ public static class CommandLine
           --quality N           graphics quality level for this run, 0 (lowest) to 4 (highest)
           --traffic NAME        store the traffic density as the settings do: Low, Medium, High, or None for empty roads
           --rain NAME           store the weather as the settings do: On for rain, Off for dry
+          --shadows off         no sun shadow map at any level, to measure what it costs (blob shadows stay off too)
           --help                this text
         """;
 
@@ -97,6 +99,11 @@ public static class CommandLine
                     var r = Value();
                     if (r is not ("On" or "Off")) { error = $"--rain knows On and Off, not '{r ?? ""}'"; return false; }
                     options = options with { Rain = r == "On" };
+                    break;
+                case "--shadows":
+                    var sh = Value();
+                    if (sh is not ("on" or "off")) { error = $"--shadows knows on and off, not '{sh ?? ""}'"; return false; }
+                    options = options with { NoShadowMap = sh == "off" };
                     break;
                 case "--record-audio":
                     var wav = Value();

@@ -42,10 +42,11 @@ public static class DriveBench
             foreach (var a in new[] { "--bench", options.Bench ?? "drive", "--scene", scene, "--quality", level.ToString() }) psi.ArgumentList.Add(a);
             if (options.Traffic is { } traffic) { psi.ArgumentList.Add("--traffic"); psi.ArgumentList.Add(traffic); }
             if (options.Rain is { } rain) { psi.ArgumentList.Add("--rain"); psi.ArgumentList.Add(rain ? "On" : "Off"); }
+            if (options.NoShadowMap) { psi.ArgumentList.Add("--shadows"); psi.ArgumentList.Add("off"); }
             if (!window) psi.ArgumentList.Add("--headless");
             using var child = Process.Start(psi)!;
             var err = child.StandardError.ReadToEndAsync();
-            string? row = null, steps = null, life = null, slowest = null, weather = null;
+            string? row = null, steps = null, life = null, slowest = null, weather = null, shadow = null;
             while (child.StandardOutput.ReadLine() is { } line)
             {
                 if (line.StartsWith($"{level} ", StringComparison.Ordinal)) row = line;
@@ -53,10 +54,11 @@ public static class DriveBench
                 else if (line.StartsWith(LifeLine, StringComparison.Ordinal)) life = line;
                 else if (line.StartsWith(SlowestLine, StringComparison.Ordinal)) slowest = line;
                 else if (line.StartsWith(WeatherLine, StringComparison.Ordinal)) weather = line;
+                else if (line.StartsWith(ShadowLine, StringComparison.Ordinal)) shadow = line;
                 else if (line.StartsWith(TownLine, StringComparison.Ordinal)) life = (life != null ? life + "\n" : "") + line;
             }
             child.WaitForExit();
-            if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : "") + (slowest != null ? "\n" + slowest : "") + (life != null ? "\n" + life : "") + (weather != null ? "\n" + weather : ""));
+            if (child.ExitCode == 0 && row != null) Console.WriteLine(row + (steps != null ? "\n" + steps : "") + (slowest != null ? "\n" + slowest : "") + (life != null ? "\n" + life : "") + (weather != null ? "\n" + weather : "") + (shadow != null ? "\n" + shadow : ""));
             else
             {
                 failures++;
@@ -94,6 +96,7 @@ public static class DriveBench
         Console.WriteLine(s_life);
         if (s_weather.Length > 0) Console.WriteLine(s_weather);
         if (s_throughTown) Console.WriteLine(s_town);
+        if (s_shadow.Length > 0) Console.WriteLine(s_shadow);
         Boot.Shutdown();
         return 0;
     }
@@ -115,12 +118,14 @@ public static class DriveBench
         Boot.Install(host.Runtime, options);
         SceneManager.LoadScene(scene);
         Autopilot.Install();
-        return Measure(host.RunFrame, () => (host.Renderer.DrawCalls, host.Renderer.Triangles));
+        var renderer = host.Renderer;
+        return Measure(host.RunFrame, () => (renderer.DrawCalls, renderer.Triangles), () => (renderer.ShadowTriangles, renderer.ShadowStillRedrawn));
     }
 
     readonly record struct Measurement(double[] Times, double Alloc, double Driven, int WarmUp, int CarsMedian = 0, int CarsMost = 0);
 
-    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "", s_slowest = "", s_draws = "", s_weather = "", s_town = "";
+    static string s_allocatedIn = "", s_stages = "", s_views = "", s_life = "", s_slowest = "", s_draws = "", s_weather = "", s_town = "", s_shadow = "";
+    const string ShadowLine = "  shadow map: ";
     const string WeatherLine = "  weather: ";
     static bool s_throughTown;
 
@@ -196,8 +201,9 @@ public static class DriveBench
         return sorted[sorted.Length / 2];
     }
 
-    // counts: the window's draw calls and triangles of the frame just drawn (none headless).
-    static Measurement Measure(Action frame, Func<(int Draws, int Triangles)>? counts = null)
+    // counts: the window's draw calls and triangles of the frame just drawn; shadow: the sun's pass of that frame
+    // (triangles into the map, whether its still part was drawn again). Neither headless.
+    static Measurement Measure(Action frame, Func<(int Draws, int Triangles)>? counts = null, Func<(int Triangles, bool StillRedrawn)>? shadow = null)
     {
         int warmUp = 0;
         while (!DriveStartUp.IsOver())
@@ -224,6 +230,8 @@ public static class DriveBench
         var paused = new double[Measured];
         var draws = new double[Measured];
         var triangles = new double[Measured];
+        var shadowTriangles = new double[Measured];
+        int stillRedraws = 0;
         var registry = EngineObject.FindObjectOfType<RecyclerManager>();
         // A scene that switches the rain on and off gets each weather's frames apart, measured side by side.
         var clouded = new bool[Measured];
@@ -238,6 +246,11 @@ public static class DriveBench
             paused[i] = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
             if (counts != null) (draws[i], triangles[i]) = counts();
             clouded[i] = RenderSettings.Overcast > 0f;
+            if (shadow?.Invoke() is var (mapTriangles, redrawn))
+            {
+                shadowTriangles[i] = mapTriangles;
+                if (redrawn) stillRedraws++;
+            }
             if (registry != null && !registry.IsDestroyed)
                 foreach (var pool in registry.Pools) cars[i] += pool.ObjectCount - pool.PooledObjects.Count;
             for (int s = 0; s < byStage.Length; s++)
@@ -269,6 +282,8 @@ public static class DriveBench
         s_views = $"camera views at the end: {views.Length} ({views.Count(v => v.Target != null)} into a render target)";
         if (s_throughTown) s_town += $"; frames with a person shoved by a vehicle: {shovedFrames}";
         Array.Sort(cars);
+        s_shadow = shadow is null || shadowTriangles.Max() == 0 ? "" :
+            $"{ShadowLine}{Median(shadowTriangles):F0} triangles a frame at the median ({shadowTriangles.Max():F0} at most), its still part drawn again in {stillRedraws} of {Measured} frames";
         return new Measurement(times, alloc, driven, warmUp, cars[cars.Length / 2], cars[^1]);
     }
 }

@@ -18,6 +18,7 @@ public class CommandLineTests
     [InlineData(new[] { "--rain" }, "--rain knows On and Off")]
     [InlineData(new[] { "--rain", "on" }, "--rain knows On and Off, not 'on'")]
     [InlineData(new[] { "--rain", "1" }, "--rain knows On and Off, not '1'")]
+    [InlineData(new[] { "--shadows", "none" }, "--shadows knows on and off")]
     public void Bad_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -27,8 +28,9 @@ public class CommandLineTests
     [Fact]
     public void Options_combine()
     {
-        Assert.True(CommandLine.TryParse(["--headless", "--autopilot", "--frames", "3000", "--scene", "GamePlay", "--record-audio", "x.wav", "--traffic", "High", "--rain", "On"], out var o, out _));
-        Assert.Equal(new Options { Headless = true, Autopilot = true, Frames = 3000, Scene = "GamePlay", RecordAudio = "x.wav", Traffic = "High", Rain = true }, o);
+        Assert.True(CommandLine.TryParse(["--headless", "--autopilot", "--frames", "3000", "--scene", "GamePlay", "--record-audio", "x.wav", "--traffic", "High", "--rain", "On",
+            "--shadows", "off"], out var o, out _));
+        Assert.Equal(new Options { Headless = true, Autopilot = true, Frames = 3000, Scene = "GamePlay", RecordAudio = "x.wav", Traffic = "High", Rain = true, NoShadowMap = true }, o);
         Assert.True(CommandLine.TryParse(["--rain", "Off"], out o, out _));
         Assert.False(o.Rain);
     }

@@ -278,7 +278,7 @@ internal sealed class LitShader : IDisposable
         // About a texel and a half of the map, in metres: enough to keep a lit surface off its own depth.
         float push = 3f * pass.Radius / pass.Size;
         Set(_shadowParams, new Vector3(1f, texel, push));
-        Set(_shadowArea, new Vector4(pass.Centre.X, pass.Centre.Z, 0f, pass.Radius));
+        Set(_shadowArea, new Vector4(pass.FadeCentre.X, pass.FadeCentre.Z, 0f, pass.FadeRadius));
     }
 
     /// <summary>Uniforms of one material.</summary>

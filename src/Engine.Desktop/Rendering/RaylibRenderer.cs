@@ -155,14 +155,25 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         bool drawn = pass is not null && _shadowMap.Draw(pass, _meshes, _textures, _frame);
         ShadowCasters = drawn ? _shadowMap.Casters : 0;
+        ShadowTriangles = drawn ? _shadowMap.Triangles : 0;
+        ShadowStillRedrawn = drawn && _shadowMap.StillRedrawn;
         _lit.SetShadow(drawn ? pass : null);
         _litInstanced.SetShadow(drawn ? pass : null);
         _material.Maps[(int)MaterialMapIndex.Height].Texture = drawn ? _shadowMap.Texture : GpuTextureCache.White;
         _instancedMaterial.Maps[(int)MaterialMapIndex.Height].Texture = _material.Maps[(int)MaterialMapIndex.Height].Texture;
     }
 
-    /// <summary>Renderers drawn into the sun's shadow map this frame (0 at the levels without one).</summary>
+    /// <summary>Draws into the sun's shadow map this frame, a renderer or a cell of a wide one each (0 at the levels without one).</summary>
     public int ShadowCasters { get; private set; }
+
+    /// <summary>Triangles drawn into the sun's shadow map this frame.</summary>
+    public int ShadowTriangles { get; private set; }
+
+    /// <summary>True when this frame drew the still part of the shadow map again; other frames drew only what moves.</summary>
+    public bool ShadowStillRedrawn { get; private set; }
+
+    /// <summary>Times the still part of the shadow map was drawn since the renderer was made.</summary>
+    public int ShadowStillRedraws => _shadowMap.StillRedraws;
 
     /// <summary>Render targets sampled before the screen's views, since the renderer was made (see <see cref="SettleTargets"/>).</summary>
     public int TargetsSettled { get; private set; }
@@ -182,6 +193,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (_frame % EvictEvery == 0)
         {
             _meshes.Evict(_frame - EvictUnusedFor);
+            _shadowMap.Evict(_frame - EvictUnusedFor);
             _textures.Evict(_frame - EvictUnusedFor);
         }
     }
@@ -201,7 +213,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         bool released = asset switch
         {
-            Mesh mesh => _meshes.Release(mesh),
+            Mesh mesh => _meshes.Release(mesh) | _shadowMap.Release(mesh),
             Texture texture => _textures.Release(texture),
             _ => false,
         };

@@ -22,6 +22,9 @@ public abstract class Renderer : Behaviour
     /// </summary>
     public bool CastShadows = true;
 
+    // Where the sun's pass last saw this renderer; a copy starts unseen.
+    [NotCopied] internal CasterState ShadowState;
+
     /// <summary>The material as shared with other renderers; changing it changes them all.</summary>
     public Material? SharedMaterial
     {

@@ -58,6 +58,64 @@ public class ShadowPixelTests(WindowFixture window)
         Assert.True(Brightness(shot, cam, new Vector3(-0.5f, 2f, 0.3f)) > 230, "top of the box");
     }
 
+    [DisplayFact]
+    public void A_still_map_kept_over_frames_shows_a_moving_bus_s_shadow_where_the_bus_is_now_and_loses_a_removed_house_s()
+    {
+        using var s = new TestScene();
+        QualitySettings.SetQualityLevel(2);
+        Camera cam = Yard(s);
+        var white = new Material { Color = Color.White };
+        MeshRenderer house = s.Add(MeshBuilder.Box(new Vector3(2, 2, 2)), white, new Vector3(0, 1, 0));
+        MeshRenderer bus = s.Add(MeshBuilder.Box(new Vector3(2, 2, 2), "bus"), white, new Vector3(-7, 1, -2));
+        Frames.Shot shot = default;
+        // The bus drives 6 m while the house settles into the still map; the last frames draw only the bus.
+        for (int i = 0; i < ShadowView.SettleFrames + 10; i++)
+        {
+            bus.Transform.Position += new Vector3(0, 0, 0.15f);
+            shot = Frames.Draw(window.Ready);
+        }
+        Frames.Keep(shot, "shadow-still-map-moving-bus");
+        Assert.False(window.Ready.ShadowStillRedrawn, "the still map was drawn again though only the bus moved");
+        Vector3 busNow = bus.Transform.Position;
+        Assert.InRange(Brightness(shot, cam, busNow with { Y = 0 } + InShadow), 30, 90);
+        Assert.True(Brightness(shot, cam, new Vector3(-7, 0, -1.5f) + InShadow) > 230, "where the bus stood at first");
+        Assert.InRange(Brightness(shot, cam, InShadow), 30, 90);
+
+        house.Enabled = false;
+        shot = Frames.Draw(window.Ready);
+        Assert.True(window.Ready.ShadowStillRedrawn);
+        Assert.True(Brightness(shot, cam, InShadow) > 230, "the removed house's shadow stayed");
+        Assert.InRange(Brightness(shot, cam, busNow with { Y = 0 } + InShadow), 30, 90);
+    }
+
+    [DisplayTheory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_wide_merged_street_casts_its_shadow_through_the_cells_near_the_camera_only(int level)
+    {
+        using var s = new TestScene();
+        QualitySettings.SetQualityLevel(level);
+        Camera cam = Yard(s);
+        // Houses of 2 m every 10 m along 1200 m, merged into one mesh as the terrain's quarters are; one stands at the origin.
+        var b = new MeshBuilder();
+        for (float x = -600; x <= 600; x += 10) b.AddBox(new Vector3(x, 1, 0), new Vector3(2, 2, 2));
+        Mesh street = b.ToMesh("street");
+        s.Add(street, new Material { Color = Color.White }, Vector3.Zero);
+        Frames.Shot shot = default;
+        // Drawn as moving first, then from the still map once settled: both show the shadow.
+        for (int i = 0; i < ShadowView.SettleFrames + 2; i++)
+        {
+            shot = Frames.Draw(window.Ready);
+            if (i == 1 || i == ShadowView.SettleFrames + 1)
+            {
+                Assert.InRange(Brightness(shot, cam, InShadow), 30, 90);
+                Assert.True(Brightness(shot, cam, InSun) > 230, "ground in the sun");
+            }
+            if (i == 1) Assert.InRange(window.Ready.ShadowTriangles, 12, street.TriangleCount / 2);
+        }
+        Frames.Keep(shot, $"shadow-street-level-{level}");
+    }
+
     [DisplayTheory]
     [InlineData(0, true)]
     [InlineData(2, false)]

@@ -84,6 +84,10 @@ public static class TerrainPreparer
                 if (props[q].VertexCount > 0) chunk.Props[q] = props[q].ToMesh($"Scenery {tile.X},{tile.Z} {q}");
                 if (trees[q].VertexCount > 0) chunk.Trees[q] = trees[q].ToMesh($"Trees {tile.X},{tile.Z} {q}");
                 if (windows[q].VertexCount > 0) chunk.Windows[q] = windows[q].ToMesh($"Windows {tile.X},{tile.Z} {q}");
+                // The sun's pass draws a quarter by the cells near the camera: they are cut here, off the main
+                // thread, so that a drive never waits for it (nor allocates for it).
+                if (chunk.Props[q] is { } buildings) CasterCells.Prepare(buildings);
+                if (chunk.Trees[q] is { } grove) CasterCells.Prepare(grove);
             }
         }
         chunk.Water = ground.Water(tile, h, hasGround, builders.Ground);
