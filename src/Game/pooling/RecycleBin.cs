@@ -100,7 +100,7 @@ public sealed class RecycleBin
         go.GetComponent<IPooled>()?.OnRecycle();
         go.SetActive(false);
         // Removed now rather than at the end of the frame: a copy handed out again this frame must get fresh ones.
-        while (go.GetComponent<IRemovedOnRecycle>() is Component attached) EngineObject.DestroyImmediate(attached);
+        PooledParts.KeepParts(go);
         // Parked: a car taken back at speed would otherwise come out of the pool still moving the old way.
         if (go.GetComponent<Rigidbody>() is { } body)
         {

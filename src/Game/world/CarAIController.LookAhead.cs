@@ -23,6 +23,12 @@ public sealed partial class CarAIController
     /// <summary>The speed the vehicle ahead allows (m/s); infinite when the way is clear.</summary>
     public float FollowSpeed => followSpeed;
 
+    void ResetLookAhead()
+    {
+        lookTimer = 0f;
+        followSpeed = float.MaxValue;
+    }
+
     void LookAhead(float dt)
     {
         lookTimer -= dt;
