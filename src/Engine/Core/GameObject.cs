@@ -139,6 +139,9 @@ public sealed class GameObject : EngineObject
         b.Detach();
     }
 
+    /// <summary>Makes room for <paramref name="more"/> components beyond those on the object, so adding them allocates nothing.</summary>
+    public void ReserveComponents(int more) => components.EnsureCapacity(components.Count + Math.Max(0, more));
+
     /// <summary>Attaches a behaviour taken off an object by <see cref="DetachBehaviour"/>: it wakes as a new one would (Awake, OnEnable, Start).</summary>
     public T AttachBehaviour<T>(T b) where T : Behaviour
     {

@@ -29,6 +29,18 @@ public sealed class PooledParts : Component
         }
     }
 
+    /// <summary>Puts a new part of type <typeparamref name="T"/> in the slot of an idle (inactive) copy that has none, so its first hand-out makes nothing.</summary>
+    public static void Prepare<T>(GameObject go) where T : Behaviour, IRemovedOnRecycle, new()
+    {
+        if (go.GetComponent<PooledParts>() is { } slot)
+            foreach (var kept in slot._kept)
+                if (kept is T) return;
+        go.AddComponent<T>();
+        KeepParts(go);
+        // Room for every kept part at once, so that attaching them again never grows the object's list.
+        go.ReserveComponents(go.GetComponent<PooledParts>()!.Count);
+    }
+
     /// <summary>A kept part of type <typeparamref name="T"/>, reset and attached again, or a new one when the slot has none.</summary>
     public static T Attach<T>(GameObject go) where T : Behaviour, IRemovedOnRecycle, new()
     {

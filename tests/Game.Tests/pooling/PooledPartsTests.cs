@@ -89,4 +89,42 @@ public class PooledPartsTests
         Assert.True(driver2.IsActiveAndEnabled);
         Assert.Equal(11f, driver2.START_SPEED);
     }
+
+    [Fact]
+    public void Copies_prepared_by_the_pool_hold_the_pair_idle_and_their_first_hand_out_makes_nothing()
+    {
+        using var rig = new PoolRig();
+        var template = Prefab.Create("Car", root =>
+        {
+            root.AddComponent<Rigidbody>();
+            root.AddComponent<BoxCollider>();
+            root.AddComponent<CarMotor>();
+            root.AddComponent<WheelSet>();
+        });
+        var bin = PoolRig.Bin("Car1", 4, preAllocate: 4, template: template);
+        bin.PrepareCopy = car => { PooledParts.Prepare<MovePath>(car); PooledParts.Prepare<CarAIController>(car); };
+        rig.Start(bin);
+        rig.Host.Step(6);
+        Assert.Equal(4, bin.ObjectCount);
+        Assert.All(bin.PooledObjects, c =>
+        {
+            Assert.Null(c.GetComponent<CarAIController>());
+            Assert.Equal(2, c.GetComponent<PooledParts>()!.Count);
+        });
+        // The first copy out settles what the engine makes once per kind of behaviour.
+        var first = RecyclerManager.Spawn("Car1", new Vector3(0, 5, 0), Quaternion.Identity)!;
+        first.AddPooledPart<MovePath>();
+        first.AddPooledPart<CarAIController>();
+        rig.Host.Step();
+
+        var car = RecyclerManager.Spawn("Car1", new Vector3(20, 5, 0), Quaternion.Identity)!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var path = car.AddPooledPart<MovePath>();
+        var driver = car.AddPooledPart<CarAIController>();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.Equal(0, car.GetComponent<PooledParts>()!.Count);
+        Assert.Same(path, car.GetComponent<MovePath>());
+        Assert.Same(driver, car.GetComponent<CarAIController>());
+    }
 }
