@@ -100,6 +100,8 @@ public class PooledPartsTests
             root.AddComponent<BoxCollider>();
             root.AddComponent<CarMotor>();
             root.AddComponent<WheelSet>();
+            // As many parts as make the object's list full only once both parts and their slot are on it.
+            root.AddComponent<MeshFilter>();
         });
         var bin = PoolRig.Bin("Car1", 4, preAllocate: 4, template: template);
         bin.PrepareCopy = car => { PooledParts.Prepare<MovePath>(car); PooledParts.Prepare<CarAIController>(car); };
