@@ -40,6 +40,8 @@ public static class LevelCrossings
         var group = new GameObject(GroupName(c));
         group.Transform.SetParent(parent.Transform, false);
         group.Transform.SetPositionAndRotation(c.Position, Quat.Euler(0f, c.RailHeading, 0f));
+        // The strip of track no road vehicle may stop on (a train is 2.9 m wide).
+        group.AddComponent<RailCrossing>().roadHalfWidth = boom;
 
         Marker(group, Tags.KAclose, OnTrack(g, c.Position - rail * MarkerReach));
         // Each barrier stands on the verge to the left of the traffic it stops and swings across the whole road.

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Antarkota.Engine;
+
+namespace Antarkota.Game.World;
+
+/// <summary>
+/// The track of a level crossing where it crosses the road: a strip that road vehicles must never stop on,
+/// whether the gates are open or down. On its object: forward runs along the rails, the position is where the
+/// rails meet the road's centre.
+/// </summary>
+public sealed class RailCrossing : Behaviour
+{
+    /// <summary>Metres each side of the rails, along the road, that a train sweeps (with a margin).</summary>
+    public float clearHalfWidth = 3f;
+    /// <summary>Metres each side of the road's centre, along the rails, that the strip covers.</summary>
+    public float roadHalfWidth = 8f;
+
+    static readonly List<RailCrossing> s_live = new();
+    static Runtime? s_owner;
+
+    // A fresh runtime (each test makes one) starts with none, as with the stop lines.
+    static List<RailCrossing> Live
+    {
+        get
+        {
+            var now = Runtime.HasCurrent ? Runtime.Current : null;
+            if (!ReferenceEquals(now, s_owner)) { s_live.Clear(); s_owner = now; }
+            return s_live;
+        }
+    }
+
+    protected override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
+
+    protected override void OnDisable() => Live.Remove(this);
+
+    /// <summary>
+    /// The nearest strip that a vehicle at <paramref name="position"/> driving along <paramref name="heading"/>
+    /// (horizontal, unit) is in or reaches within <paramref name="range"/> metres: where it enters and leaves it,
+    /// in metres along the heading (enter is negative once inside).
+    /// </summary>
+    public static bool Ahead(Vector3 position, Vector3 heading, float range, out float enter, out float exit)
+    {
+        enter = exit = float.PositiveInfinity;
+        var live = Live;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].Span(position, heading, range, out float a, out float b) && a < enter) (enter, exit) = (a, b);
+        return enter < float.PositiveInfinity;
+    }
+
+    bool Span(Vector3 position, Vector3 heading, float range, out float enter, out float exit)
+    {
+        enter = exit = 0f;
+        Vector3 rails = Transform.Forward with { Y = 0f };
+        if (rails.LengthSquared() < 1e-6f) return false;
+        rails = Vector3.Normalize(rails);
+        Vector3 across = new(rails.Z, 0f, -rails.X);
+        Vector3 rel = position - Transform.Position;
+        float s = rel.X * across.X + rel.Z * across.Z, rate = heading.X * across.X + heading.Z * across.Z;
+        // Driving along the rails (a road beside the track) is not crossing them.
+        if (MathF.Abs(rate) < 0.3f) return false;
+        float t1 = (-clearHalfWidth - s) / rate, t2 = (clearHalfWidth - s) / rate;
+        enter = MathF.Min(t1, t2);
+        exit = MathF.Max(t1, t2);
+        if (exit < 0f || enter > range) return false;
+        // Only on this crossing's road, not where the same rails meet another road.
+        Vector3 at = rel + heading * MathF.Max(enter, 0f);
+        return MathF.Abs(at.X * rails.X + at.Z * rails.Z) <= roadHalfWidth;
+    }
+}
