@@ -66,13 +66,15 @@ public sealed partial class CarAIController
         }
         bool onTrack = false;
         float back = bc != null ? bc.Size.Z * 0.5f - bc.Center.Z : 2f;
-        if (RailCrossing.Ahead(p, heading, range + front, out float enter, out float exit))
+        if (RailCrossing.Ahead(p, heading, range + front, out float enter, out float exit, out bool closed))
         {
             // A car never stands on the rails: it goes onto them only with room to stand beyond them, and once on
             // them (or too near to stop) it drives on off them.
             float toTrack = enter - front, clearOf = exit + back + StopGap - front;
             onTrack = toTrack <= committed;
-            if (!onTrack && gap < clearOf && leader < 2f && toTrack - TrackMargin < gap)
+            // Room counts what the vehicle ahead leaves within a second: one only slowing may yet stop there.
+            // Gates that came down behind a car (its line passed, creeping in a queue) still keep it off the track.
+            if (!onTrack && (closed || gap + leader < clearOf) && toTrack - TrackMargin < gap)
             {
                 gap = MathF.Max(0f, toTrack - TrackMargin);
                 leader = 0f;

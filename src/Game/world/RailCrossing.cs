@@ -14,6 +14,11 @@ public sealed class RailCrossing : Behaviour
     public float clearHalfWidth = 3f;
     /// <summary>Metres each side of the road's centre, along the rails, that the strip covers.</summary>
     public float roadHalfWidth = 8f;
+    /// <summary>What is active while the gates are down (the crossing's sensor); none: never closed.</summary>
+    public GameObject? gates;
+
+    /// <summary>Whether the gates are down: no vehicle that can still stop goes onto the track.</summary>
+    public bool Closed => gates != null && gates.ActiveInHierarchy;
 
     static readonly List<RailCrossing> s_live = new();
     static Runtime? s_owner;
@@ -38,12 +43,19 @@ public sealed class RailCrossing : Behaviour
     /// (horizontal, unit) is in or reaches within <paramref name="range"/> metres: where it enters and leaves it,
     /// in metres along the heading (enter is negative once inside).
     /// </summary>
-    public static bool Ahead(Vector3 position, Vector3 heading, float range, out float enter, out float exit)
+    public static bool Ahead(Vector3 position, Vector3 heading, float range, out float enter, out float exit) =>
+        Ahead(position, heading, range, out enter, out exit, out _);
+
+    /// <inheritdoc cref="Ahead(Vector3, Vector3, float, out float, out float)"/>
+    /// <param name="closed">Whether that crossing's gates are down.</param>
+    public static bool Ahead(Vector3 position, Vector3 heading, float range, out float enter, out float exit, out bool closed)
     {
         enter = exit = float.PositiveInfinity;
+        closed = false;
         var live = Live;
         for (int i = 0; i < live.Count; i++)
-            if (live[i].Span(position, heading, range, out float a, out float b) && a < enter) (enter, exit) = (a, b);
+            if (live[i].Span(position, heading, range, out float a, out float b) && a < enter)
+                (enter, exit, closed) = (a, b, live[i].Closed);
         return enter < float.PositiveInfinity;
     }
 

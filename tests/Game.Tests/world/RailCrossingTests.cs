@@ -18,7 +18,7 @@ public class RailCrossingTests
         public readonly GameObject Gates;
         public readonly BoxCollider Box;
 
-        public Crossing()
+        public Crossing(float speed = 15f)
         {
             var path = Rig.Path(TrafficRig.Line(Vector3.Zero, new(0, 0, 20), 21), spawns: false);
             var track = new GameObject("Track");
@@ -28,12 +28,13 @@ public class RailCrossingTests
             Gates.Transform.Position = new Vector3(0, 0, LineZ);
             Gates.AddComponent<TrafficStopLine>();
             Gates.SetActive(false);
+            Track.gates = Gates;
             var car = EngineObject.Instantiate(TrafficRig.Car("Car", 4), new Vector3(0, 0.1f, 0), Quaternion.Identity);
             var mp = car.AddComponent<MovePath>();
             mp.walkPath = path;
             mp.InitStartPosition(0, 1, false, true);
             Car = car.AddComponent<CarAIController>();
-            Car.MOVE_SPEED = 15f;
+            Car.MOVE_SPEED = speed;
             Box = car.GetComponent<BoxCollider>()!;
         }
 
@@ -58,25 +59,30 @@ public class RailCrossingTests
     }
 
     // The gates close as the car's front is this far before their line (negative: past it), at its cruising speed
-    // of 15 m/s (22.5 m to stop at a firm braking): it stops before the line if it still can, else it clears the
-    // track; in no case does it stand on it.
+    // (at 15 m/s, 22.5 m to stop at a firm braking; at 4 m/s, 1.6 m): it stops before the line if it still can,
+    // short of the track if it had passed the line but can stop, else it clears the track; in no case does it
+    // stand on it.
     [Theory]
-    [InlineData(60f, true)]
-    [InlineData(35f, true)]
-    [InlineData(15f, false)]
-    [InlineData(5f, false)]
-    [InlineData(-4f, false)]
-    [InlineData(-10f, false)]
-    public void A_car_meeting_gates_that_close_stops_before_them_or_clears_the_track_and_never_stands_on_it(float before, bool stops)
+    [InlineData(15f, 60f, true)]
+    [InlineData(15f, 35f, true)]
+    [InlineData(15f, 15f, false)]
+    [InlineData(15f, 5f, false)]
+    [InlineData(15f, -4f, false)]
+    [InlineData(15f, -10f, false)]
+    [InlineData(4f, 10f, true)]
+    [InlineData(4f, -1f, true)]
+    [InlineData(4f, -4f, false)]
+    public void A_car_meeting_gates_that_close_stops_before_them_or_clears_the_track_and_never_stands_on_it(float speed, float before, bool stops)
     {
-        using var x = new Crossing();
-        for (int i = 0; i < 3000 && x.Front < LineZ - before; i++) x.Rig.Host.Step();
-        Assert.InRange(x.Speed, 12f, 16f);
+        using var x = new Crossing(speed);
+        for (int i = 0; i < 6000 && x.Front < LineZ - before; i++) x.Rig.Host.Step();
+        Assert.InRange(x.Speed, speed * 0.8f, speed + 1f);
         x.Gates.SetActive(true);
         Assert.False(x.StoodOnTrack(12f), $"stood on the track at {x.Front:F1}");
         if (stops)
         {
-            Assert.True(x.Front < LineZ + 0.5f, $"front at {x.Front:F1}, past the line");
+            float limit = before > 0f ? LineZ + 0.5f : Rails - x.Track.clearHalfWidth;
+            Assert.True(x.Front < limit, $"front at {x.Front:F1}, past {limit:F1}");
             Assert.True(x.Speed < 0.5f, $"still moving at {x.Speed:F1} m/s");
         }
         else Assert.True(x.Back > Rails + x.Track.clearHalfWidth, $"back at {x.Back:F1}, not clear of the track");
