@@ -59,6 +59,36 @@ public sealed class RailCrossing : Behaviour
         return enter < float.PositiveInfinity;
     }
 
+    // One buffer for every strip's test: the frame loop runs on one thread.
+    static readonly List<Collider> s_near = new();
+
+    /// <summary>Whether a road vehicle (a body on the vehicles' layer other than <paramref name="except"/>) stands on the strip.</summary>
+    public bool Occupied(Rigidbody? except)
+    {
+        Vector3 rails = Transform.Forward with { Y = 0f };
+        if (rails.LengthSquared() < 1e-6f) return false;
+        rails = Vector3.Normalize(rails);
+        Vector3 across = new(rails.Z, 0f, -rails.X);
+        s_near.Clear();
+        Physics.OverlapSphere(Transform.Position, roadHalfWidth + clearHalfWidth + VehicleReach, s_near, TrafficLayers.VehiclesMask);
+        foreach (var c in s_near)
+        {
+            var body = c.AttachedRigidbody;
+            if (body != null && body == except) continue;
+            Vector3 rel = (body != null ? body.Transform.Position : c.Transform.Position) - Transform.Position;
+            if (MathF.Abs(rel.X * across.X + rel.Z * across.Z) < clearHalfWidth + VehicleReach
+                && MathF.Abs(rel.X * rails.X + rel.Z * rails.Z) < roadHalfWidth)
+                return true;
+        }
+        return false;
+    }
+
+    // Half a long car's length: a vehicle whose centre is this far off the strip still reaches onto it.
+    const float VehicleReach = 2.5f;
+
+    /// <summary>The live strips, for a train looking down its line.</summary>
+    public static IReadOnlyList<RailCrossing> All => Live;
+
     bool Span(Vector3 position, Vector3 heading, float range, out float enter, out float exit)
     {
         enter = exit = 0f;

@@ -139,8 +139,8 @@ public class TrafficDriveTests
         Assert.True(watch.Overlaps == 0, said);
         Assert.True(watch.LongestStill < 30f, said);
         // Cars follow their lanes: a lane is 3.5 m wide. With the stops served the drive meets the trains of the
-        // Cibinong and Cianjur crossings as cars cross them, and one car is still knocked off its lane there: it
-        // went onto the track with room beyond it, the queue ahead then stopped, and it stood on the rails.
+        // Cibinong and Cianjur crossings as cars cross them, and one car is still pushed 2.4 m off its lane at the
+        // Cianjur crossing (it was 22.8 m before cars kept off the track and trains waited for it to clear).
         if (!serveStops) Assert.True(watch.FarthestOffLane < 1.75f, said);
         Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
     }

@@ -66,6 +66,7 @@ public static class Trains
         box.Center = new Vector3(0f, 2.1f, 0f);
         box.Size = new Vector3(Width, 3.8f, Length);
         train.AddComponent<KAManager>();
+        train.AddComponent<TrainLookout>().length = Length;
         var mover = train.AddComponent<WaypointMover>();
         mover.waypointsHolder = holder;
         mover.followingType = FollowType.Simple;
