@@ -50,7 +50,7 @@ public static class PoolFillTimes
                 {
                     outNow.Add(car);
                     // As the spawner does: a lane state and a driver of its own for each hand-out.
-                    if (driven) { car.AddComponent<MovePath>(); car.AddComponent<CarAIController>(); }
+                    if (driven) { car.AddPooledPart<MovePath>(); car.AddPooledPart<CarAIController>(); }
                 }
             host.Step();
             foreach (var car in outNow) car.Recycle();

@@ -1,5 +1,6 @@
 using Antarkota.Engine;
 using Antarkota.Game.Pooling;
+using Antarkota.Game.World;
 
 namespace Antarkota.Content.Traffic;
 
@@ -34,6 +35,12 @@ public static class TrafficPools
             MaxItems = SizeOf(m),
             PreAllocateCount = SizeOf(m),
             PoolParent = parent.Transform,
+            // The lane state and driver every hand-out gets, made with the copy behind the loading screen.
+            PrepareCopy = static car =>
+            {
+                PooledParts.Prepare<MovePath>(car);
+                PooledParts.Prepare<CarAIController>(car);
+            },
         }).Concat(more?.Invoke(go.Transform) ?? []).ToArray();
         go.SetActive(true);
         return registry;

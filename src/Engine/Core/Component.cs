@@ -17,6 +17,8 @@ public abstract class Component : EngineObject
     internal bool awakened;
 
     internal void Attach(GameObject go) => _gameObject = go;
+    internal void Detach() => _gameObject = null;
+    internal bool IsAttached => _gameObject is not null;
 
     /// <summary>First time the object is active in the hierarchy with this component on it.</summary>
     internal virtual void EngineAwake() { }

@@ -126,6 +126,29 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
+    /// <summary>
+    /// Takes a behaviour off this object without destroying it: it hears OnDisable, its routines and timed calls
+    /// end, lookups no longer find it, and it may be attached again (here or elsewhere), waking anew.
+    /// </summary>
+    /// <remarks>For parts a pooled object gets on every hand-out, so each hand-out need not make new ones.</remarks>
+    public void DetachBehaviour(Behaviour b)
+    {
+        if (b is null || b.destroyed || !components.Contains(b)) return;
+        Runtime.Current.DetachBehaviour(b);
+        components.Remove(b);
+        b.Detach();
+    }
+
+    /// <summary>Makes room for <paramref name="more"/> components beyond those on the object, so adding them allocates nothing.</summary>
+    public void ReserveComponents(int more) => components.EnsureCapacity(components.Count + Math.Max(0, more));
+
+    /// <summary>Attaches a behaviour taken off an object by <see cref="DetachBehaviour"/>: it wakes as a new one would (Awake, OnEnable, Start).</summary>
+    public T AttachBehaviour<T>(T b) where T : Behaviour
+    {
+        if (b.destroyed || b.IsAttached) throw new InvalidOperationException($"{b.GetType().Name} is destroyed or still attached");
+        return (T)AddComponent(b);
+    }
+
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)

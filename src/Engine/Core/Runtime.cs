@@ -385,6 +385,21 @@ public sealed partial class Runtime : IDisposable
         if ((b.steps & Behaviour.StepMask.LateUpdate) != 0) _lateList.Remove(b);
     }
 
+    // Off its object but kept: as a destroy without OnDestroy, and unwoken, so that attached again it starts afresh.
+    internal void DetachBehaviour(Behaviour b)
+    {
+        if (b.live)
+        {
+            SetNotLive(b);
+            try { b.CallOnDisable(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        Routines.StopAll(b);
+        Invokes.Cancel(b, null);
+        b.awakened = false;
+        b.started = false;
+    }
+
     internal void DestroyBehaviour(Behaviour b)
     {
         if (b.live)

@@ -86,7 +86,14 @@ public sealed partial class RenderSystem : EngineSystem
     internal void Unregister(Camera c) => _cameras.Remove(c);
     internal void Register(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
     internal void Unregister(Light l) => _lights.Remove(l);
-    internal void Register(Renderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
+    internal void Register(Renderer r)
+    {
+        if (_renderers.Contains(r)) return;
+        _renderers.Add(r);
+        // The frame's candidates are at most the renderers registered: the list grows here, as cars and scenery
+        // come in, rather than mid-frame when the most of them come into view at once.
+        if (_candidates.Capacity < _renderers.Count) _candidates.Capacity = _renderers.Capacity;
+    }
     internal void Unregister(Renderer r) => _renderers.Remove(r);
 
     public override void Render()

@@ -7,5 +7,11 @@ namespace Antarkota.Game.Pooling;
 /// <remarks>
 /// At once, not at the end of the frame: a copy handed out again in the same frame must not find the old one
 /// by a component lookup and bind to it.
+/// <para>A behaviour is not destroyed but kept aside on its object (<see cref="PooledParts"/>): the next hand-out
+/// attaches it again after <see cref="ResetForHandOut"/>, so handing out makes nothing new.</para>
 /// </remarks>
-public interface IRemovedOnRecycle;
+public interface IRemovedOnRecycle
+{
+    /// <summary>Puts every field back to what a new instance holds: nothing of the last hand-out carries over.</summary>
+    void ResetForHandOut();
+}

@@ -31,6 +31,9 @@ public sealed class RecycleBin
     /// <summary>How many copies to make ahead of use, one a frame, from the registry's start.</summary>
     public int PreAllocateCount;
 
+    /// <summary>Called with each new copy before it is stored: what every hand-out of it will need can be made here, ahead.</summary>
+    public Action<GameObject>? PrepareCopy;
+
     /// <summary>The idle copies, last in first out.</summary>
     public readonly Stack<GameObject> PooledObjects = new();
 
@@ -87,6 +90,7 @@ public sealed class RecycleBin
         if (PoolParent != null && PoolParent.GameObject.Scene is { IsLoaded: true })
             go.Transform.SetParent(PoolParent, true);
         Recycle(go);
+        PrepareCopy?.Invoke(go);
         mCount++;
         return go;
     }
@@ -100,7 +104,7 @@ public sealed class RecycleBin
         go.GetComponent<IPooled>()?.OnRecycle();
         go.SetActive(false);
         // Removed now rather than at the end of the frame: a copy handed out again this frame must get fresh ones.
-        while (go.GetComponent<IRemovedOnRecycle>() is Component attached) EngineObject.DestroyImmediate(attached);
+        PooledParts.KeepParts(go);
         // Parked: a car taken back at speed would otherwise come out of the pool still moving the old way.
         if (go.GetComponent<Rigidbody>() is { } body)
         {

@@ -23,6 +23,12 @@ public sealed partial class CarAIController
     /// <summary>The speed the vehicle ahead allows (m/s); infinite when the way is clear.</summary>
     public float FollowSpeed => followSpeed;
 
+    void ResetLookAhead()
+    {
+        lookTimer = 0f;
+        followSpeed = float.MaxValue;
+    }
+
     void LookAhead(float dt)
     {
         lookTimer -= dt;
@@ -58,12 +64,41 @@ public sealed partial class CarAIController
             gap = line;
             leader = 0f;
         }
-        Decide(gap, leader, speed);
+        bool onTrack = false;
+        float back = bc != null ? bc.Size.Z * 0.5f - bc.Center.Z : 2f;
+        if (RailCrossing.Ahead(p, heading, range + front, out float enter, out float exit, out bool closed))
+        {
+            // A car never stands on the rails: it goes onto them only with room to stand beyond them, and once on
+            // them (or too near to stop) it drives on off them.
+            float toTrack = enter - front, clearOf = exit + back + StopGap - front;
+            onTrack = toTrack <= committed;
+            // Room counts what the vehicle ahead leaves within a second: one only slowing may yet stop there.
+            // Gates that came down behind a car (its line passed, creeping in a queue) still keep it off the track.
+            if (!onTrack && (closed || gap + leader < clearOf) && toTrack - TrackMargin < gap)
+            {
+                gap = MathF.Max(0f, toTrack - TrackMargin);
+                leader = 0f;
+            }
+        }
+        Decide(gap, leader, speed, onTrack);
     }
 
+    /// <summary>Metres short of a level crossing's track at which a car waits for room beyond it.</summary>
+    public const float TrackMargin = 1.5f;
+    /// <summary>Speed (m/s) a car on the track keeps, however near the vehicle ahead, until it is nearer than <see cref="TrackTouch"/>.</summary>
+    public const float TrackCreep = 2f, TrackTouch = 1f;
+
     /// <summary>What a gap of <paramref name="gap"/> metres to something moving at <paramref name="leader"/> m/s means at this car's <paramref name="speed"/>.</summary>
-    public void Decide(float gap, float leader, float speed)
+    /// <remarks>On a level crossing's track (<paramref name="onTrack"/>) it does not stop unless about to touch.</remarks>
+    public void Decide(float gap, float leader, float speed, bool onTrack = false)
     {
+        if (onTrack && gap >= TrackTouch)
+        {
+            tempStop = false;
+            followSpeed = float.IsPositiveInfinity(gap) ? float.MaxValue
+                : MathF.Max(TrackCreep, leader + (gap - FollowGap - GapPerSpeed * speed) * 0.5f);
+            return;
+        }
         if (gap < StopGap && leader < 2f)
         {
             tempStop = true;

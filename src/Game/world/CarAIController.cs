@@ -52,6 +52,21 @@ public sealed partial class CarAIController : Behaviour, IRemovedOnRecycle
     public float AngleToPoint => angleBetweenPoint;
     public float TipTimer => upTurnTimer;
 
+    public void ResetForHandOut()
+    {
+        Enabled = true;
+        rigbody = null; bc = null; movePath = null; carMove = null; wheels = null;
+        startSpeed = curMoveSpeed = angleBetweenPoint = upTurnTimer = 0f;
+        moveBrake = isACar = isABike = tempStop = hilang = false;
+        player = null;
+        waktu = 0f;
+        moveSpeed = 0f;
+        maxAngleToMoveBreak = 8f;
+        keepDistance = true;
+        started = false;
+        ResetLookAhead();
+    }
+
     protected override void Awake()
     {
         rigbody = GetComponent<Rigidbody>();

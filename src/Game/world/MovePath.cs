@@ -6,7 +6,8 @@ namespace Antarkota.Game.World;
 
 /// <summary>
 /// A traffic car's lane state: which lane of which path it drives, which way, and the column it heads for.
-/// Added by the spawner on every hand-out and removed by the pool when the car comes back.
+/// Added by the spawner on every hand-out and removed by the pool when the car comes back (kept aside, and
+/// reset when it is attached again).
 /// </summary>
 public sealed class MovePath : Behaviour, IRemovedOnRecycle
 {
@@ -22,6 +23,18 @@ public sealed class MovePath : Behaviour, IRemovedOnRecycle
     /// <summary>The last real column of the lane.</summary>
     public int targetPointsTotal;
     public bool loop;
+
+    public void ResetForHandOut()
+    {
+        Enabled = true;
+        _walkPointThreshold = 0.5f;
+        w = 0;
+        forward = false;
+        walkPath = null;
+        finishPos = nextFinishPos = Vector3.Zero;
+        targetPoint = targetPointsTotal = 0;
+        loop = false;
+    }
 
     /// <summary>Puts the lane state at column <paramref name="_i"/> of lane <paramref name="_w"/>, heading for the next point the car's way.</summary>
     public void InitStartPosition(int _w, int _i, bool _loop, bool _forward)

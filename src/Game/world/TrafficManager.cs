@@ -156,8 +156,9 @@ public class TrafficManager : WalkPath
         string label = PoolLabels[Antarkota.Engine.Random.Range(0, PoolLabels.Length)];
         var car = RecyclerManager.Spawn(label, new Vector3(at.X, groundY + 0.15f, at.Z), rotation);
         if (car == null) return;
-        var path = car.AddComponent<MovePath>();
-        var driver = car.AddComponent<CarAIController>();
+        // The pair this car had on its last trip, reset, or new ones the first time: a hand-out makes nothing.
+        var path = car.AddPooledPart<MovePath>();
+        var driver = car.AddPooledPart<CarAIController>();
         CarInitialize(driver);
         path.walkPath = this;
         path.InitStartPosition(i, k, loopPath, fwd);

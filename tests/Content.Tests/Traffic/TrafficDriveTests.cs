@@ -138,10 +138,9 @@ public class TrafficDriveTests
         Assert.All(registry.Pools, p => Assert.True(p.ObjectCount <= p.MaxItems, p.Label));
         Assert.True(watch.Overlaps == 0, said);
         Assert.True(watch.LongestStill < 30f, said);
-        // Cars follow their lanes: a lane is 3.5 m wide. With the stops served the drive meets the traffic at
-        // other moments, and cars are then knocked off their lanes by the trains of the Cibinong and Cianjur
-        // level crossings, having driven on over gates that closed within their braking distance: a fault of
-        // the crossings, not of the bus.
+        // Cars follow their lanes: a lane is 3.5 m wide. With the stops served the drive meets the trains of the
+        // Cibinong and Cianjur crossings as cars cross them, and one car is still pushed 2.4 m off its lane at the
+        // Cianjur crossing (it was 22.8 m before cars kept off the track and trains waited for it to clear).
         if (!serveStops) Assert.True(watch.FarthestOffLane < 1.75f, said);
         Assert.Empty(Debug.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
     }

@@ -20,6 +20,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_detached_behaviour_stops_unseen_and_attached_again_wakes_and_starts_as_a_new_one()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        int ticks = 0;
+        r.StartCoroutine(Tick());
+        System.Collections.IEnumerator Tick() { while (true) { ticks++; yield return null; } }
+        host.Step(1);
+        r.Journal.Clear();
+        go.DetachBehaviour(r);
+        Assert.Equal(new[] { "r.OnDisable@1" }, r.Journal);
+        Assert.Null(go.GetComponent<Recorder>());
+        Assert.False(r.IsDestroyed);
+        int ticked = ticks;
+        host.Step(2);
+        Assert.Equal(ticked, ticks);
+        Assert.Single(r.Journal);
+        Assert.Throws<InvalidOperationException>(() => go.AttachBehaviour(go.AddComponent<Recorder>()));
+
+        r.Journal.Clear();
+        var other = new GameObject("b");
+        Assert.Same(r, other.AttachBehaviour(r));
+        Assert.Same(other, r.GameObject);
+        host.Step(1);
+        Assert.Equal(new[] { "r.Awake@3", "r.OnEnable@3", "r.Start@4", "r.FixedUpdate@4", "r.Update@4", "r.LateUpdate@4" }, r.Journal);
+    }
+
+    [Fact]
     public void A_disabled_behaviour_is_awoken_but_starts_only_once_enabled()
     {
         using var host = new HeadlessHost();

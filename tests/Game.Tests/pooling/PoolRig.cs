@@ -50,4 +50,5 @@ internal sealed class Listener : Behaviour, IPooled
 internal sealed class HandOutState : Behaviour, IRemovedOnRecycle
 {
     public int Lane;
+    public void ResetForHandOut() => Lane = 0;
 }

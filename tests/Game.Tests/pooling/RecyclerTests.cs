@@ -1,6 +1,7 @@
 using System.Numerics;
 using Antarkota.Engine;
 using Antarkota.Game.Pooling;
+using Antarkota.Game.World;
 
 namespace Antarkota.Game.Tests.Pooling;
 
@@ -249,8 +250,11 @@ public class RecyclerTests
         }
     });
 
-    [Fact]
-    public void Handing_out_and_taking_back_allocate_nothing_once_the_pool_is_warm()
+    // With the parts a spawner gives each hand-out too (a car's lane state and driver, kept aside and used again).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Handing_out_and_taking_back_allocate_nothing_once_the_pool_is_warm(bool withDriver)
     {
         using var rig = new PoolRig();
         rig.Start(PoolRig.Bin("Car1", 8, preAllocate: 8, template: CarTemplate("Car1")), PoolRig.Bin("Car2", 8, preAllocate: 8, template: CarTemplate("Car2")));
@@ -260,7 +264,12 @@ public class RecyclerTests
         void Round()
         {
             for (int i = 0; i < out_.Length; i++)
+            {
                 out_[i] = RecyclerManager.Spawn(i % 2 == 0 ? "Car1" : "car2", Somewhere + new Vector3(6f * i, 0f, 0f), Turned)!;
+                if (!withDriver) continue;
+                out_[i].AddPooledPart<MovePath>();
+                out_[i].AddPooledPart<CarAIController>();
+            }
             rig.Host.Step();
             for (int i = 0; i < out_.Length; i++) out_[i].Recycle();
             rig.Host.Step();
@@ -275,6 +284,7 @@ public class RecyclerTests
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, least);
+        if (withDriver) Assert.All(out_, c => Assert.Equal(2, c.GetComponent<PooledParts>()!.Count));
         Assert.All(out_, c => Assert.False(c.ActiveInHierarchy));
         Assert.Equal(16, rig.Registry.Pools.Sum(p => p.PooledObjects.Count));
     }

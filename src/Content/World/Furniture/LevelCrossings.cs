@@ -40,6 +40,9 @@ public static class LevelCrossings
         var group = new GameObject(GroupName(c));
         group.Transform.SetParent(parent.Transform, false);
         group.Transform.SetPositionAndRotation(c.Position, Quat.Euler(0f, c.RailHeading, 0f));
+        // The strip of track no road vehicle may stop on (a train is 2.9 m wide).
+        var track = group.AddComponent<RailCrossing>();
+        track.roadHalfWidth = boom;
 
         Marker(group, Tags.KAclose, OnTrack(g, c.Position - rail * MarkerReach));
         // Each barrier stands on the verge to the left of the traffic it stops and swings across the whole road.
@@ -56,6 +59,7 @@ public static class LevelCrossings
 
         var sensor = new GameObject("Sensor");
         sensor.Transform.SetParent(group.Transform, false);
+        track.gates = sensor;
         var blink = sensor.AddComponent<LampuKedip>();
         var (left1, right1) = Lamps(sensor, foot1, c.RoadHeading + 180f);
         var (left2, right2) = Lamps(sensor, foot2, c.RoadHeading);

@@ -57,6 +57,8 @@ public static class Trains
         train.Transform.SetParent(parent.Transform, false);
         train.Transform.SetPositionAndRotation(route.Transform.GetChild(0).Position, Quat.Euler(0f, c.RailHeading, 0f));
         FurnitureKit.Show(train, Mesh, WorldMaterials.Surface, 0f);
+        // Among the road's vehicles, so that the traffic's and the autopilot's look ahead sees a train on the road.
+        train.Layer = TrafficLayers.Vehicles;
         var body = train.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -64,6 +66,7 @@ public static class Trains
         box.Center = new Vector3(0f, 2.1f, 0f);
         box.Size = new Vector3(Width, 3.8f, Length);
         train.AddComponent<KAManager>();
+        train.AddComponent<TrainLookout>().length = Length;
         var mover = train.AddComponent<WaypointMover>();
         mover.waypointsHolder = holder;
         mover.followingType = FollowType.Simple;
