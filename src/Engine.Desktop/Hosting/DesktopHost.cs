@@ -147,6 +147,8 @@ public sealed class DesktopHost : IDisposable
         _disposed = true;
         X11ConnectionWatch.Clear();
         Runtime.NotifyQuit();
+        // A terrain still being made when the game closes stops before the devices it was made for go.
+        Runtime.StopLoads();
         _input.Dispose();
         _audio.Dispose();
         Runtime.Dispose();

@@ -559,9 +559,13 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
+    /// <summary>Stops the scenes being prepared on workers and waits for them (a few seconds at most): the first step of closing.</summary>
+    public void StopLoads() => Scenes.StopLoads(TimeSpan.FromSeconds(10));
+
     public void Dispose()
     {
         if (_disposed) return;
+        StopLoads();
         foreach (var scene in Scenes.All.ToArray()) DestroyAllInScene(scene);
         foreach (var go in _objects.ToArray()) if (!go.destroyed) DestroyNow(go);
         foreach (var s in _systems)

@@ -36,6 +36,8 @@ internal sealed class SceneTable
     readonly List<Scene> _scenes = new();
     readonly Scene _keep = new("DontDestroyOnLoad") { IsLoaded = true };
     readonly List<Job> _jobs = new();
+    // Cancelled when the game closes, so the workers making scenes stop with it rather than run on into its teardown.
+    readonly CancellationTokenSource _closing = new();
     readonly List<(string name, LoadSceneMode mode)> _pendingLoads = new();
 
     public Scene? Active { get; private set; }
@@ -148,7 +150,8 @@ internal sealed class SceneTable
         _scenes.Add(scene);
         var job = new LoadJob { Op = op, Scene = scene, Mode = mode, Builder = builder };
         var sink = new ProgressSink(job);
-        job.Prepare = Task.Run(() => builder.Prepare(sink, CancellationToken.None));
+        CancellationToken closing = _closing.Token;
+        job.Prepare = Task.Run(() => builder.Prepare(sink, closing), closing);
         _jobs.Add(job);
         return op;
     }
@@ -165,6 +168,28 @@ internal sealed class SceneTable
         }
         _jobs.Add(new UnloadJob { Op = op, Scene = scene });
         return op;
+    }
+
+    /// <summary>
+    /// The game closes: the workers still preparing scenes are told to stop and waited for, at most
+    /// <paramref name="patience"/>, so none runs on while the window, the device and the sound are taken down.
+    /// </summary>
+    public void StopLoads(TimeSpan patience)
+    {
+        _closing.Cancel();
+        var running = _jobs.OfType<LoadJob>().Select(j => j.Prepare).Where(t => t is { IsCompleted: false }).Cast<Task>().ToArray();
+        if (running.Length == 0) return;
+        try
+        {
+            if (!Task.WaitAll(running, patience))
+                Debug.LogWarning($"Scenes: {running.Count(t => !t.IsCompleted)} scene(s) still being prepared at close after {patience.TotalSeconds:F0} s");
+        }
+        catch (AggregateException)
+        {
+            // Stopped by the cancellation, or failed: either way nothing of theirs is used any more.
+        }
+        foreach (var job in _jobs.OfType<LoadJob>()) job.Build?.Dispose();
+        _jobs.Clear();
     }
 
     /// <summary>Once per frame, before Update: advance the head job within the frame's slice.</summary>

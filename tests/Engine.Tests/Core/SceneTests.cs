@@ -47,6 +47,59 @@ public class SceneTests
         }
     }
 
+    // Works like a terrain's preparation, chunk after chunk until told to stop, and notes whether it was still at it.
+    sealed class EndlessBuilder : SceneBuilder
+    {
+        public readonly ManualResetEventSlim Started = new(false);
+        public volatile bool Running, Cancelled;
+
+        public override object? Prepare(IProgress<float> progress, CancellationToken cancel)
+        {
+            Running = true;
+            Started.Set();
+            try
+            {
+                var chunk = new float[4096];
+                for (int n = 0; ; n++)
+                {
+                    cancel.ThrowIfCancellationRequested();
+                    for (int i = 0; i < chunk.Length; i++) chunk[i] = MathF.Sin(i + n);
+                    progress.Report(MathF.Min(0.99f, n / 1e6f));
+                }
+            }
+            catch (OperationCanceledException)
+            {
+                Cancelled = true;
+                throw;
+            }
+            finally
+            {
+                Running = false;
+            }
+        }
+
+        public override IEnumerable<float> Build(Scene scene, object? prepared) => [];
+    }
+
+    [Fact]
+    public void A_game_that_closes_while_a_scene_is_prepared_stops_the_worker_before_it_is_gone()
+    {
+        // A few rounds: the close meets the worker at a different point of its work each time.
+        for (int round = 0; round < 5; round++)
+        {
+            var builder = new EndlessBuilder();
+            SceneCatalog.Register("EndlessTerrain", builder);
+            var host = new HeadlessHost(deterministicLoads: false);
+            var op = SceneManager.LoadSceneAsync("EndlessTerrain", LoadSceneMode.Additive);
+            Assert.True(builder.Started.Wait(TimeSpan.FromSeconds(10)));
+            host.Step(round);
+            host.Dispose();
+            Assert.False(builder.Running, $"round {round}: the worker still runs after the game closed");
+            Assert.True(builder.Cancelled, $"round {round}");
+            Assert.False(op.IsDone);
+        }
+    }
+
     static void RegisterSimple(string name) => SceneCatalog.Register(name, scene =>
     {
         var go = new GameObject(name + "-root");

@@ -35,7 +35,10 @@ public class VideoPlayerTests
         string last = m.Video.songs[1], first = m.Video.songs[0];
         Assert.Equal(last, m.Video.FilePath!.Content);
         m.Until(() => m.Video.videoPlayer!.FramesShown > 0, "the last video shows");
-        m.Until(() => m.Host.VideoDecoder.Opened.Count == 3, "the next video opens", frames: 120);
+        // The end is the game's own doing, counted in frames (the clip is 30 of them); the open it starts runs on a
+        // worker, which a loaded machine may hold back for any number of frames, so that wait is in real time.
+        m.Until(() => m.Video.videoPlayer!.Url == first, "the end of the last video starts the first", frames: 120);
+        m.Until(() => m.Host.VideoDecoder.Opened.Count == 3, "the next video opens");
         Assert.Equal([first, last, first], m.Host.VideoDecoder.Opened);
         Assert.Equal(first, m.Video.FilePath!.Content);
         Assert.Equal(first, PlayerPrefs.GetString(PrefKeys.LastVideo));
