@@ -73,7 +73,9 @@ public class AutopilotDriveTests
         SceneManager.LoadScene(GamePlayScene.Name);
         Assert.Equal(rain ? 1f : 0f, PhysicsSystem.Current.Wetness);
         var pilot = Autopilot.Autopilot.Install();
-        Assert.True(host.Host.StepUntil(() => pilot.Arrived, 60 * 180), $"not there after 3 minutes: {pilot.Log.Summary()}");
+        // The trip takes about 176 s with its stops and the town's crossers (wet or dry); the limit only stops a
+        // bus that never gets there, with room for a terrain that finished loading a little later.
+        Assert.True(host.Host.StepUntil(() => pilot.Arrived, 60 * 240), $"not there after 4 minutes: {pilot.Log.Summary()}");
         host.Host.Step(240);
 
         var bus = GameObject.FindWithTag(Tags.Player)!;
