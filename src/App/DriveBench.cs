@@ -73,7 +73,7 @@ public static class DriveBench
         s_throughTown = options.Bench == "town";
         QualitySettings.HoldQualityLevel(level);
         Application.HeldFrameRate = 0; // uncapped through the drive's start-up too: measure what a frame costs
-        var r = window ? RunWindow(options, scene) : RunHeadless(options, scene);
+        var r = window ? RunWindow(options, scene) : RunHeadless(options, scene, level);
         if (r == null) return 2;
         var run = r.Value;
         if (run.Times.Length == 0)
@@ -101,9 +101,9 @@ public static class DriveBench
         return 0;
     }
 
-    static Measurement? RunHeadless(Options options, string scene)
+    static Measurement? RunHeadless(Options options, string scene, int level)
     {
-        using var host = new HeadlessHost(1f / 60f, quiet: true);
+        using var host = new HeadlessHost(1f / 60f, quiet: true, qualityLevel: level);
         Boot.Install(host.Runtime, options with { Headless = true });
         SceneManager.LoadScene(scene);
         Autopilot.Install();

@@ -7,7 +7,7 @@ public static class HeadlessRun
 {
     public static int Run(Options options, string scene)
     {
-        using var host = new HeadlessHost(1f / 60f, quiet: false);
+        using var host = new HeadlessHost(1f / 60f, quiet: false, qualityLevel: options.Quality);
         Boot.Install(host.Runtime, options);
         using var signals = StopSignals.Listen(host.Runtime);
         var audio = AudioSystem.For(host.Runtime);
@@ -20,7 +20,7 @@ public static class HeadlessRun
             frames++;
         }
         signals.LogStop();
-        Debug.Log($"Headless run ended after {frames} frames ({frames / 60f:F1} s of game time)");
+        Debug.Log($"Headless run ended after {frames} frames ({frames / 60f:F1} s of game time), quality {QualitySettings.GetQualityLevel()} '{QualitySettings.Current.Name}'");
         host.Dispose();
         bool failed = audio.RecordingError != null;
         Boot.Shutdown();

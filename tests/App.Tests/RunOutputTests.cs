@@ -101,6 +101,18 @@ public class RunOutputTests
     }
 
     [Theory]
+    [InlineData(null, 1)]
+    [InlineData("3", 3)]
+    [InlineData("0", 0)]
+    public void A_headless_run_holds_the_asked_level_over_the_menus_own_choice(string? asked, int level)
+    {
+        string[] args = ["--headless", "--scene", "Menu", "--frames", "10"];
+        var (code, output) = GameProcess.Run(asked == null ? args : [.. args, "--quality", asked]);
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Contains($"Headless run ended after 10 frames (0.2 s of game time), quality {level} ", output);
+    }
+
+    [Theory]
     [InlineData(new[] { "--scene", "\u001b[31mred" }, "unknown scene '\\x1B[31mred'")]
     [InlineData(new[] { "--bogus\u001b]0;owned\u0007" }, "unknown argument '--bogus\\x1B]0;owned\\x07'")]
     [InlineData(new[] { "--frames", "\u009b2J" }, "not '\\x9B2J'")]

@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     bool _enabled = true;
     internal bool live;      // enabled, awake and active: registered in the frame loop
     internal bool started;
+    internal bool reserved;  // counted in the runtime's woken behaviours, for which its step lists keep room
     internal StepMask steps;
     internal List<Coroutine>? routines;
 

@@ -23,6 +23,10 @@ public sealed partial class Runtime : IDisposable
     readonly Dictionary<string, List<GameObject>> _tagged = new();
     readonly StepList _fixedList = new(), _updateList = new(), _lateList = new();
     List<Behaviour> _pendingStart = new(), _startScratch = new();
+    // Woken behaviours that take each step, live or not: the step lists keep room for them all, so a pool woken
+    // at load that goes live mid-drive never grows a list in the middle of a drive.
+    int _wokenFixed, _wokenUpdate, _wokenLate;
+    internal int UpdateRoom => _updateList.Room;
     readonly List<EngineObject> _destroyQueue = new();
     readonly List<(EngineObject obj, float due)> _delayedDestroys = new();
     readonly List<EngineSystem> _systems = new();
@@ -349,6 +353,7 @@ public sealed partial class Runtime : IDisposable
     internal void AwakeBehaviour(Behaviour b)
     {
         b.steps = Behaviour.MaskOf(b.GetType());
+        Reserve(b, +1);
         try { b.CallAwake(); }
         catch (Exception e) { Debug.LogException(e); }
         if (!b.destroyed) RefreshLive(b, deactivated: false);
@@ -377,6 +382,15 @@ public sealed partial class Runtime : IDisposable
         if (deactivated) Routines.StopAll(b);
     }
 
+    void Reserve(Behaviour b, int change)
+    {
+        if (b.reserved == change > 0) return;
+        b.reserved = change > 0;
+        if ((b.steps & Behaviour.StepMask.FixedUpdate) != 0) _fixedList.Reserve(_wokenFixed += change);
+        if ((b.steps & Behaviour.StepMask.Update) != 0) _updateList.Reserve(_wokenUpdate += change);
+        if ((b.steps & Behaviour.StepMask.LateUpdate) != 0) _lateList.Reserve(_wokenLate += change);
+    }
+
     void SetNotLive(Behaviour b)
     {
         b.live = false;
@@ -396,6 +410,7 @@ public sealed partial class Runtime : IDisposable
         }
         Routines.StopAll(b);
         Invokes.Cancel(b, null);
+        Reserve(b, -1);
         b.awakened = false;
         b.started = false;
     }
@@ -410,6 +425,7 @@ public sealed partial class Runtime : IDisposable
         }
         Routines.StopAll(b);
         Invokes.Cancel(b, null);
+        Reserve(b, -1);
         try { b.CallOnDestroy(); }
         catch (Exception e) { Debug.LogException(e); }
     }

@@ -12,10 +12,20 @@ internal sealed class StepList
 
     public int Count => _count - _holes;
 
+    /// <summary>Places held before the next resize.</summary>
+    public int Room => _items.Length;
+
     public void Add(Behaviour b)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[_count++] = b;
+    }
+
+    /// <summary>Room for <paramref name="count"/> behaviours without a resize (grown as Add grows, in doublings).</summary>
+    public void Reserve(int count)
+    {
+        if (count <= _items.Length) return;
+        Array.Resize(ref _items, Math.Max(count, _items.Length * 2));
     }
 
     public void Remove(Behaviour b)

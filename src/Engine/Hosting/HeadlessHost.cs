@@ -38,7 +38,8 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="frameDelta">Seconds per frame.</param>
     /// <param name="quiet">Keep log lines off the console (they are still kept in memory).</param>
     /// <param name="deterministicLoads">Background loads complete in a fixed number of frames (see Runtime).</param>
-    public HeadlessHost(float frameDelta = 1f / 60f, bool quiet = true, bool deterministicLoads = true)
+    /// <param name="qualityLevel">A level to hold for the run (one asked for on the command line); none starts at the default.</param>
+    public HeadlessHost(float frameDelta = 1f / 60f, bool quiet = true, bool deterministicLoads = true, int? qualityLevel = null)
     {
         FrameDelta = frameDelta;
         Debug.ClearLines();
@@ -51,6 +52,8 @@ public sealed class HeadlessHost : IDisposable
             Clipboard = Clipboard, ShareSheet = ShareSheet, WebPictures = WebPictures,
         };
         QualitySettings.Reset();
+        // The reset keeps one test's level out of the next; a level asked for still holds over the drive's own choice.
+        if (qualityLevel is { } level) QualitySettings.HoldQualityLevel(level);
         Runtime = new Runtime { DeterministicLoads = deterministicLoads };
         InputSystem.Install(Runtime, Input);
         SteeringWheel.LogiSteeringInitialize(false);

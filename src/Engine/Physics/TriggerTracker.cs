@@ -29,6 +29,14 @@ internal sealed class TriggerTracker
     {
         _tree.AddProxy(v, active: false);
         if (attachedToBody) _onBodies.Add(v);
+        // Room for a pair a trigger in both sets, made as the triggers load: the sets then seldom grow mid-drive,
+        // when the cars come into the triggers. Doubled, so a scene of many triggers does not resize at each.
+        int triggers = _tree.Proxies.Count;
+        if (_current.EnsureCapacity(0) < triggers)
+        {
+            _current.EnsureCapacity(triggers * 2);
+            _previous.EnsureCapacity(triggers * 2);
+        }
     }
 
     public void Remove(TriggerVolume v)

@@ -48,6 +48,22 @@ public class QualitySettingsTests : IDisposable
     }
 
     [Fact]
+    public void AHeadlessHostHoldsTheLevelItIsGivenAndOtherwiseStartsAtTheDefault()
+    {
+        QualitySettings.HoldQualityLevel(4);
+        using (new HeadlessHost(qualityLevel: 3))
+        {
+            QualitySettings.SetQualityLevel(1);
+            Assert.Equal(3, QualitySettings.GetQualityLevel());
+        }
+        using (new HeadlessHost())
+        {
+            QualitySettings.SetQualityLevel(2);
+            Assert.Equal(2, QualitySettings.GetQualityLevel());
+        }
+    }
+
+    [Fact]
     public void OnlyTheLevelsAboveTheDefaultDrawAShadowMapAndItGrowsWithTheLevel()
     {
         for (int i = 0; i < QualitySettings.Count; i++)
