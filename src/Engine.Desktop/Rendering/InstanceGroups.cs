@@ -21,6 +21,8 @@ internal sealed class InstanceGroups
     private readonly Dictionary<Key, int> _byKey = new(64);
     private readonly List<Group> _groups = [];
     private int[] _order = new int[256];
+    // Each item's group, found once by the first pass and read again by the last.
+    private int[] _groupOf = new int[256];
 
     /// <summary>This pass's groups, in drawing order.</summary>
     public ReadOnlySpan<Group> Groups => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_groups);
@@ -34,7 +36,11 @@ internal sealed class InstanceGroups
         _byKey.Clear();
         _groups.Clear();
         int n = items.Count;
-        if (_order.Length < n) _order = new int[Math.Max(n, _order.Length * 2)];
+        if (_order.Length < n)
+        {
+            _order = new int[Math.Max(n, _order.Length * 2)];
+            _groupOf = new int[_order.Length];
+        }
         // First pass: count each group's items, the groups numbered as they first appear.
         for (int i = 0; i < n; i++)
         {
@@ -47,9 +53,11 @@ internal sealed class InstanceGroups
             }
             else
             {
-                _byKey.Add(key, _groups.Count);
+                g = _groups.Count;
+                _byKey.Add(key, g);
                 _groups.Add(new Group(item.Mesh, item.Material, 0, 1));
             }
+            _groupOf[i] = g;
         }
         // Each group's stretch starts where the one before it ends; the counts fill again as items are placed.
         int start = 0;
@@ -61,8 +69,7 @@ internal sealed class InstanceGroups
         }
         for (int i = 0; i < n; i++)
         {
-            DrawItem item = items[i];
-            int g = _byKey[new Key(item.Mesh, item.Material)];
+            int g = _groupOf[i];
             Group group = _groups[g];
             _order[group.First + group.Count] = i;
             _groups[g] = group with { Count = group.Count + 1 };

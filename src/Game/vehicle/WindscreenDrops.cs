@@ -33,7 +33,6 @@ public sealed class WindscreenDrops : Behaviour
     [NotCopied] float[] _alpha = [];
     [NotCopied] int _count;
     [NotCopied] float[] _armAngle = [];
-    [NotCopied] Vector2[] _armPivot = [];
     [NotCopied] float _landing;
     [NotCopied] bool _changed;
     [NotCopied] Vector3[] _vertices = [];
@@ -85,7 +84,6 @@ public sealed class WindscreenDrops : Behaviour
         _renderer.CastShadows = false;
         _renderer.Enabled = false;
         _armAngle = new float[Arms.Length];
-        _armPivot = new Vector2[Arms.Length];
         Array.Fill(_armAngle, float.NaN);
     }
 
@@ -155,12 +153,11 @@ public sealed class WindscreenDrops : Behaviour
             float angle = MathF.Atan2(along.Y, along.X) * Mathf.Rad2Deg;
             float before = _armAngle[k];
             _armAngle[k] = angle;
-            _armPivot[k] = new Vector2(pivot.X, pivot.Y);
             if (float.IsNaN(before)) continue;
             float turn = Mathf.DeltaAngle(before, angle);
             if (MathF.Abs(turn) < 1e-3f) continue;
             for (int i = _count - 1; i >= 0; i--)
-                if (Swept(_at[i] - _armPivot[k], before, turn)) Remove(i);
+                if (Swept(_at[i] - new Vector2(pivot.X, pivot.Y), before, turn)) Remove(i);
         }
     }
 
