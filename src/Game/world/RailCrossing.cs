@@ -20,19 +20,10 @@ public sealed class RailCrossing : Behaviour
     /// <summary>Whether the gates are down: no vehicle that can still stop goes onto the track.</summary>
     public bool Closed => gates != null && gates.ActiveInHierarchy;
 
-    static readonly List<RailCrossing> s_live = new();
-    static Runtime? s_owner;
+    // Strips belong to one game, as the stop lines do.
+    static readonly PerGameList<RailCrossing> s_live = new();
 
-    // A fresh runtime (each test makes one) starts with none, as with the stop lines.
-    static List<RailCrossing> Live
-    {
-        get
-        {
-            var now = Runtime.HasCurrent ? Runtime.Current : null;
-            if (!ReferenceEquals(now, s_owner)) { s_live.Clear(); s_owner = now; }
-            return s_live;
-        }
-    }
+    static List<RailCrossing> Live => s_live.Items;
 
     protected override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
 

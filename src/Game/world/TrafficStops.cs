@@ -7,20 +7,10 @@ namespace Antarkota.Game.World;
 /// <remarks>A stop registers when it is switched on and leaves when switched off, so a terrain unloaded takes its own away.</remarks>
 public static class TrafficStops
 {
-    static readonly List<ITrafficStop> s_stops = new();
-    static Runtime? s_owner;
+    // Stops belong to one game: a line left registered by a game that ended holds nobody in the next.
+    static readonly PerGameList<ITrafficStop> s_stops = new();
 
-    // Stops belong to one game: a fresh runtime (each test makes one) starts with none, so a line left
-    // registered by a game that ended without switching it off holds nobody in the next.
-    static List<ITrafficStop> Stops
-    {
-        get
-        {
-            var now = Runtime.HasCurrent ? Runtime.Current : null;
-            if (!ReferenceEquals(now, s_owner)) { s_stops.Clear(); s_owner = now; }
-            return s_stops;
-        }
-    }
+    static List<ITrafficStop> Stops => s_stops.Items;
 
     public static void Register(ITrafficStop stop)
     {
