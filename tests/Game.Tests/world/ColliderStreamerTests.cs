@@ -8,13 +8,11 @@ public class ColliderStreamerTests
 {
     const float Chunk = 500f;
 
-    [Fact]
-    public void The_chunk_under_the_bus_is_solid_at_the_first_step_and_the_rest_follow_over_the_next_frames()
+    // Chunks in a row, their colliders off, and a streamer over them; the bus stands in the first one's corner,
+    // far from its centre but inside its square.
+    static (BoxCollider[] Chunks, ColliderStreamer Streamer) Row(int count)
     {
-        // One physics step a frame.
-        using var host = new HeadlessHost(1f / 50f);
-        // Four chunks in a row; the bus stands in the first one's corner, far from its centre but inside its square.
-        var chunks = Enumerable.Range(0, 4).Select(i =>
+        var chunks = Enumerable.Range(0, count).Select(i =>
         {
             var c = new GameObject($"Chunk {i}").AddComponent<BoxCollider>();
             c.Transform.Position = new Vector3(250 + i * Chunk, -1, 250);
@@ -22,12 +20,20 @@ public class ColliderStreamerTests
             c.Enabled = false;
             return c;
         }).ToArray();
-        var bus = new GameObject("Bus") { Tag = Tags.Player };
-        bus.Transform.Position = new Vector3(20, 0, 20);
+        new GameObject("Bus") { Tag = Tags.Player }.Transform.Position = new Vector3(20, 0, 20);
         var streamer = new GameObject("Terrain").AddComponent<ColliderStreamer>();
         streamer.ChunkSize = Chunk;
         streamer.Centres = chunks.Select(c => new Vector2(c.Transform.Position.X, c.Transform.Position.Z)).ToArray();
         streamer.Chunks = chunks.Select(c => new Collider[] { c }).ToArray();
+        return (chunks, streamer);
+    }
+
+    [Fact]
+    public void The_chunk_under_the_bus_is_solid_at_the_first_step_and_the_rest_follow_over_the_next_frames()
+    {
+        // One physics step a frame.
+        using var host = new HeadlessHost(1f / 50f);
+        var (chunks, streamer) = Row(4);
 
         host.Step();
         Assert.True(chunks[0].Enabled, "the ground under the bus is missing at the first step");
@@ -43,19 +49,7 @@ public class ColliderStreamerTests
         // Which frame a chunk's ground enters the physics world changes the drive: a run that repeats must not
         // take as many as a few milliseconds allow, which depends on how busy the machine is.
         using var host = new HeadlessHost(1f / 50f);
-        var chunks = Enumerable.Range(0, 20).Select(i =>
-        {
-            var c = new GameObject($"Chunk {i}").AddComponent<BoxCollider>();
-            c.Transform.Position = new Vector3(250 + i * Chunk, -1, 250);
-            c.Size = new Vector3(Chunk, 1, Chunk);
-            c.Enabled = false;
-            return c;
-        }).ToArray();
-        new GameObject("Bus") { Tag = Tags.Player }.Transform.Position = new Vector3(20, 0, 20);
-        var streamer = new GameObject("Terrain").AddComponent<ColliderStreamer>();
-        streamer.ChunkSize = Chunk;
-        streamer.Centres = chunks.Select(c => new Vector2(c.Transform.Position.X, c.Transform.Position.Z)).ToArray();
-        streamer.Chunks = chunks.Select(c => new Collider[] { c }).ToArray();
+        var (chunks, streamer) = Row(20);
 
         // The first frame brings the chunk under the bus alone, each one after it the next few, nearest first.
         var seen = new List<int>();
